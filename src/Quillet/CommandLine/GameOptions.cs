@@ -1,0 +1,25 @@
+namespace Quillet.CommandLine;
+
+/// <summary>What the command line asked for; every value has a sensible default.</summary>
+public sealed record GameOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public int? Seed { get; init; }
+
+    public bool FixedStep { get; init; }
+
+    public long? Frames { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public string? SceneName { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

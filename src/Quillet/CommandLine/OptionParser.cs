@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Quillet.CommandLine;
+
+/// <summary>Reads the command line; a bad option yields a message for the player instead of options.</summary>
+public static class OptionParser
+{
+    public const string Usage = """
+        Usage: Quillet [options]
+
+          --data-dir DIR       where preferences, caches and the log live
+                               (default: $XDG_DATA_HOME/quillet, else ~/.local/share/quillet)
+          --window WxH         window size in pixels (default: 1280x720)
+          --seed N             seed of the random source (default: a new one each run)
+          --fixed-step         every frame advances exactly 1/60 s
+          --frames N           quit after N frames
+          --screenshot FILE    write a PNG of the last frame before quitting
+          --script FILE        run a script of commands (see README.md)
+          --scene NAME         open that scene first
+          --help               show this text
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new GameOptions();
+        error = string.Empty;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new OptionException($"{arg} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                options = arg switch
+                {
+                    "--help" or "-h" => options with { ShowHelp = true },
+                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--window" => WithWindow(options, Value()),
+                    "--seed" => options with { Seed = ParseInt(arg, Value(), int.MinValue) },
+                    "--fixed-step" => options with { FixedStep = true },
+                    "--frames" => options with { Frames = ParseInt(arg, Value(), 1) },
+                    "--screenshot" => options with { ScreenshotFile = Value() },
+                    "--script" => options with { ScriptFile = Value() },
+                    "--scene" => options with { SceneName = Value() },
+                    _ => throw new OptionException($"unknown option {arg}"),
+                };
+            }
+            catch (OptionException exception)
+            {
+                error = exception.Message;
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static GameOptions WithWindow(GameOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width < 200 || height < 200 || width > 16384 || height > 16384)
+        {
+            throw new OptionException($"--window takes WIDTHxHEIGHT between 200 and 16384 pixels, such as 1280x720, not \"{value}\"");
+        }
+
+        return options with { WindowWidth = width, WindowHeight = height };
+    }
+
+    private static int ParseInt(string option, string value, int minimum) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= minimum
+            ? number
+            : throw new OptionException($"{option} takes a whole number{(minimum > 0 ? $" of at least {minimum}" : string.Empty)}, not \"{value}\"");
+
+    private sealed class OptionException(string message) : Exception(message);
+}

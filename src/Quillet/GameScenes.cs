@@ -1,0 +1,16 @@
+using Quillet.Engine;
+using Quillet.Scenes;
+
+namespace Quillet;
+
+/// <summary>Every scene of the game, registered by name, and the one a run opens first.</summary>
+public static class GameScenes
+{
+    public const string First = PlaceholderScene.Name;
+
+    public static void RegisterAll(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+    }
+}

@@ -1,0 +1,13 @@
+using Quillet.Engine.Scripting;
+
+namespace Quillet;
+
+/// <summary>The script commands a run of the game understands.</summary>
+public static class GameScripts
+{
+    public static ScriptCommands Commands()
+    {
+        var commands = BuiltInCommands.Create();
+        return commands;
+    }
+}

@@ -1,0 +1,76 @@
+using Quillet;
+using Quillet.CommandLine;
+using Quillet.Engine;
+using Quillet.Engine.Hosting;
+using Quillet.Engine.Raylib;
+using Quillet.Engine.Scripting;
+using Quillet.Engine.Storage;
+
+if (!OptionParser.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine($"Quillet: {error}");
+    Console.Error.WriteLine("Run with --help to see the options.");
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(OptionParser.Usage);
+    return 0;
+}
+
+Script? script = null;
+if (options.ScriptFile is { } scriptFile)
+{
+    if (!File.Exists(scriptFile))
+    {
+        Console.Error.WriteLine($"Quillet: the script {scriptFile} does not exist");
+        return 2;
+    }
+
+    try
+    {
+        script = Script.Parse(scriptFile, File.ReadAllText(scriptFile), GameScripts.Commands());
+    }
+    catch (ScriptError failure)
+    {
+        Console.Error.WriteLine(failure.Message);
+        return 1;
+    }
+}
+
+var dataFolder = options.DataDirectory ?? DataFolder.ResolveDefault(Environment.GetEnvironmentVariable);
+using var world = new World(new WorldOptions
+{
+    DataFolder = dataFolder,
+    Seed = options.Seed ?? Environment.TickCount,
+    Console = Console.Error,
+});
+GameScenes.RegisterAll(world);
+var firstScene = options.SceneName ?? GameScenes.First;
+if (!world.Scenes.IsRegistered(firstScene))
+{
+    Console.Error.WriteLine($"Quillet: there is no scene \"{firstScene}\"; the scenes are: {string.Join(", ", world.Scenes.Names)}");
+    return 2;
+}
+
+using var host = new WindowHost(world, new WindowSettings
+{
+    Width = options.WindowWidth,
+    Height = options.WindowHeight,
+    FixedStep = options.FixedStep,
+    ScreenshotAtEnd = options.ScreenshotFile,
+});
+host.Open();
+world.Log.Info($"Quillet starting with data folder {dataFolder}");
+world.Scenes.LoadNow(firstScene);
+var runner = script is null ? null : new ScriptRunner(script, new ScriptContext(world, host));
+var loop = new RunLoop(world, runner, options.Frames);
+host.Run(loop);
+if (loop.Failure is { } failed)
+{
+    world.Log.Error($"Script failed: {failed.Message}");
+    Console.Error.WriteLine(failed.Message);
+}
+
+return loop.ExitCode;

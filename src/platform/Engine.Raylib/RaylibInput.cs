@@ -1,0 +1,53 @@
+using System.Numerics;
+using Quillet.Engine.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quillet.Engine.Raylib;
+
+/// <summary>Reads the keyboard and mouse into the world's device sample, and applies the pointer capture.</summary>
+internal static class RaylibInput
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    public static void Sample(InputState input)
+    {
+        var device = input.Device;
+        foreach (var key in AllKeys)
+        {
+            if (key != Key.None)
+            {
+                device.SetKey(key, RL.IsKeyDown((KeyboardKey)(int)key));
+            }
+        }
+
+        device.SetButton(PointerButton.Left, RL.IsMouseButtonDown(MouseButton.Left));
+        device.SetButton(PointerButton.Right, RL.IsMouseButtonDown(MouseButton.Right));
+        device.SetButton(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
+        device.PointerPosition = RL.GetMousePosition();
+        device.PointerDelta += RL.GetMouseDelta();
+        device.Wheel += RL.GetMouseWheelMove();
+
+        input.WindowFocused = RL.IsWindowFocused();
+        var wantCapture = input.PointerCaptureRequested && input.WindowFocused;
+        if (wantCapture != input.PointerCaptured)
+        {
+            if (wantCapture)
+            {
+                RL.DisableCursor();
+            }
+            else
+            {
+                RL.EnableCursor();
+            }
+
+            input.PointerCaptured = wantCapture;
+        }
+
+        if (input.PointerCaptured)
+        {
+            // A captured pointer has no meaningful position; keep it at the centre so UI does not see stray hovers.
+            device.PointerPosition = new Vector2(RL.GetScreenWidth() / 2f, RL.GetScreenHeight() / 2f);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Quillet.Engine.Raylib;
+
+/// <summary>How the window host opens and paces the window.</summary>
+public sealed class WindowSettings
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Quillet";
+
+    /// <summary>Every frame advances exactly 1/60 s of time, whatever the real frame took.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>PNG of the last frame drawn before the run ends.</summary>
+    public string? ScreenshotAtEnd { get; init; }
+}

@@ -1,0 +1,19 @@
+using Quillet.Engine.Platform;
+
+namespace Quillet.Engine.Hosting;
+
+/// <summary>Facts about the running app: its package identifier, the platform kind and the screen.</summary>
+public sealed class AppFacts
+{
+    public string PackageIdentifier { get; set; } = "com.quillet.shooter";
+
+    public PlatformKind Platform { get; set; } = PlatformKind.LinuxDesktop;
+
+    /// <summary>Window size in pixels; the host updates it every frame.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Portrait when the window is taller than wide.</summary>
+    public ScreenOrientation Orientation => Quillet.Engine.Platform.Orientation.FromSize(ScreenWidth, ScreenHeight);
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quillet.Engine.Input;
+using Quillet.Engine.Scripting;
+using Quillet.Engine.UI;
+
+namespace Quillet.Engine.Hosting;
+
+/// <summary>
+/// Runs the same frame as the window, without a window: each frame advances a chosen delta. Tests build one with a
+/// temporary data folder and a seed, load a scene, inject input, step frames and look at the world.
+/// </summary>
+public sealed class HeadlessHost : IScriptHost, IDisposable
+{
+    public HeadlessHost(WorldOptions options, float frameDelta = 1f / 60f, int width = 1280, int height = 720)
+    {
+        World = new World(options);
+        FrameDelta = frameDelta;
+        World.App.ScreenWidth = width;
+        World.App.ScreenHeight = height;
+        Ui = UiSystem.Install(World);
+    }
+
+    public World World { get; }
+
+    public UiSystem Ui { get; }
+
+    public float FrameDelta { get; set; }
+
+    public bool ScreenshotDone => true;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.RunFrame(FrameDelta);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least the given real seconds have passed.</summary>
+    public void Advance(float seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / FrameDelta) - 1e-4);
+        Step(Math.Max(frames, 1));
+    }
+
+    /// <summary>Steps frames until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>A tap at a window position through the same input path as the mouse: press in one frame, release in the next.</summary>
+    public void Tap(Vector2 windowPoint)
+    {
+        var injected = World.Input.Injected;
+        injected.PointerPosition = windowPoint;
+        injected.SetButton(PointerButton.Left, true);
+        Step();
+        injected.SetButton(PointerButton.Left, false);
+        Step();
+    }
+
+    /// <summary>A tap at the centre of the active UI object with this name.</summary>
+    public void Tap(string objectName)
+    {
+        if (!BuiltInCommands.TryFindOnScreen(World, objectName, out var point))
+        {
+            throw new InvalidOperationException($"No active UI object named \"{objectName}\".");
+        }
+
+        Tap(point);
+    }
+
+    /// <summary>Runs a script to its end and returns the failure, if any.</summary>
+    public ScriptError? RunScript(Script script, int maxFrames = 100_000)
+    {
+        var runner = new ScriptRunner(script, new ScriptContext(World, this));
+        var loop = new RunLoop(World, runner, maxFrames);
+        while (loop.RunFrame(FrameDelta))
+        {
+        }
+
+        return runner.Failure;
+    }
+
+    public bool RequestScreenshot(string path) => false;
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,28 @@
+using Quillet.Engine.Net;
+using Quillet.Engine.Platform;
+
+namespace Quillet.Engine.Hosting;
+
+/// <summary>Everything a world needs from outside: where its data lives, its seed, its platform facts.</summary>
+public sealed class WorldOptions
+{
+    public required string DataFolder { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Where log lines go besides the log file (standard error in the game, nothing in tests).</summary>
+    public TextWriter? Console { get; init; }
+
+    public string LogFileName { get; init; } = "quillet.log";
+
+    public string PreferencesFileName { get; init; } = "prefs.json";
+
+    public string PackageIdentifier { get; init; } = "com.quillet.shooter";
+
+    public PlatformKind Platform { get; init; } = PlatformKind.LinuxDesktop;
+
+    public WebSettings Web { get; init; } = new();
+
+    /// <summary>Starts a process for a link; null uses the system's opener. Tests pass a recorder.</summary>
+    public Action<string, IReadOnlyList<string>>? UrlLauncher { get; init; }
+}

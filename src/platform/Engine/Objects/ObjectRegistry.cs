@@ -1,0 +1,285 @@
+using System.Numerics;
+
+namespace Quillet.Engine.Objects;
+
+/// <summary>
+/// The world's objects: the ordered roots, every component in the order it was added (which is the order of
+/// the per-frame steps), and the destroy requests that are carried out at the end of the frame.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly World world;
+    private readonly List<GameObject> roots = [];
+    private readonly List<Component> components = [];
+    private readonly List<GameObject> objectsToDestroy = [];
+    private readonly List<Component> componentsToDestroy = [];
+    private bool componentsRemoved;
+
+    internal ObjectRegistry(World world) => this.world = world;
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal List<Component> UpdateOrder => components;
+
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var created = new GameObject(world, name);
+        if (parent is null)
+        {
+            roots.Add(created);
+        }
+        else
+        {
+            parent.AttachChild(created);
+        }
+
+        created.RefreshHierarchyActivity();
+        return created;
+    }
+
+    /// <summary>
+    /// Copies a template with its children and components at a position and rotation; the copy is named after the
+    /// template followed by "(Clone)". Components are copied through <see cref="ICloneableComponent"/>, or by a
+    /// member-wise copy when they do not implement it.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, parent, template.Name + "(Clone)", map);
+        ReferenceRemapper.Remap(map);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        ActivateTree(copy);
+        return copy;
+    }
+
+    /// <summary>Finds the first active object with this name, depth first through the roots in order.</summary>
+    public GameObject? Find(string name) => FindIn(roots, name, includeInactive: false);
+
+    /// <summary>Finds the first object with this name, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name) => FindIn(roots, name, includeInactive: true);
+
+    /// <summary>The first active and enabled component of the type in the world.</summary>
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && component.IsActiveAndEnabled)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && component.IsActiveAndEnabled)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public void Destroy(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsDestroyed || target.IsPendingDestroy)
+        {
+            return;
+        }
+
+        target.IsPendingDestroy = true;
+        objectsToDestroy.Add(target);
+    }
+
+    public void Destroy(Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.IsDestroyed && !componentsToDestroy.Contains(target))
+        {
+            componentsToDestroy.Add(target);
+        }
+    }
+
+    /// <summary>Marks the tree of this object to survive scene changes.</summary>
+    public void KeepAcrossScenes(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.World != world)
+        {
+            throw new ArgumentException("The object belongs to another world.", nameof(target));
+        }
+
+        target.Root.Persistent = true;
+    }
+
+    internal void AddRoot(GameObject target) => roots.Add(target);
+
+    internal void RemoveRoot(GameObject target) => roots.Remove(target);
+
+    internal void ComponentAdded(Component component) => components.Add(component);
+
+    /// <summary>Carries out the destroy requests of this frame; destroying may request more, which go too.</summary>
+    internal void FlushDestroyed()
+    {
+        for (var i = 0; i < componentsToDestroy.Count; i++)
+        {
+            DestroyComponentNow(componentsToDestroy[i]);
+        }
+
+        componentsToDestroy.Clear();
+        for (var i = 0; i < objectsToDestroy.Count; i++)
+        {
+            DestroyNow(objectsToDestroy[i]);
+        }
+
+        objectsToDestroy.Clear();
+        if (componentsRemoved)
+        {
+            components.RemoveAll(static c => c.IsDestroyed);
+            componentsRemoved = false;
+        }
+    }
+
+    /// <summary>Destroys every root that does not survive scene changes (all of them when disposing).</summary>
+    internal void DestroyScene(bool includePersistent)
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count && (includePersistent || !roots[i].Persistent))
+            {
+                DestroyNow(roots[i]);
+            }
+        }
+
+        FlushDestroyed();
+    }
+
+    private void DestroyNow(GameObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        target.IsDestroyed = true;
+        target.RefreshHierarchyActivity();
+        FinishTree(target);
+        target.DetachFromParent();
+        componentsRemoved = true;
+    }
+
+    private void FinishTree(GameObject target)
+    {
+        for (var i = target.Children.Count - 1; i >= 0; i--)
+        {
+            var child = target.Children[i];
+            child.IsDestroyed = true;
+            FinishTree(child);
+        }
+
+        foreach (var component in target.Components)
+        {
+            FinishComponent(component);
+        }
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        world.Lifecycle.Deactivate(component);
+        FinishComponent(component);
+        component.GameObject.RemoveComponent(component);
+        componentsRemoved = true;
+    }
+
+    private void FinishComponent(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        world.Routines.StopAll(component);
+        if (component.HasAwoken)
+        {
+            world.Lifecycle.Guard(component, "OnDestroy", component, static c => c.OnDestroy());
+        }
+
+        component.IsDestroyed = true;
+    }
+
+    private GameObject CopyTree(GameObject source, GameObject? parent, string name, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(world, name)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        copy.SetActiveSelfSilently(source.ActiveSelf);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        if (parent is null)
+        {
+            roots.Add(copy);
+        }
+        else
+        {
+            parent.AttachChild(copy);
+        }
+
+        foreach (var child in source.Children)
+        {
+            CopyTree(child, copy, child.Name, map);
+        }
+
+        foreach (var component in source.Components)
+        {
+            var cloned = component is ICloneableComponent cloneable ? cloneable.CloneComponent() : component.MemberwiseCopy();
+            cloned.ResetForCopy();
+            copy.AddComponentSilently(cloned);
+            map[component] = cloned;
+        }
+
+        return copy;
+    }
+
+    private static void ActivateTree(GameObject copy) => copy.RefreshHierarchyActivity();
+
+    private static GameObject? FindIn(IReadOnlyList<GameObject> list, string name, bool includeInactive)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var candidate = list[i];
+            if (!includeInactive && !candidate.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (candidate.Name == name && !candidate.IsDestroyed)
+            {
+                return candidate;
+            }
+
+            if (FindIn(candidate.Children, name, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,320 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quillet.Engine.Input;
+using Quillet.Engine.UI;
+
+namespace Quillet.Engine.Scripting;
+
+/// <summary>The engine's own script commands: time, input, screenshots, preferences and expectations.</summary>
+public static class BuiltInCommands
+{
+    public static ScriptCommands Create()
+    {
+        var commands = new ScriptCommands();
+        Register(commands);
+        return commands;
+    }
+
+    public static void Register(ScriptCommands commands)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        commands.Register("wait", "wait SECONDS", line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, "wait SECONDS");
+            ScriptArguments.NoMoreThan(line, 2, "wait SECONDS");
+            return new DelegateStep(context => WaitUnscaled(context, seconds));
+        });
+        commands.Register("frames", "frames N", line =>
+        {
+            var frames = ScriptArguments.WholeNumber(line, 1, "frames N");
+            ScriptArguments.NoMoreThan(line, 2, "frames N");
+            return frames < 0 ? throw line.Malformed("frames N") : new DelegateStep(_ => Frames(frames));
+        });
+        commands.Register("tap", "tap NAME", line =>
+        {
+            var name = ScriptArguments.Rest(line, 1, "tap NAME");
+            return new DelegateStep(context => Tap(context, name));
+        });
+        commands.Register("key", "key KEY SECONDS", line =>
+        {
+            var keyName = ScriptArguments.Word(line, 1, "key KEY SECONDS");
+            if (!KeyNames.TryParse(keyName, out var key))
+            {
+                throw new ScriptFailure($"unknown key \"{keyName}\"");
+            }
+
+            var seconds = ScriptArguments.Seconds(line, 2, "key KEY SECONDS");
+            ScriptArguments.NoMoreThan(line, 3, "key KEY SECONDS");
+            return new DelegateStep(context => HoldKey(context, key, seconds));
+        });
+        commands.Register("mouse", "mouse DX DY", line =>
+        {
+            var delta = new Vector2(ScriptArguments.Number(line, 1, "mouse DX DY"), ScriptArguments.Number(line, 2, "mouse DX DY"));
+            ScriptArguments.NoMoreThan(line, 3, "mouse DX DY");
+            return new DelegateStep(context => MovePointer(context, delta));
+        });
+        commands.Register("screenshot", "screenshot FILE", line =>
+        {
+            var path = ScriptArguments.Rest(line, 1, "screenshot FILE");
+            return new DelegateStep(context => Screenshot(context, path));
+        });
+        commands.Register("set-pref", "set-pref KEY int|float|text VALUE", ParseSetPreference);
+        commands.Register("quit", "quit", line =>
+        {
+            ScriptArguments.NoMoreThan(line, 1, "quit");
+            return DelegateStep.Instant(context => context.QuitRequested = true);
+        });
+        commands.Register("expect scene", "expect scene NAME", line =>
+        {
+            var name = ScriptArguments.Rest(line, 2, "expect scene NAME");
+            return DelegateStep.Instant(context =>
+            {
+                var active = context.World.Scenes.ActiveSceneName;
+                if (active != name)
+                {
+                    throw new ScriptFailure($"the active scene is \"{active}\"");
+                }
+            });
+        });
+        commands.Register("expect active", "expect active NAME", line =>
+        {
+            var name = ScriptArguments.Rest(line, 2, "expect active NAME");
+            return DelegateStep.Instant(context =>
+            {
+                if (context.World.Objects.Find(name) is null)
+                {
+                    throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
+                        ? $"no object named \"{name}\""
+                        : $"\"{name}\" is inactive");
+                }
+            });
+        });
+        commands.Register("expect inactive", "expect inactive NAME", line =>
+        {
+            var name = ScriptArguments.Rest(line, 2, "expect inactive NAME");
+            return DelegateStep.Instant(context =>
+            {
+                if (context.World.Objects.Find(name) is not null)
+                {
+                    throw new ScriptFailure($"\"{name}\" is active");
+                }
+
+                if (context.World.Objects.FindIncludingInactive(name) is null)
+                {
+                    throw new ScriptFailure($"no object named \"{name}\"");
+                }
+            });
+        });
+        commands.Register("expect text", "expect text NAME TEXT", line =>
+        {
+            var name = ScriptArguments.Word(line, 2, "expect text NAME TEXT");
+            var expected = line.Rest(3);
+            return DelegateStep.Instant(context => ExpectText(context, name, expected));
+        });
+        commands.Register("expect pref", "expect pref KEY VALUE|absent", line =>
+        {
+            var key = ScriptArguments.Word(line, 2, "expect pref KEY VALUE|absent");
+            var expected = ScriptArguments.Rest(line, 3, "expect pref KEY VALUE|absent");
+            return DelegateStep.Instant(context => ExpectPreference(context, key, expected));
+        });
+        commands.Register("expect log", "expect log TEXT", line =>
+        {
+            var fragment = ScriptArguments.Rest(line, 2, "expect log TEXT");
+            return DelegateStep.Instant(context =>
+            {
+                if (!context.World.Log.Contains(fragment))
+                {
+                    throw new ScriptFailure($"no log line so far contains \"{fragment}\"");
+                }
+            });
+        });
+    }
+
+    /// <summary>Lets frames pass until the given unscaled seconds have gone by (at least one frame).</summary>
+    public static IEnumerator WaitUnscaled(ScriptContext context, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var until = context.World.Time.UnscaledTime + seconds;
+        do
+        {
+            yield return null;
+        }
+        while (context.World.Time.UnscaledTime < until - 1e-6);
+    }
+
+    public static IEnumerator Frames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>The window position of the centre of the active UI object with this name, if there is one.</summary>
+    public static bool TryFindOnScreen(World world, string name, out Vector2 windowPoint)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        windowPoint = default;
+        var target = world.Objects.Find(name);
+        if (target?.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        world.GetSystem<UiSystem>()?.LayOut(world);
+        windowPoint = UiSystem.ToWindow(world, rect.ScreenRect.Center);
+        return true;
+    }
+
+    private static IEnumerator Tap(ScriptContext context, string name)
+    {
+        if (!TryFindOnScreen(context.World, name, out var point))
+        {
+            throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
+                ? $"no UI object named \"{name}\""
+                : $"\"{name}\" is not an active UI object");
+        }
+
+        var injected = context.World.Input.Injected;
+        injected.PointerPosition = point;
+        injected.SetButton(PointerButton.Left, true);
+        yield return null;
+        injected.SetButton(PointerButton.Left, false);
+        yield return null;
+    }
+
+    private static IEnumerator HoldKey(ScriptContext context, Key key, float seconds)
+    {
+        var injected = context.World.Input.Injected;
+        injected.SetKey(key, true);
+        var until = context.World.Time.UnscaledTime + seconds;
+        do
+        {
+            yield return null;
+        }
+        while (context.World.Time.UnscaledTime < until - 1e-6);
+
+        injected.SetKey(key, false);
+        yield return null;
+    }
+
+    private static IEnumerator MovePointer(ScriptContext context, Vector2 delta)
+    {
+        var input = context.World.Input;
+        input.Injected.PointerPosition = input.PointerPosition + delta;
+        input.Injected.PointerDelta = delta;
+        yield return null;
+    }
+
+    private static IEnumerator Screenshot(ScriptContext context, string path)
+    {
+        if (!context.Host.RequestScreenshot(path))
+        {
+            throw new ScriptFailure("this run has no window to take a screenshot of");
+        }
+
+        do
+        {
+            yield return null;
+        }
+        while (!context.Host.ScreenshotDone);
+
+        if (!File.Exists(path))
+        {
+            throw new ScriptFailure($"no screenshot was written to {path}");
+        }
+    }
+
+    private static ScriptStep ParseSetPreference(ScriptLine line)
+    {
+        const string Usage = "set-pref KEY int|float|text VALUE";
+        var key = ScriptArguments.Word(line, 1, Usage);
+        var type = ScriptArguments.Word(line, 2, Usage);
+        switch (type.ToLowerInvariant())
+        {
+            case "int":
+                var integer = ScriptArguments.WholeNumber(line, 3, Usage);
+                ScriptArguments.NoMoreThan(line, 4, Usage);
+                return DelegateStep.Instant(context => context.World.Preferences.SetInt(key, integer));
+            case "float":
+                var number = ScriptArguments.Number(line, 3, Usage);
+                ScriptArguments.NoMoreThan(line, 4, Usage);
+                return DelegateStep.Instant(context => context.World.Preferences.SetFloat(key, number));
+            case "text":
+                var text = line.Rest(3);
+                return DelegateStep.Instant(context => context.World.Preferences.SetString(key, text));
+            default:
+                throw line.Malformed(Usage);
+        }
+    }
+
+    private static void ExpectText(ScriptContext context, string name, string expected)
+    {
+        var target = context.World.Objects.Find(name);
+        if (target is null)
+        {
+            throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
+                ? $"no object named \"{name}\""
+                : $"\"{name}\" is inactive");
+        }
+
+        if (target.GetComponent<ITextDisplay>() is not { } display)
+        {
+            throw new ScriptFailure($"\"{name}\" shows no text");
+        }
+
+        if (display.DisplayedText != expected)
+        {
+            throw new ScriptFailure($"found \"{display.DisplayedText}\"");
+        }
+    }
+
+    private static void ExpectPreference(ScriptContext context, string key, string expected)
+    {
+        var store = context.World.Preferences;
+        if (expected == "absent")
+        {
+            if (store.HasKey(key))
+            {
+                throw new ScriptFailure($"\"{key}\" holds {Describe(store, key)}");
+            }
+
+            return;
+        }
+
+        if (!store.HasKey(key))
+        {
+            throw new ScriptFailure($"\"{key}\" is absent");
+        }
+
+        var found = Describe(store, key);
+        var matches = found == expected
+            || (float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var wanted)
+                && float.TryParse(found, NumberStyles.Float, CultureInfo.InvariantCulture, out var actual)
+                && Math.Abs(wanted - actual) <= 1e-5f * Math.Max(1f, Math.Abs(wanted)));
+        if (!matches)
+        {
+            throw new ScriptFailure($"\"{key}\" holds {found}");
+        }
+    }
+
+    private static string Describe(Storage.PreferenceStore store, string key)
+    {
+        const int IntProbe = int.MinValue + 7;
+        const float FloatProbe = -7.25e-30f;
+        var asInt = store.GetInt(key, IntProbe);
+        if (asInt != IntProbe)
+        {
+            return asInt.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var asFloat = store.GetFloat(key, FloatProbe);
+        if (!asFloat.Equals(FloatProbe))
+        {
+            return asFloat.ToString("R", CultureInfo.InvariantCulture);
+        }
+
+        return store.GetString(key, string.Empty);
+    }
+}

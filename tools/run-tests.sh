@@ -1,0 +1,19 @@
+#!/usr/bin/env bash
+# Runs every test of Quillet: the headless tests and the end-to-end tests of the real game in a window under Xvfb.
+# On a fresh machine it first installs what the window needs (Xvfb, through apt-get, as root).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  if [ "$(id -u)" -ne 0 ]; then
+    echo "xvfb-run is missing; install the xvfb and xauth packages (or run this as root to have it done)" >&2
+    exit 1
+  fi
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq
+  apt-get install -y -qq xvfb xauth >/dev/null
+fi
+
+dotnet build Quillet.slnx -c Release -warnaserror -nologo -v quiet
+xvfb-run -a -s "-screen 0 1920x1080x24" \
+  dotnet test Quillet.slnx -c Release --no-build -nologo --logger "console;verbosity=minimal"
