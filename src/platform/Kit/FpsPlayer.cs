@@ -1,3 +1,4 @@
+#pragma warning disable CA1822 // contract stub until the kit lands
 using Quillet.Engine.Objects;
 
 namespace Quillet.Kit;
