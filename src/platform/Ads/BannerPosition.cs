@@ -1,0 +1,7 @@
+namespace Quillet.Ads;
+
+public enum BannerPosition
+{
+    Bottom,
+    Top,
+}
