@@ -111,7 +111,7 @@ public abstract class Component
     }
 
     /// <summary>Starts a routine; it runs at once up to its first wait, then resumes once per frame.</summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine, routine.GetType().Name);
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine, RoutineName(routine));
 
     /// <summary>Starts the routine method of this component with the given name, with optional arguments.</summary>
     public Routine StartRoutine(string methodName, params object?[] arguments) => World.Routines.StartByName(this, methodName, arguments);
@@ -124,6 +124,14 @@ public abstract class Component
         where T : class => GameObject.GetComponent<T>();
 
     internal void Attach(GameObject owner) => GameObject = owner;
+
+    /// <summary>The method name of a compiler-made iterator ("&lt;Fade&gt;d__4" is "Fade"), else the type name.</summary>
+    internal static string RoutineName(IEnumerator routine)
+    {
+        var typeName = routine.GetType().Name;
+        var close = typeName.IndexOf('>', StringComparison.Ordinal);
+        return typeName.StartsWith('<') && close > 1 ? typeName[1..close] : typeName;
+    }
 
     internal Component MemberwiseCopy() => (Component)MemberwiseClone();
 

@@ -163,7 +163,7 @@ public sealed class RoutineScheduler
                 break;
             case IEnumerator nested:
                 routine.Kind = Routine.WaitKind.Awaitable;
-                routine.Awaited = Start(routine.Owner, nested, routine.Name + "/" + nested.GetType().Name);
+                routine.Awaited = Start(routine.Owner, nested, routine.Name + "/" + Component.RoutineName(nested));
                 break;
             default:
                 routine.Kind = Routine.WaitKind.NextFrame;

@@ -35,12 +35,12 @@ public sealed class ScriptRunner(Script script, ScriptContext context)
                     return;
                 }
 
-                current = script.Steps[index].Step.Run(context);
             }
 
             bool more;
             try
             {
+                current ??= script.Steps[index].Step.Run(context);
                 more = current.MoveNext();
             }
             catch (ScriptFailure failure)

@@ -17,9 +17,11 @@ public sealed class DelegateStep(Func<ScriptContext, IEnumerator> run) : ScriptS
     public override IEnumerator Run(ScriptContext context) => run(context);
 
     /// <summary>A step that completes at once, without letting a frame pass.</summary>
-    public static DelegateStep Instant(Action<ScriptContext> action) => new(context =>
+    public static DelegateStep Instant(Action<ScriptContext> action) => new(context => Once(action, context));
+
+    private static IEnumerator Once(Action<ScriptContext> action, ScriptContext context)
     {
         action(context);
-        return Array.Empty<object>().GetEnumerator();
-    });
+        yield break;
+    }
 }
