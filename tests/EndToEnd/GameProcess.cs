@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Quillet.EndToEnd;
+
+/// <summary>
+/// Starts the real game executable in a window. Without a display it runs the game under xvfb-run, so the tests
+/// also work outside the test script that provides one.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+
+    private GameProcess(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    public int Id => process.Id;
+
+    public static GameProcess Start(params string[] arguments)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Quillet.dll");
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            info.FileName = "xvfb-run";
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", game })
+            {
+                info.ArgumentList.Add(arg);
+            }
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(game);
+        }
+
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("The game did not start."));
+    }
+
+    /// <summary>Runs the game to its end and returns its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) Run(params string[] arguments)
+    {
+        using var game = Start(arguments);
+        var code = game.WaitForExit(TimeSpan.FromMinutes(2));
+        return (code, game.Output);
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {timeout}. It printed:\n{Output}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Ends the game the hard way, as a crash or kill -9 would, with no chance to save anything.</summary>
+    public void KillHard()
+    {
+        // On Linux this is SIGKILL for the game and everything it started.
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.Dispose();
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (output)
+        {
+            output.AppendLine(line);
+        }
+    }
+}
