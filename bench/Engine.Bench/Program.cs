@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Quillet.Engine.Bench.FrameBenchmarks).Assembly).Run(args);
