@@ -172,7 +172,6 @@ public sealed class AdMediation
     /// <summary>Shows a rewarded video if one is ready; the callback gets true when it was watched to the end.</summary>
     public void ShowRewardedVideo(Action<bool> completed)
     {
-        ArgumentNullException.ThrowIfNull(completed);
         if (fullScreen is not null || !IsRewardedVideoReady)
         {
             return;
@@ -180,7 +179,7 @@ public sealed class AdMediation
 
         var creative = TakeCreative(AdKind.RewardedVideo);
         World.Log.Info($"Ads: showing a rewarded video from {creative.Network} ({creative.Product})");
-        fullScreen = RewardedVideoAdvert.Show(this, creative, completed);
+        fullScreen = RewardedVideoAdvert.Show(this, creative, completed ?? IgnoreCompletion);
     }
 
     /// <summary>Forces every kind ready (true), not ready (false), or back to the simulated networks (null).</summary>
@@ -256,6 +255,10 @@ public sealed class AdMediation
         {
             network.Personalised = personalised;
         }
+    }
+
+    private static void IgnoreCompletion(bool completed)
+    {
     }
 
     private static string Describe(bool personalised) => personalised ? "personalised adverts" : "non-personalised adverts";

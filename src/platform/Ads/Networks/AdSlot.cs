@@ -17,6 +17,7 @@ internal sealed class AdSlot
     private readonly RandomSource random;
     private readonly Log log;
     private readonly string kindName;
+    private readonly string kindWithArticle;
     private int nextNetwork;
     private SimulatedNetwork? loadingFrom;
     private float loadRemaining;
@@ -29,12 +30,15 @@ internal sealed class AdSlot
         this.settings = settings;
         this.random = random;
         this.log = log;
+        // Each kind starts with a different network so that the first adverts of a run come from all of them.
+        nextNetwork = networks.Count == 0 ? 0 : (int)kind % networks.Count;
         kindName = kind switch
         {
             AdKind.Banner => "banner",
             AdKind.Interstitial => "interstitial",
             _ => "rewarded video",
         };
+        kindWithArticle = (kind == AdKind.Interstitial ? "an " : "a ") + kindName;
     }
 
     public AdKind Kind { get; }
@@ -94,7 +98,7 @@ internal sealed class AdSlot
         if (random.Value < settings.FillRate)
         {
             Loaded = CreativeCatalogue.Pick(random, network.Name);
-            log.Info($"Ads: {network.Name} loaded a {kindName} ({Loaded.Product})");
+            log.Info($"Ads: {network.Name} loaded {kindWithArticle} ({Loaded.Product})");
         }
         else
         {

@@ -13,6 +13,12 @@ internal static class AdUi
     public static readonly Color Muted = new(96, 100, 110);
     public static readonly Color BadgeYellow = new(255, 196, 0);
 
+    /// <summary>Whether dark text reads better than white on this colour.</summary>
+    public static bool IsLight(Color colour) => (colour.R * 299) + (colour.G * 587) + (colour.B * 114) > 150_000;
+
+    /// <summary>Ink or white, whichever reads on this colour.</summary>
+    public static Color TextOn(Color colour) => IsLight(colour) ? Ink : Color.White;
+
     /// <summary>A top-level canvas above the game that keeps working while the game is suspended and outlives scenes.</summary>
     public static GameObject Canvas(World world, string name, int sortOrder, out Canvas canvas)
     {

@@ -70,6 +70,8 @@ internal sealed class BannerAdvert : Component
         tagline.Value = shown.Tagline;
         actionImage.Color = shown.Brand;
         actionLabel.Value = shown.CallToAction;
+        actionLabel.Color = AdUi.TextOn(shown.Brand);
+        monogram.Color = AdUi.TextOn(shown.Brand);
         canvas.GameObject.SetActive(true);
         Arrange(force: true);
     }
@@ -148,8 +150,8 @@ internal sealed class BannerAdvert : Component
         badgeLabel.FontSize = h * 0.2f;
         var nameLeft = textLeft + badgeSize.X + (h * 0.12f);
         product.Rect!.Place(new Vector2(0f, 1f), new Vector2(nameLeft, -h * 0.11f), new Vector2(Math.Max(0f, textWidth - (nameLeft - textLeft)), h * 0.36f), new Vector2(0f, 1f));
-        product.FontSize = h * 0.3f;
+        product.FontSize = h * 0.34f;
         tagline.Rect!.Place(new Vector2(0f, 0f), new Vector2(textLeft, h * 0.1f), new Vector2(textWidth, h * 0.34f), Vector2.Zero);
-        tagline.FontSize = h * 0.24f;
+        tagline.FontSize = h * 0.26f;
     }
 }

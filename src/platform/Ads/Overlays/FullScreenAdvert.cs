@@ -102,7 +102,9 @@ internal abstract class FullScreenAdvert : Component
         var tiles = new RectTransform[6];
         for (var i = 0; i < tiles.Length; i++)
         {
-            var colour = (i % 2 == 0 ? creative.Accent : Color.White).WithAlpha(i % 2 == 0 ? 0.32f : 0.14f);
+            // Dark accents turn muddy when faded over the brand colour; white tiles read on any brand.
+            var accentTile = i % 2 == 0 && AdUi.IsLight(creative.Accent);
+            var colour = (accentTile ? creative.Accent : Color.White).WithAlpha(accentTile ? 0.32f : (i % 2 == 0 ? 0.2f : 0.12f));
             tiles[i] = AdUi.Panel(world, "Tile", root, colour).Rect!;
             var size = 60f + (i * 23f % 110f);
             tiles[i].Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
@@ -115,7 +117,7 @@ internal abstract class FullScreenAdvert : Component
             .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, centreY + 20f), new Vector2(1200f, 80f));
         AdUi.Label(world, "Tagline", root, creative.Tagline, 30f, Color.White.WithAlpha(0.85f)).Rect!
             .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, centreY - 40f), new Vector2(1200f, 44f));
-        var action = AdUi.Button(world, root.Name + "Action", root, creative.Accent, creative.CallToAction, 32f, AdUi.Ink, OnActionTapped);
+        var action = AdUi.Button(world, root.Name + "Action", root, creative.Accent, creative.CallToAction, 32f, AdUi.TextOn(creative.Accent), OnActionTapped);
         action.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, centreY - 140f), new Vector2(380f, 84f));
 
         var badgeImage = AdUi.Panel(world, "AdBadge", root, AdUi.BadgeYellow);

@@ -63,19 +63,20 @@ internal sealed class RewardedVideoAdvert : FullScreenAdvert
         track.Pivot = Vector2.Zero;
         track.AnchoredPosition = Vector2.Zero;
         track.SizeDelta = new Vector2(0f, 10f);
-        progressFill = AdUi.Panel(world, "Fill", track.GameObject, creative.Accent).Rect!;
+        progressFill = AdUi.Panel(world, "Fill", track.GameObject, AdUi.BadgeYellow).Rect!;
         progressFill.AnchorMin = Vector2.Zero;
         progressFill.AnchorMax = new Vector2(0f, 1f);
         progressFill.Pivot = Vector2.Zero;
         progressFill.SizeDelta = Vector2.Zero;
 
-        var earned = AdUi.Panel(world, EarnedName, GameObject, new Color(0, 0, 0, 200));
-        earned.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, CentreY + 20f), new Vector2(620f, 220f));
+        // The end card keeps the advert in view and says above it that the reward is earned.
+        var earned = AdUi.Panel(world, EarnedName, GameObject, new Color(30, 150, 80, 235));
+        earned.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(440f, 96f), new Vector2(0.5f, 1f));
         earnedPanel = earned.GameObject;
-        AdUi.Label(world, "Title", earnedPanel, EarnedText, 56f, creative.Accent).Rect!
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(600f, 70f));
-        AdUi.Label(world, "Hint", earnedPanel, "Close the video to collect it", 26f, Color.White).Rect!
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(600f, 40f));
+        AdUi.Label(world, "Title", earnedPanel, EarnedText, 40f, Color.White).Rect!
+            .Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(420f, 50f), new Vector2(0.5f, 1f));
+        AdUi.Label(world, "Hint", earnedPanel, "Close the video to collect it", 20f, Color.White.WithAlpha(0.9f)).Rect!
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(420f, 28f), new Vector2(0.5f, 0f));
         earnedPanel.SetActive(false);
 
         CloseButton(world, CloseName, GameObject, Close);
