@@ -73,5 +73,17 @@ public sealed class ConsentTests : IDisposable
         Assert.Equal(0, later.Warnings());
     }
 
+    [Fact]
+    public void A_choice_the_disk_refuses_holds_for_the_run_and_is_logged()
+    {
+        // A folder where the temporary file should go makes the write fail as a full or locked disk would.
+        Directory.CreateDirectory(ConsentPath + ".tmp");
+        using var ads = new AdsFixture(dataFolder: folder);
+        ads.Ads.SetConsent(true);
+        Assert.True(ads.Ads.HasConsentRecorded());
+        Assert.False(File.Exists(ConsentPath));
+        Assert.True(ads.World.Log.Contains("could not be written to ads-consent.json"));
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }
