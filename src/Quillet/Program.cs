@@ -1,4 +1,5 @@
 using Quillet;
+using Quillet.Ads;
 using Quillet.CommandLine;
 using Quillet.Engine;
 using Quillet.Engine.Hosting;
@@ -45,6 +46,13 @@ using var world = new World(new WorldOptions
     DataFolder = dataFolder,
     Seed = options.Seed ?? Environment.TickCount,
     Console = Console.Error,
+});
+var defaultAds = new AdSettings();
+AdMediation.Install(world, new AdSettings
+{
+    FillRate = options.AdsFillRate ?? defaultAds.FillRate,
+    LoadSeconds = options.AdsLoadSeconds ?? defaultAds.LoadSeconds,
+    VideoSeconds = options.AdsVideoSeconds ?? defaultAds.VideoSeconds,
 });
 GameScenes.RegisterAll(world);
 var firstScene = options.SceneName ?? GameScenes.First;

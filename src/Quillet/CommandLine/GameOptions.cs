@@ -21,5 +21,12 @@ public sealed record GameOptions
 
     public string? SceneName { get; init; }
 
+    /// <summary>Chance from 0 to 1 that the simulated advert networks fill a request; null keeps the package's default.</summary>
+    public float? AdsFillRate { get; init; }
+
+    public float? AdsLoadSeconds { get; init; }
+
+    public float? AdsVideoSeconds { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -17,6 +17,10 @@ public static class OptionParser
           --screenshot FILE    write a PNG of the last frame before quitting
           --script FILE        run a script of commands (see README.md)
           --scene NAME         open that scene first
+          --ads-fill F         chance from 0 to 1 that an advert load fills (default: 1)
+          --ads-load-seconds S seconds an advert takes to load (default: 3)
+          --ads-video-seconds S
+                               length of a rewarded video in seconds (default: 5)
           --help               show this text
         """;
 
@@ -51,6 +55,9 @@ public static class OptionParser
                     "--screenshot" => options with { ScreenshotFile = Value() },
                     "--script" => options with { ScriptFile = Value() },
                     "--scene" => options with { SceneName = Value() },
+                    "--ads-fill" => options with { AdsFillRate = ParseFloat(arg, Value(), 0f, 1f) },
+                    "--ads-load-seconds" => options with { AdsLoadSeconds = ParseFloat(arg, Value(), 0f, 3600f) },
+                    "--ads-video-seconds" => options with { AdsVideoSeconds = ParseFloat(arg, Value(), 0.5f, 3600f) },
                     _ => throw new OptionException($"unknown option {arg}"),
                 };
             }
@@ -82,6 +89,11 @@ public static class OptionParser
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= minimum
             ? number
             : throw new OptionException($"{option} takes a whole number{(minimum > 0 ? $" of at least {minimum}" : string.Empty)}, not \"{value}\"");
+
+    private static float ParseFloat(string option, string value, float minimum, float maximum) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number) && number >= minimum && number <= maximum
+            ? number
+            : throw new OptionException($"{option} takes a number from {minimum.ToString(CultureInfo.InvariantCulture)} to {maximum.ToString(CultureInfo.InvariantCulture)}, not \"{value}\"");
 
     private sealed class OptionException(string message) : Exception(message);
 }

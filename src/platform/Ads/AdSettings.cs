@@ -11,4 +11,10 @@ public sealed class AdSettings
 
     /// <summary>Length of a rewarded video in seconds.</summary>
     public float VideoSeconds { get; init; } = 5f;
+
+    /// <summary>Seconds (unscaled) a kind waits after a network had nothing to fill before it asks again.</summary>
+    public float RetrySeconds { get; init; } = 5f;
+
+    /// <summary>Seconds (unscaled) an interstitial stays up before its close button appears.</summary>
+    public float InterstitialCloseDelaySeconds { get; init; } = 2f;
 }

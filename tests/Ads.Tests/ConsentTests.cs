@@ -1,0 +1,89 @@
+using Quillet.Ads.Consent;
+
+namespace Quillet.Ads.Tests;
+
+public sealed class ConsentTests : IDisposable
+{
+    private readonly string folder = AdsFixture.NewFolder();
+
+    private string ConsentPath => Path.Combine(folder, ConsentFile.FileName);
+
+    [Theory]
+    [InlineData(true, "personalised adverts")]
+    [InlineData(false, "non-personalised adverts")]
+    public void A_choice_holds_in_a_later_run_and_initialises_the_networks(bool personalised, string described)
+    {
+        using (var first = new AdsFixture(dataFolder: folder))
+        {
+            Assert.False(first.Ads.HasConsentRecorded());
+            first.Ads.SetConsent(personalised);
+            Assert.True(first.Ads.HasConsentRecorded());
+        }
+
+        Assert.False(File.Exists(ConsentPath + ".tmp"));
+        using var second = new AdsFixture(dataFolder: folder);
+        Assert.True(second.Ads.HasConsentRecorded());
+        Assert.Equal(personalised, second.Ads.RecordedConsent);
+        second.Ads.Initialize();
+        Assert.True(second.Ads.IsInitialized);
+        Assert.True(second.World.Log.Contains("initialised Kestrel Ads, Lumen Network, Marigold Media with " + described));
+    }
+
+    [Fact]
+    public void A_later_choice_replaces_the_earlier_one()
+    {
+        using (var first = new AdsFixture(dataFolder: folder))
+        {
+            first.Ads.SetConsent(true);
+            first.Ads.SetConsent(false);
+        }
+
+        using var second = new AdsFixture(dataFolder: folder);
+        Assert.False(second.Ads.RecordedConsent);
+    }
+
+    [Fact]
+    public void Without_a_choice_the_networks_start_non_personalised()
+    {
+        using var ads = new AdsFixture(dataFolder: folder);
+        ads.Ads.Initialize();
+        Assert.True(ads.World.Log.Contains("with non-personalised adverts, as no consent is recorded"));
+    }
+
+    [Theory]
+    [InlineData("{\"personalised\": tru")]
+    [InlineData("[true]")]
+    [InlineData("{\"personalised\": \"yes\"}")]
+    [InlineData("{}")]
+    [InlineData("")]
+    public void A_damaged_file_counts_as_no_choice_is_kept_aside_and_warns_once(string content)
+    {
+        File.WriteAllText(ConsentPath, content);
+        using var ads = new AdsFixture(dataFolder: folder);
+
+        Assert.False(ads.Ads.HasConsentRecorded());
+        Assert.False(ads.Ads.HasConsentRecorded());
+        Assert.Equal(1, ads.Warnings());
+        Assert.False(File.Exists(ConsentPath));
+        Assert.Equal(content, File.ReadAllText(ConsentPath + ConsentFile.AsideSuffix));
+
+        ads.Ads.SetConsent(true);
+        using var later = new AdsFixture(dataFolder: folder);
+        Assert.True(later.Ads.RecordedConsent);
+        Assert.Equal(0, later.Warnings());
+    }
+
+    [Fact]
+    public void A_choice_the_disk_refuses_holds_for_the_run_and_is_logged()
+    {
+        // A folder where the temporary file should go makes the write fail as a full or locked disk would.
+        Directory.CreateDirectory(ConsentPath + ".tmp");
+        using var ads = new AdsFixture(dataFolder: folder);
+        ads.Ads.SetConsent(true);
+        Assert.True(ads.Ads.HasConsentRecorded());
+        Assert.False(File.Exists(ConsentPath));
+        Assert.True(ads.World.Log.Contains("could not be written to ads-consent.json"));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
