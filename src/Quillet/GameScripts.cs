@@ -1,4 +1,5 @@
 using Quillet.Ads;
+using Quillet.Advertising;
 using Quillet.Engine.Scripting;
 
 namespace Quillet;
@@ -10,6 +11,7 @@ public static class GameScripts
     {
         var commands = BuiltInCommands.Create();
         AdScriptCommands.Register(commands);
+        ExpectEventCommand.Register(commands);
         return commands;
     }
 }

@@ -14,6 +14,7 @@ public static class PlaceholderScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        LongLivedControllers.Build(world);
         var camera = world.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 1.6f, 4f);
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f);

@@ -1,0 +1,43 @@
+using Quillet.Advertising;
+using Quillet.Engine;
+using Quillet.State;
+
+namespace Quillet.Scenes;
+
+/// <summary>
+/// The controllers that live for the whole run, as objects of the first scene's content: the two catalogues with
+/// their records, the analytics sink and the advertising controller. Each registers itself as it is created and
+/// survives scene changes; building them again in a later scene leaves the registered ones in use. The first
+/// scene and a headless test host call the same method, so both run with the same set.
+/// </summary>
+public static class LongLivedControllers
+{
+    public const string GameDataName = "GameData";
+    public const string GunInfoName = "GunInfo";
+    public const string AnalyticsName = "GameAnalyticsWithFirebase";
+    public const string AdvertisementName = "AdvertisementManager";
+
+    /// <param name="world">The world whose first scene is being built.</param>
+    /// <param name="contentFolder">Where the catalogue files are; the folder beside the executable when null.</param>
+    public static void Build(World world, string? contentFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+
+        // The sink first: the others may report as soon as they exist.
+        world.CreateObject(AnalyticsName).AddComponent<GameAnalyticsWithFirebase>();
+
+        // A later scene that builds this set again only costs a reload of two small files; its newcomers step aside.
+        world.CreateObject(GameDataName).AddComponent(new GameData
+        {
+            allLevelInformation = CatalogueContent.LoadLevels(world.Log, contentFolder),
+        });
+        world.CreateObject(GunInfoName).AddComponent(new GunInfo
+        {
+            allGunInformation = CatalogueContent.LoadWeapons(world.Log, contentFolder),
+        });
+        world.CreateObject(AdvertisementName).AddComponent<AdvertisementManager>();
+
+        // AUDIO CONTROLLER: the integrator adds the audio controller's object here, beside the others, so that it
+        // exists before the start-up screen applies the stored volumes.
+    }
+}

@@ -1,0 +1,76 @@
+using GunDataType;
+using LevelDataType;
+using Quillet.Engine.Logging;
+
+namespace Quillet.State;
+
+/// <summary>
+/// Loads the catalogues' records from the content folder beside the executable. A missing or faulty file never
+/// stops the game: each fault is logged as an error naming the file, the record and the field, and the catalogue
+/// falls back to <see cref="FallbackCatalogues"/> as a whole, so that no half-checked record is ever used.
+/// </summary>
+public static class CatalogueContent
+{
+    /// <summary>How content files are named in log lines: relative to the executable's folder.</summary>
+    public const string FolderName = "content";
+
+    /// <summary>More faults than this in one file are summed up in one line; the first ones are what an author fixes first.</summary>
+    public const int MaxReportedFaults = 20;
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
+
+    public static LevelInformation[] LoadLevels(Log log, string? folder = null) =>
+        Load(log, folder, LevelRecords.FileName, LevelRecords.Read, FallbackCatalogues.Levels, "levels");
+
+    public static GunData[] LoadWeapons(Log log, string? folder = null) =>
+        Load(log, folder, WeaponRecords.FileName, WeaponRecords.Read, FallbackCatalogues.Weapons, "weapons");
+
+    private static T[] Load<T>(Log log, string? folder, string fileName, Func<string, ContentFaults, T[]?> read, Func<T[]> fallback, string what)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var faults = new ContentFaults(FolderName + "/" + fileName);
+        var records = ReadFile(Path.Combine(folder ?? DefaultFolder, fileName), faults) is { } json ? read(json, faults) : null;
+        if (records is not null)
+        {
+            log.Info($"{faults.File}: {records.Length} {what} loaded");
+            return records;
+        }
+
+        var lines = faults.Lines;
+        for (var i = 0; i < lines.Count && i < MaxReportedFaults; i++)
+        {
+            log.Error(lines[i]);
+        }
+
+        if (lines.Count > MaxReportedFaults)
+        {
+            log.Error($"{faults.File}: {lines.Count - MaxReportedFaults} more faults");
+        }
+
+        var built = fallback();
+        log.Warning($"{faults.File}: using the {built.Length} built-in {what} instead");
+        return built;
+    }
+
+    private static string? ReadFile(string path, ContentFaults faults)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (FileNotFoundException)
+        {
+            faults.AddFileFault("the file is missing");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            faults.AddFileFault("the file is missing");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            faults.AddFileFault($"the file cannot be read ({exception.Message})");
+        }
+
+        return null;
+    }
+}

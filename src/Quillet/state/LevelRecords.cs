@@ -1,0 +1,76 @@
+using System.Text.Json;
+using LevelDataType;
+
+namespace Quillet.State;
+
+/// <summary>Reads and checks the level records of a content file.</summary>
+public static class LevelRecords
+{
+    public const string FileName = "levels.json";
+
+    public const string ListName = "levels";
+
+    private static readonly string[] Fields =
+    [
+        "levelNo", "levelDescription", "levelM4Ammo", "levelGrenadeAmmo", "levelCashReward", "levelStarReward",
+        "noWeapons", "sniperMode", "lowHealth", "premiumWeapon", "grenadeMode", "escapeMode",
+    ];
+
+    /// <summary>The records of <paramref name="json"/>, or null when anything is wrong; every fault goes to <paramref name="faults"/>.</summary>
+    public static LevelInformation[]? Read(string json, ContentFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        using var document = RecordFile.Parse(json, ListName, faults, out var list);
+        if (document is null)
+        {
+            return null;
+        }
+
+        var count = list.GetArrayLength();
+        if (count != LevelCatalogue.LevelCount)
+        {
+            faults.AddFileFault($"must hold {LevelCatalogue.LevelCount} levels, one per level of the level scene (found {count})");
+        }
+
+        var records = new LevelInformation[count];
+        var index = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            records[index] = ReadLevel(element, index + 1, faults);
+            index++;
+        }
+
+        return faults.Any ? null : records;
+    }
+
+    private static LevelInformation ReadLevel(JsonElement element, int level, ContentFaults faults)
+    {
+        var record = new LevelInformation();
+        var fields = RecordFieldReader.ForRecord(element, $"level {level}", faults, Fields);
+        if (fields is null)
+        {
+            return record;
+        }
+
+        record.levelNo = fields.Text("levelNo");
+        var expectedNumber = LevelNumber.Format(level);
+        if (element.TryGetProperty("levelNo", out var number) && number.ValueKind == JsonValueKind.String && record.levelNo != expectedNumber)
+        {
+            // Levels are found by position; a number that disagrees would mislead whoever edits the file next.
+            fields.Fault($"levelNo must be \"{expectedNumber}\", the level's position in the list (found \"{record.levelNo}\")");
+        }
+
+        record.levelDescription = fields.Text("levelDescription", allowEmpty: false);
+        record.levelM4Ammo = fields.WholeNumber("levelM4Ammo", minimum: 0);
+        record.levelGrenadeAmmo = fields.WholeNumber("levelGrenadeAmmo", minimum: 0);
+        record.levelCashReward = fields.WholeNumber("levelCashReward", minimum: 0);
+        record.levelStarReward = fields.WholeNumber("levelStarReward", minimum: 0);
+        record.noWeapons = fields.Flag("noWeapons");
+        record.sniperMode = fields.Flag("sniperMode");
+        record.lowHealth = fields.Flag("lowHealth");
+        record.premiumWeapon = fields.Flag("premiumWeapon");
+        record.grenadeMode = fields.Flag("grenadeMode");
+        record.escapeMode = fields.Flag("escapeMode");
+        return record;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using GunDataType;
+
+namespace Quillet.State;
+
+/// <summary>
+/// Reads and checks the weapon records of a content file. Each record names its picture among
+/// <see cref="WeaponPictures.Names"/>; the picture is drawn as the record is read.
+/// </summary>
+public static class WeaponRecords
+{
+    public const string FileName = "weapons.json";
+
+    public const string ListName = "weapons";
+
+    /// <summary>Weapon 0, which every player owns, and weapons 1 to 3, the rewarded weapon pack, must exist.</summary>
+    public const int MinimumCount = 4;
+
+    /// <summary>The figures are shown as numbers and as bars of this length.</summary>
+    public const int MaximumFigure = 100;
+
+    private static readonly string[] Fields =
+    [
+        "gunNo", "gunName", "gunDescription", "picture", "gunPrice", "Damage", "Force", "Range", "RFPS_Index",
+    ];
+
+    /// <summary>The records of <paramref name="json"/>, or null when anything is wrong; every fault goes to <paramref name="faults"/>.</summary>
+    public static GunData[]? Read(string json, ContentFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        using var document = RecordFile.Parse(json, ListName, faults, out var list);
+        if (document is null)
+        {
+            return null;
+        }
+
+        var count = list.GetArrayLength();
+        if (count < MinimumCount)
+        {
+            faults.AddFileFault($"must hold at least {MinimumCount} weapons: the free weapon 0 and the weapon pack 1 to 3 (found {count})");
+        }
+
+        var records = new GunData[count];
+        var index = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            records[index] = ReadWeapon(element, index, faults);
+            index++;
+        }
+
+        return faults.Any ? null : records;
+    }
+
+    private static GunData ReadWeapon(JsonElement element, int index, ContentFaults faults)
+    {
+        var record = new GunData();
+        var fields = RecordFieldReader.ForRecord(element, $"weapon {index}", faults, Fields);
+        if (fields is null)
+        {
+            return record;
+        }
+
+        record.gunNo = fields.Text("gunNo", allowEmpty: false);
+        record.gunName = fields.Text("gunName", allowEmpty: false);
+        record.gunDescription = fields.Text("gunDescription", allowEmpty: false);
+        record.gunPrice = fields.WholeNumber("gunPrice", minimum: 0);
+        if (index == 0 && record.gunPrice != 0)
+        {
+            fields.Fault($"gunPrice must be 0: weapon 0 is the one every player owns (found {record.gunPrice})");
+        }
+
+        record.Damage = fields.WholeNumber("Damage", 0, MaximumFigure);
+        record.Force = fields.WholeNumber("Force", 0, MaximumFigure);
+        record.Range = fields.WholeNumber("Range", 0, MaximumFigure);
+        if (element.TryGetProperty("RFPS_Index", out var slot) && slot.ValueKind == JsonValueKind.Number && slot.TryGetInt32(out var slotNumber)
+            && !KitWeaponSlots.IsSlot(slotNumber))
+        {
+            fields.Fault($"RFPS_Index must be one of the kit's weapon slots {string.Join(", ", KitWeaponSlots.Slots)} (found {slotNumber})");
+        }
+        else
+        {
+            record.RFPS_Index = fields.WholeNumber("RFPS_Index");
+        }
+
+        var picture = fields.Text("picture", allowEmpty: false);
+        if (picture.Length > 0 && !WeaponPictures.Exists(picture))
+        {
+            fields.Fault($"picture must be one of {string.Join(", ", WeaponPictures.Names)} (found \"{picture}\")");
+        }
+        else
+        {
+            record.gunSprit = WeaponPictures.Draw(picture);
+        }
+
+        return record;
+    }
+}
