@@ -78,12 +78,12 @@ internal static class PreferenceFileFormat
         }
         catch (JsonException exception)
         {
-            problem = "not valid JSON: " + exception.Message;
+            problem = "not valid JSON: " + exception.Message.TrimEnd('.');
         }
         catch (Exception exception)
         {
             // Invalid UTF-8 inside a string surfaces only when the string is read.
-            problem = "unreadable text: " + exception.Message;
+            problem = "unreadable text: " + exception.Message.TrimEnd('.');
         }
 
         if (problem.Length > 0)
