@@ -12,8 +12,6 @@ public static class PictureDecoder
     /// <summary>The longest side accepted; larger pictures are refused before any pixel is decoded.</summary>
     public const int MaxSide = 8192;
 
-    private static ReadOnlySpan<byte> JpegStart => [0xFF, 0xD8, 0xFF];
-
     public static bool TryDecode(byte[] data, out Picture? picture, out string error)
     {
         picture = null;
@@ -46,7 +44,15 @@ public static class PictureDecoder
                 return "The picture is damaged: " + problem;
             }
         }
-        else if (!data.AsSpan().StartsWith(JpegStart))
+        else if (JpegStructure.HasSignature(data))
+        {
+            var problem = JpegStructure.Check(data);
+            if (problem.Length > 0)
+            {
+                return "The picture is damaged: " + problem;
+            }
+        }
+        else
         {
             return "The data is neither a JPEG nor a PNG picture";
         }
