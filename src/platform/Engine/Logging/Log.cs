@@ -1,0 +1,194 @@
+using System.Text;
+
+namespace Quillet.Engine.Logging;
+
+/// <summary>
+/// The engine's log: every entry is kept in memory (newest <see cref="MaxEntries"/>), written as one
+/// line to the console writer (standard error in the game) and appended to the log file.
+/// Safe to call from any thread: the engine's own infrastructure (web requests, decoding) logs from
+/// the thread pool. <see cref="Written"/> is raised on the thread that wrote the entry, after the
+/// line is out, outside the log's lock.
+/// Writing never throws: a console or file that fails is dropped with one warning and the log goes on.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    public const int MaxEntries = 200_000;
+
+    private readonly Lock gate = new();
+    private readonly LogHistory history = new(MaxEntries);
+    private readonly TimeProvider clock;
+    private TextWriter? console;
+    private StreamWriter? file;
+
+    /// <param name="console">Where each line is echoed; null for none.</param>
+    /// <param name="filePath">The log file, appended to; its folder is created. Null for none.</param>
+    /// <param name="clock">The source of the time stamps; the system clock when null.</param>
+    public Log(TextWriter? console = null, string? filePath = null, TimeProvider? clock = null)
+    {
+        this.console = console;
+        this.clock = clock ?? TimeProvider.System;
+        FilePath = filePath;
+        if (filePath is not null)
+        {
+            OpenFile(filePath);
+        }
+    }
+
+    /// <summary>Raised after each entry, on the writing thread.</summary>
+    public event Action<LogEntry>? Written;
+
+    /// <summary>The log file given at creation, whether or not it could be opened.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True while entries also go to the log file.</summary>
+    public bool IsWritingFile
+    {
+        get
+        {
+            lock (gate)
+            {
+                return file is not null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The entries so far, oldest first, with their original texts. The list is a snapshot: it does not
+    /// change when more is logged; read the property again for the newer entries.
+    /// </summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (gate)
+            {
+                return history.TakeSnapshot();
+            }
+        }
+    }
+
+    public void Info(string text) => Write(LogLevel.Information, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        text ??= "";
+        var entry = new LogEntry(level, text);
+        LogEntry? notice;
+        lock (gate)
+        {
+            notice = Append(entry);
+        }
+
+        Written?.Invoke(entry);
+        if (notice is { } warning)
+        {
+            Written?.Invoke(warning);
+        }
+    }
+
+    /// <summary>Whether some kept entry contains <paramref name="fragment"/> (ordinal comparison).</summary>
+    public bool Contains(string fragment)
+    {
+        foreach (var entry in Entries)
+        {
+            if (entry.Text.Contains(fragment, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Closes the log file; later entries still reach memory and the console.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private void OpenFile(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            // Every line is flushed to the operating system at once, so a crash of the game loses none.
+            file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        }
+        catch (Exception exception)
+        {
+            Warning($"Could not open the log file {path} ({exception.Message}); logging to the console only");
+        }
+    }
+
+    // Called under the lock. Returns the warning written when a writer broke on this entry.
+    private LogEntry? Append(LogEntry entry)
+    {
+        history.Add(entry);
+        if (console is null && file is null)
+        {
+            return null;
+        }
+
+        LogEntry? notice = null;
+
+        var line = LogLineFormat.Format(clock.GetUtcNow(), entry.Level, entry.Text);
+        if (console is not null)
+        {
+            try
+            {
+                console.WriteLine(line);
+            }
+            catch (Exception)
+            {
+                // A closed or broken console cannot carry its own warning; the file and memory still can.
+                console = null;
+                notice = new LogEntry(LogLevel.Warning, "The console log writer failed; logging without it");
+                Append(notice.Value);
+            }
+        }
+
+        if (file is not null)
+        {
+            try
+            {
+                file.WriteLine(line);
+            }
+            catch (Exception exception)
+            {
+                var broken = file;
+                file = null;
+                TryDispose(broken);
+                notice = new LogEntry(LogLevel.Warning, $"Could not write the log file {FilePath} ({exception.Message}); logging to the console only");
+                Append(notice.Value);
+            }
+        }
+
+        return notice;
+    }
+
+    private static void TryDispose(StreamWriter disposable)
+    {
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception)
+        {
+            // The writer is already broken; its buffered text cannot be saved anyway.
+        }
+    }
+}

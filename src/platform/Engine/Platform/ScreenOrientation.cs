@@ -1,0 +1,9 @@
+namespace Quillet.Engine.Platform;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+}

@@ -1,0 +1,78 @@
+using Quillet.Engine.Logging;
+using Quillet.Engine.Tests.Support;
+
+namespace Quillet.Engine.Tests.Logging;
+
+public sealed class LogLineTests
+{
+    private static readonly FixedClock Clock = FixedClock.At(2026, 12, 22, 20, 55, 1, 123);
+
+    [Theory]
+    [InlineData(LogLevel.Information, "2026-12-22T20:55:01.123Z INFO  Success")]
+    [InlineData(LogLevel.Warning, "2026-12-22T20:55:01.123Z WARN  Success")]
+    [InlineData(LogLevel.Error, "2026-12-22T20:55:01.123Z ERROR Success")]
+    public void Each_level_writes_one_stamped_line(LogLevel level, string expected)
+    {
+        var console = new StringWriter();
+        using var log = new Log(console, clock: Clock);
+
+        log.Write(level, "Success");
+
+        Assert.Equal(expected + Environment.NewLine, console.ToString());
+    }
+
+    [Fact]
+    public void The_helpers_write_their_levels()
+    {
+        using var log = new Log();
+
+        log.Info("a");
+        log.Warning("b");
+        log.Error("c");
+
+        Assert.Equal(
+            [new LogEntry(LogLevel.Information, "a"), new LogEntry(LogLevel.Warning, "b"), new LogEntry(LogLevel.Error, "c")],
+            log.Entries);
+    }
+
+    [Theory]
+    [InlineData("first\nsecond", @"first\nsecond")]
+    [InlineData("first\r\nsecond", @"first\nsecond")]
+    [InlineData("first\rsecond\n", @"first\nsecond\n")]
+    [InlineData("a\n\nb", @"a\n\nb")]
+    public void A_text_with_newlines_stays_one_line_but_keeps_its_text_in_memory(string text, string folded)
+    {
+        var console = new StringWriter();
+        using var log = new Log(console, clock: Clock);
+
+        log.Info(text);
+
+        Assert.Equal($"2026-12-22T20:55:01.123Z INFO  {folded}{Environment.NewLine}", console.ToString());
+        Assert.Equal(text, log.Entries[0].Text);
+        Assert.True(log.Contains(text));
+    }
+
+    [Fact]
+    public void Contains_finds_a_fragment_of_an_original_text_ordinally()
+    {
+        using var log = new Log();
+        log.Info("Interstitial closed -> Resume Game ");
+
+        Assert.True(log.Contains("Interstitial closed -> Resume Game "));
+        Assert.True(log.Contains("closed -> Resume"));
+        Assert.False(log.Contains("interstitial closed"));
+        Assert.False(log.Contains("Resume Game  "));
+    }
+
+    [Fact]
+    public void Written_reports_each_entry()
+    {
+        using var log = new Log();
+        var seen = new List<LogEntry>();
+        log.Written += seen.Add;
+
+        log.Warning("Directory does not exist");
+
+        Assert.Equal([new LogEntry(LogLevel.Warning, "Directory does not exist")], seen);
+    }
+}
