@@ -114,8 +114,31 @@ public class RoutineTests
         Assert.True(owner.Marked);
     }
 
+    [Fact]
+    public void A_routine_waits_for_a_web_request_without_blocking_frames()
+    {
+        using var server = new Net.LoopbackHttpServer();
+        server.Answer("/config.txt", "200 OK", "{\"gameInfo\":[]}"u8.ToArray());
+        using var test = new TestHost();
+        var owner = test.World.CreateObject("Owner").AddComponent<RoutineOwner>();
+        owner.StartRoutine(owner.Fetch(server.Url("/config.txt")));
+
+        Assert.True(test.Host.StepUntil(() => owner.Marked, TimeSpan.FromSeconds(10)));
+        Assert.Equal("{\"gameInfo\":[]}", owner.Body);
+    }
+
     private sealed class RoutineOwner : Component
     {
+        public string Body { get; private set; } = string.Empty;
+
+        public IEnumerator Fetch(string url)
+        {
+            var request = World.Web.Get(url);
+            yield return request;
+            Body = request.Text;
+            Marked = true;
+        }
+
         public bool Marked { get; private set; }
 
         public int Count { get; private set; }

@@ -57,9 +57,13 @@ public class SceneLoadingTests
         Assert.False(watcher.Load!.IsDone);
         Assert.Equal("Menu", test.World.Scenes.ActiveSceneName);
         Assert.InRange(watcher.Load.Progress, 0f, 0.45f);
+        Assert.True(test.Host.StepUntil(() => watcher.Load.Progress > 0f, TimeSpan.FromSeconds(10)));
+        test.Host.Step();
+        Assert.Equal(0.45f, watcher.Load.Progress);
+        Assert.Equal("Menu", test.World.Scenes.ActiveSceneName);
 
         gate.Set();
-        Assert.True(test.Host.StepUntil(() => watcher.Load.IsDone, 200));
+        Assert.True(test.Host.StepUntil(() => watcher.Load.IsDone, TimeSpan.FromSeconds(10)));
         Assert.Equal("Game", test.World.Scenes.ActiveSceneName);
         Assert.Equal(1f, watcher.Load.Progress);
         Assert.All(watcher.Seen, p => Assert.InRange(p, 0f, 0.9f));

@@ -60,6 +60,28 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds or the real time runs out, pausing a moment between frames: for
+    /// conditions that wait on work of other threads (web requests, scene preparation).
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     /// <summary>A tap at a window position through the same input path as the mouse: press in one frame, release in the next.</summary>
     public void Tap(Vector2 windowPoint)
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using Quillet.Engine.Routines;
 
 namespace Quillet.Engine.Net;
 
@@ -7,7 +8,7 @@ namespace Quillet.Engine.Net;
 /// frame (a routine waits on it) and reads the result after that. Until the request is done every result
 /// member reads as empty: not succeeded, no error, status 0, no text, no bytes.
 /// </summary>
-public sealed class WebRequest
+public sealed class WebRequest : IAwaitable
 {
     private volatile bool isDone;
     private bool succeeded;
