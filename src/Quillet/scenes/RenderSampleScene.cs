@@ -37,7 +37,7 @@ public static class RenderSampleScene
         ground.AddComponent(new MeshRenderer
         {
             Mesh = terrain.Mesh,
-            Texture = ProceduralTextures.Noise(256, new Color(96, 128, 70), 0.22f, 3),
+            Texture = ProceduralTextures.Noise(256, new Color(96, 128, 70), 0.25f, 3),
             TextureScale = new Vector2(48f, 48f),
         });
 
@@ -99,15 +99,16 @@ public static class RenderSampleScene
     {
         var gun = world.CreateObject("Gun", weaponCamera);
         gun.Layer = RenderLayers.Weapon;
-        gun.Transform.LocalPosition = new Vector3(0.28f, -0.24f, -0.55f);
+        gun.Transform.LocalPosition = new Vector3(0.22f, -0.19f, -0.62f);
         gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.06f);
-        AddGunPart(world, gun, "Body", new Vector3(0f, 0f, 0f), new Vector3(0.09f, 0.12f, 0.45f), new Color(50, 52, 56));
-        AddGunPart(world, gun, "Barrel", new Vector3(0f, 0.02f, -0.36f), new Vector3(0.035f, 0.035f, 0.3f), new Color(30, 30, 32));
-        AddGunPart(world, gun, "Grip", new Vector3(0f, -0.11f, 0.08f), new Vector3(0.07f, 0.16f, 0.08f), new Color(90, 64, 40));
-        AddGunPart(world, gun, "Magazine", new Vector3(0f, -0.12f, -0.1f), new Vector3(0.06f, 0.16f, 0.07f), new Color(40, 40, 44));
+        AddGunPart(world, gun, "Body", new Vector3(0f, 0f, 0f), new Vector3(0.055f, 0.07f, 0.28f), new Color(86, 90, 98));
+        AddGunPart(world, gun, "Barrel", new Vector3(0f, 0.012f, -0.22f), new Vector3(0.022f, 0.022f, 0.18f), new Color(34, 34, 38));
+        AddGunPart(world, gun, "Sight", new Vector3(0f, 0.045f, -0.02f), new Vector3(0.015f, 0.02f, 0.08f), new Color(34, 34, 38));
+        AddGunPart(world, gun, "Grip", new Vector3(0f, -0.065f, 0.07f), new Vector3(0.042f, 0.1f, 0.05f), new Color(96, 68, 42));
+        AddGunPart(world, gun, "Magazine", new Vector3(0f, -0.075f, -0.05f), new Vector3(0.036f, 0.1f, 0.045f), new Color(44, 44, 48));
         var muzzle = world.CreateObject("Muzzle", gun);
         muzzle.Layer = RenderLayers.Weapon;
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.02f, -0.54f);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.012f, -0.32f);
         return muzzle;
     }
 
@@ -124,12 +125,12 @@ public static class RenderSampleScene
         protected override void Update() => Transform.RotateLocal(Vector3.UnitY, 30f * World.Time.DeltaTime);
     }
 
-    /// <summary>Sets off every kind of burst on a loop, and fires the gun in short bursts.</summary>
+    /// <summary>Sets off every kind of burst on a loop while the gun keeps firing.</summary>
     private sealed class EffectShow : Component
     {
         private const float EffectInterval = 1.2f;
         private const float ShotInterval = 0.11f;
-        private float nextEffect;
+        private float nextEffect = 0.25f;
         private float nextShot;
         private int round;
 
@@ -146,23 +147,19 @@ public static class RenderSampleScene
                 SetOffEffects(round++);
             }
 
-            // Three shots, then a pause as long as three more.
             if (now >= nextShot)
             {
                 nextShot = now + ShotInterval;
-                if ((int)(now / (ShotInterval * 3f)) % 2 == 0)
-                {
-                    var flash = ParticleEmitter.Burst(World, Muzzle.Transform.Position, ParticleStyle.MuzzleFlash, 0.35f);
-                    flash.GameObject.Layer = RenderLayers.Weapon;
-                    flash.GameObject.SetParent(Muzzle);
-                    flash.Transform.LocalRotation = Quaternion.Identity;
-                }
+                var flash = ParticleEmitter.Burst(World, Muzzle.Transform.Position, ParticleStyle.MuzzleFlash, 0.35f);
+                flash.GameObject.Layer = RenderLayers.Weapon;
+                flash.GameObject.SetParent(Muzzle);
+                flash.Transform.LocalRotation = Quaternion.Identity;
             }
         }
 
         private void SetOffEffects(int which)
         {
-            Burst(ParticleStyle.Explosion, new Vector3(-6.5f, 0f, -3f), 1f);
+            Burst(ParticleStyle.Explosion, new Vector3(-8.5f, 0.5f, -2f), 1f);
             Burst(ParticleStyle.Smoke, new Vector3(6.5f, 2.4f, -3f), 1f);
             Burst(ParticleStyle.Sparks, new Vector3(1.5f, 1.6f, 3f), 1f);
             Burst(ParticleStyle.Dust, new Vector3(-1.5f, 0f, 2.2f), 1.5f);

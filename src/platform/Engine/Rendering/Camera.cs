@@ -13,8 +13,9 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Reused by <see cref="FindMain"/>; all drawing and game code runs on the main thread.</summary>
-    private static readonly List<Camera> Scratch = [];
+    /// <summary>Reused by <see cref="FindMain"/> so that asking every frame costs nothing; one per thread, as worlds in tests run side by side.</summary>
+    [ThreadStatic]
+    private static List<Camera>? scratch;
 
     public float FieldOfView { get; set; } = 60f;
 
@@ -38,10 +39,11 @@ public sealed class Camera : Component
     public static Camera? FindMain(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Scratch.Clear();
-        world.Objects.FindComponents(Scratch);
+        var cameras = scratch ??= [];
+        cameras.Clear();
+        world.Objects.FindComponents(cameras);
         Camera? firstWorldCamera = null;
-        foreach (var camera in Scratch)
+        foreach (var camera in cameras)
         {
             if (camera.GameObject.Tag == MainCameraTag)
             {
@@ -55,7 +57,7 @@ public sealed class Camera : Component
             }
         }
 
-        Scratch.Clear();
+        cameras.Clear();
         return firstWorldCamera;
     }
 
@@ -66,6 +68,9 @@ public sealed class Camera : Component
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(ToRadians(FieldOfView), aspect, NearClip, FarClip);
+
+    /// <summary>The ray through the middle of the view, where a crosshair points.</summary>
+    public ViewRay CentreRay => new(Transform.Position, Transform.Forward);
 
     /// <summary>A ray through a viewport point, with the window's aspect.</summary>
     public ViewRay ViewportPointToRay(Vector2 viewportPoint) =>

@@ -9,7 +9,10 @@ namespace Quillet.Engine.Rendering;
 /// </summary>
 public sealed class SceneLighting : Component
 {
-    /// <summary>The lighting of a scene that sets none: a high sun from the front left, no fog, no sky.</summary>
+    /// <summary>
+    /// The lighting of a scene that sets none: a high sun from the front left, no fog, no sky. Shared by every world;
+    /// leave it as it is and give a scene its own <see cref="SceneLighting"/> instead.
+    /// </summary>
     public static SceneLighting Default { get; } = new();
 
     /// <summary>Direction in which the sun's light travels, in world space; need not have unit length.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Quillet.Engine.Rendering.Meshes;
@@ -16,7 +17,8 @@ public static class PrimitiveMeshes
     /// <summary>Capsule ratios are kept to steps of a twentieth so that a handful of meshes serve every size.</summary>
     private const float CapsuleRatioSteps = 20f;
 
-    private static readonly Dictionary<int, MeshData> Capsules = [];
+    /// <summary>Concurrent because tests, and any loading work, may ask for capsules from more than one thread.</summary>
+    private static readonly ConcurrentDictionary<int, MeshData> Capsules = new();
     private static MeshData? box;
     private static MeshData? sphere;
     private static MeshData? cylinder;
@@ -47,13 +49,9 @@ public static class PrimitiveMeshes
     public static MeshData Capsule(float heightToWidth)
     {
         var key = (int)MathF.Round(QuantiseCapsuleRatio(heightToWidth) * CapsuleRatioSteps);
-        if (!Capsules.TryGetValue(key, out var mesh))
-        {
-            mesh = CreateCapsule(key / CapsuleRatioSteps, RoundSegments, CapsuleRingsPerEnd);
-            Capsules[key] = mesh;
-        }
-
-        return mesh;
+        return Capsules.TryGetValue(key, out var mesh)
+            ? mesh
+            : Capsules.GetOrAdd(key, static steps => CreateCapsule(steps / CapsuleRatioSteps, RoundSegments, CapsuleRingsPerEnd));
     }
 
     public static float QuantiseCapsuleRatio(float heightToWidth)

@@ -52,10 +52,10 @@ public static class ParticlePresets
         Drag = 1f,
         StartColor = new Color(255, 240, 190),
         EndColor = new Color(255, 110, 20, 0),
-        StartSize = 0.06f,
-        EndSize = 0.03f,
+        StartSize = 0.08f,
+        EndSize = 0.04f,
         Additive = true,
-        Stretch = 0.035f,
+        Stretch = 0.05f,
     };
 
     /// <summary>The smoke that hangs after an explosion; sparks fly out with it.</summary>
@@ -88,8 +88,8 @@ public static class ParticlePresets
         SpawnRadius = 0.3f,
         Gravity = -1f,
         Drag = 3f,
-        StartColor = new Color(255, 225, 130),
-        EndColor = new Color(210, 60, 10, 0),
+        StartColor = new Color(255, 175, 70, 200),
+        EndColor = new Color(190, 45, 5, 0),
         StartSize = 0.9f,
         EndSize = 2.0f,
         Additive = true,

@@ -37,7 +37,7 @@ public static class ProceduralTextures
             {
                 var u = (float)x / size;
                 var v = (float)y / size;
-                var value = noise.Fractal(u, v, 4, 4) - 0.5f;
+                var value = noise.Fractal(u, v, 5, 4) - 0.5f;
                 canvas.Set(x, y, Shade(baseColor, 1f + (value * 2f * variation)));
             }
         }

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Quillet.Engine.Rendering;
 using Quillet.Engine.Rendering.Meshes;
 
-namespace Quillet.Engine.Raylib.Rendering3D;
+namespace Quillet.Engine.Rendering;
 
 /// <summary>
 /// Skips meshes whose bounding ball lies wholly outside a camera's view pyramid, between its clipping planes.
 /// Conservative: whatever might show is drawn.
 /// </summary>
-internal readonly struct ViewCulling
+public readonly struct ViewCulling
 {
     private readonly Vector3 eye;
     private readonly Quaternion toView;
@@ -21,6 +20,7 @@ internal readonly struct ViewCulling
 
     public ViewCulling(Camera camera, Vector3 eye, Quaternion rotation, float aspect)
     {
+        ArgumentNullException.ThrowIfNull(camera);
         this.eye = eye;
         toView = Quaternion.Inverse(rotation);
         near = camera.NearClip;
@@ -33,6 +33,7 @@ internal readonly struct ViewCulling
 
     public bool MayShow(MeshData mesh, in Matrix4x4 meshToWorld)
     {
+        ArgumentNullException.ThrowIfNull(mesh);
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, meshToWorld);
         var scale = MathF.Max(
             new Vector3(meshToWorld.M11, meshToWorld.M12, meshToWorld.M13).Length(),
