@@ -125,14 +125,16 @@ public static class RenderSampleScene
         protected override void Update() => Transform.RotateLocal(Vector3.UnitY, 30f * World.Time.DeltaTime);
     }
 
-    /// <summary>Sets off every kind of burst on a loop while the gun keeps firing.</summary>
+    /// <summary>
+    /// Sets off every kind of burst on a loop while the gun keeps firing. Counted in frames, not seconds, so that a
+    /// screenshot taken at a given frame always catches the same moment: at frame 90 the second round of effects is
+    /// ten frames old and a muzzle flash is alight.
+    /// </summary>
     private sealed class EffectShow : Component
     {
-        private const float EffectInterval = 1.2f;
-        private const float ShotInterval = 0.11f;
-        private float nextEffect = 0.25f;
-        private float nextShot;
-        private int round;
+        private const long FirstEffectFrame = 8;
+        private const long EffectEveryFrames = 72;
+        private const long ShotEveryFrames = 4;
 
         public TerrainMesh Terrain { get; init; } = null!;
 
@@ -140,16 +142,14 @@ public static class RenderSampleScene
 
         protected override void Update()
         {
-            var now = (float)World.Time.GameTime;
-            if (now >= nextEffect)
+            var frame = World.Time.FrameCount;
+            if (frame >= FirstEffectFrame && (frame - FirstEffectFrame) % EffectEveryFrames == 0)
             {
-                nextEffect = now + EffectInterval;
-                SetOffEffects(round++);
+                SetOffEffects((int)((frame - FirstEffectFrame) / EffectEveryFrames));
             }
 
-            if (now >= nextShot)
+            if (frame % ShotEveryFrames == 0)
             {
-                nextShot = now + ShotInterval;
                 var flash = ParticleEmitter.Burst(World, Muzzle.Transform.Position, ParticleStyle.MuzzleFlash, 0.35f);
                 flash.GameObject.Layer = RenderLayers.Weapon;
                 flash.GameObject.SetParent(Muzzle);

@@ -12,6 +12,9 @@ namespace Quillet.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    /// <summary>Object names per style, made once: a gun that fires ten times a second should not build ten strings.</summary>
+    private static readonly string[] BurstNames = CreateBurstNames();
+
     private Particle[] particles = [];
     private ParticleSettings active = ParticlePresets.Smoke;
     private ParticleEmitter? companion;
@@ -53,7 +56,7 @@ public sealed class ParticleEmitter : Component
     public static ParticleEmitter Burst(World world, Vector3 position, ParticleStyle style, float scale = 1f)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var holder = world.CreateObject("Particles " + style);
+        var holder = world.CreateObject(BurstName(style));
         holder.Transform.Position = position;
         return holder.AddComponent(new ParticleEmitter { Style = style, Scale = scale });
     }
@@ -89,7 +92,11 @@ public sealed class ParticleEmitter : Component
         emitted = 0;
         elapsed = 0f;
         HasBegun = true;
-        if (active.Companion is { } second && companion is null)
+        if (companion is not null)
+        {
+            companion.Play();
+        }
+        else if (active.Companion is { } second)
         {
             var holder = World.CreateObject(GameObject.Name + " " + nameof(Companion), GameObject);
             holder.Layer = GameObject.Layer;
@@ -147,6 +154,21 @@ public sealed class ParticleEmitter : Component
         {
             World.Objects.Destroy(GameObject);
         }
+    }
+
+    private static string BurstName(ParticleStyle style) =>
+        (uint)style < (uint)BurstNames.Length ? BurstNames[(int)style] : "Particles " + style;
+
+    private static string[] CreateBurstNames()
+    {
+        var styles = Enum.GetValues<ParticleStyle>();
+        var names = new string[styles.Length];
+        foreach (var style in styles)
+        {
+            names[(int)style] = "Particles " + style;
+        }
+
+        return names;
     }
 
     private static byte Lerp(byte from, byte to, float t) => (byte)Math.Clamp(MathF.Round(from + ((to - from) * t)), 0f, 255f);

@@ -24,7 +24,7 @@ public sealed class SceneLighting : Component
 
     public Color AmbientColor { get; set; } = new(150, 160, 180);
 
-    public float AmbientIntensity { get; set; } = 0.45f;
+    public float AmbientIntensity { get; set; } = 0.55f;
 
     public FogMode Fog { get; set; } = FogMode.None;
 
