@@ -46,6 +46,8 @@ public class TerrainMeshTests
         var terrain = TerrainMesh.FromFunction(Ramp, 10f, 10f, 6, 6);
         Assert.Equal(Ramp(5f, 0f), terrain.SampleHeight(50f, 0f), 4);
         Assert.Equal(Ramp(-5f, -5f), terrain.SampleHeight(-80f, -80f), 4);
+        Assert.Equal(Ramp(5f, 5f), terrain.SampleHeight(float.PositiveInfinity, float.PositiveInfinity), 4);
+        Assert.Equal(Ramp(0f, 0f), terrain.SampleHeight(float.NaN, float.NaN), 4);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ internal sealed class LitShader : IDisposable
     private readonly int toLight;
     private readonly int lightColor;
     private readonly int ambientColor;
+    private readonly int ambientGround;
     private readonly int viewPosition;
     private readonly int specular;
     private readonly int lit;
@@ -35,6 +36,7 @@ internal sealed class LitShader : IDisposable
         toLight = RL.GetShaderLocation(Shader, "toLight");
         lightColor = RL.GetShaderLocation(Shader, "lightColor");
         ambientColor = RL.GetShaderLocation(Shader, "ambientColor");
+        ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
         viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
         specular = RL.GetShaderLocation(Shader, "specular");
         lit = RL.GetShaderLocation(Shader, "lit");
@@ -57,7 +59,9 @@ internal sealed class LitShader : IDisposable
 
         RL.SetShaderValue(Shader, toLight, lighting.DirectionToLight, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, lightColor, ToVector(lighting.LightColor) * MathF.Max(lighting.LightIntensity, 0f), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, ambientColor, ToVector(lighting.AmbientColor) * MathF.Max(lighting.AmbientIntensity, 0f), ShaderUniformDataType.Vec3);
+        var ambient = MathF.Max(lighting.AmbientIntensity, 0f);
+        RL.SetShaderValue(Shader, ambientColor, ToVector(lighting.AmbientColor) * ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, ambientGround, ToVector(lighting.AmbientGroundColor) * ambient, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, fogMode, fogEnabled ? (int)lighting.Fog : 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, fogColor, ToVector(lighting.FogColor), ShaderUniformDataType.Vec3);

@@ -1,8 +1,9 @@
 namespace Quillet.Engine.Raylib.Rendering3D;
 
 /// <summary>
-/// GLSL 330 for lit surfaces: Lambert diffuse from one directional light plus ambient, an optional Blinn highlight,
-/// and distance fog. Attribute and matrix names are the ones the window library binds by itself.
+/// GLSL 330 for lit surfaces: Lambert diffuse from one directional light plus an ambient term that blends from the
+/// ground's colour below to the sky's above, an optional Blinn highlight, and distance fog. Attribute and matrix
+/// names are the ones the window library binds by itself.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -37,6 +38,7 @@ internal static class LitShaderSource
         uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 ambientGround;
         uniform vec3 viewPosition;
         uniform vec2 specular;
         uniform float lit;
@@ -54,7 +56,8 @@ internal static class LitShaderSource
             float highlight = 0.0;
             if (diffuse > 0.0 && specular.x > 0.0)
                 highlight = pow(max(dot(normal, normalize(toLight + toEye)), 0.0), specular.y) * specular.x;
-            vec3 shaded = surface.rgb * (ambientColor + lightColor * diffuse) + lightColor * highlight;
+            vec3 ambient = mix(ambientGround, ambientColor, normal.y * 0.5 + 0.5);
+            vec3 shaded = surface.rgb * (ambient + lightColor * diffuse) + lightColor * highlight;
             vec3 color = mix(surface.rgb, shaded, lit);
             float distance = length(viewPosition - fragPosition);
             float fog = 0.0;

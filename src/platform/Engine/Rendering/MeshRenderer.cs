@@ -19,7 +19,10 @@ public sealed class MeshRenderer : Component
     /// <summary>A mesh of its own (a terrain, say) drawn instead of <see cref="Shape"/>, scaled by <see cref="Size"/>.</summary>
     public MeshData? Mesh { get; set; }
 
-    /// <summary>Picture laid over the mesh's texture coordinates, or none for a plain colour.</summary>
+    /// <summary>
+    /// Picture laid over the mesh's texture coordinates, or none for a plain colour. The window reads a picture once,
+    /// the first time it is drawn; to show other pixels, assign another picture.
+    /// </summary>
     public Picture? Texture { get; set; }
 
     /// <summary>How many times the texture repeats across the mesh along U and V.</summary>

@@ -22,7 +22,11 @@ public sealed class SceneLighting : Component
 
     public float LightIntensity { get; set; } = 1f;
 
+    /// <summary>Ambient light from above (the sky); surfaces facing down get <see cref="AmbientGroundColor"/> instead, sideways a blend.</summary>
     public Color AmbientColor { get; set; } = new(150, 160, 180);
+
+    /// <summary>Ambient light thrown back from the ground, on surfaces that face down.</summary>
+    public Color AmbientGroundColor { get; set; } = new(120, 112, 100);
 
     public float AmbientIntensity { get; set; } = 0.55f;
 

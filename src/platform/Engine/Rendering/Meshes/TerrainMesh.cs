@@ -92,9 +92,14 @@ public sealed class TerrainMesh
     public Vector3 GridPoint(int column, int row) =>
         new(GridX(column, ColumnCount, Width), heights[column, row], GridZ(row, RowCount, Depth));
 
-    /// <summary>Height of the surface at a local (x, z); points off the terrain take the height of its nearest edge.</summary>
+    /// <summary>
+    /// Height of the surface at a local (x, z); points off the terrain take the height of its nearest edge, and a
+    /// coordinate that is not a number counts as the middle.
+    /// </summary>
     public float SampleHeight(float x, float z)
     {
+        x = float.IsNaN(x) ? 0f : x;
+        z = float.IsNaN(z) ? 0f : z;
         var gx = Math.Clamp((x + (Width / 2f)) / CellWidth, 0f, ColumnCount - 1);
         var gz = Math.Clamp((z + (Depth / 2f)) / CellDepth, 0f, RowCount - 1);
         var i = Math.Min((int)gx, ColumnCount - 2);
