@@ -51,7 +51,7 @@ public sealed class ParticleSettings
     /// <summary>Light-adding blending for flashes, fire and sparks; otherwise ordinary see-through blending.</summary>
     public bool Additive { get; init; }
 
-    /// <summary>Seconds of motion by which a particle is drawn drawn-out along its flight (sparks); 0 for round ones.</summary>
+    /// <summary>Seconds of motion by which a particle is drawn out along its flight (sparks); 0 for round ones.</summary>
     public float Stretch { get; init; }
 
     /// <summary>Particles that move with the emitter (a flash at a moving muzzle) instead of staying where they were born.</summary>
