@@ -13,5 +13,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         world.Scenes.Register(AdsSampleScene.Name, AdsSampleScene.Build);
+        world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
     }
 }

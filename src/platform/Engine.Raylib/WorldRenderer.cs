@@ -1,100 +1,175 @@
 using System.Numerics;
+using Quillet.Engine.Raylib.Rendering3D;
 using Quillet.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Quillet.Engine.Raylib;
 
-/// <summary>Draws the 3D world through each camera in order of depth.</summary>
+/// <summary>
+/// Draws the 3D world through each camera in order of depth. A camera that clears only depth (the weapon camera)
+/// draws over the ones before it; every other camera clears the picture with its background or paints the scene's
+/// sky. Meshes, textures, shaders and their uniform locations are made once; the lists are reused each frame, so a
+/// steady scene allocates nothing here.
+/// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
-    private readonly Dictionary<PrimitiveShape, Mesh> meshes = [];
+    private readonly List<ParticleEmitter> emitters = [];
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly ParticleDrawer particles = new();
+    private LitShader? lit;
+    private SkyDrawer? sky;
     private Material material;
     private bool hasMaterial;
+    private bool reportedShader;
 
     public void Draw(World world)
     {
         cameras.Clear();
         world.Objects.FindComponents(cameras);
-        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        SortByDepth(cameras);
         renderers.Clear();
         world.Objects.FindComponents(renderers);
+        emitters.Clear();
+        world.Objects.FindComponents(emitters);
         if (cameras.Count == 0)
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
 
-        RL.ClearBackground(cameras[0].Background.ToRaylib());
+        EnsureResources(world);
+        var lighting = SceneLighting.For(world);
+        var aspect = Camera.AspectFor(RL.GetRenderWidth(), RL.GetRenderHeight());
+        var clearedOnce = false;
         foreach (var camera in cameras)
         {
-            if (camera.ClearDepthOnly)
+            if (camera.ClearDepthOnly && clearedOnce)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ClearScreenBuffers();
+                ClearDepth();
+            }
+            else
+            {
+                RL.ClearBackground(camera.Background.ToRaylib());
+                clearedOnce = true;
             }
 
-            var transform = camera.Transform;
-            var position = transform.Position;
-            var view = new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
-            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-            RL.BeginMode3D(view);
-            foreach (var renderer in renderers)
-            {
-                if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
-                {
-                    continue;
-                }
-
-                var mesh = MeshFor(renderer.Shape);
-                var matrix = Matrix4x4.CreateScale(renderer.Size) * renderer.Transform.LocalToWorld;
-                DrawMesh(mesh, renderer.Color, matrix);
-            }
-
-            RL.EndMode3D();
+            DrawThrough(camera, lighting, aspect);
         }
     }
 
     public void Dispose()
     {
-        foreach (var mesh in meshes.Values)
-        {
-            RL.UnloadMesh(mesh);
-        }
-
-        meshes.Clear();
+        meshes.Dispose();
+        textures.Dispose();
+        lit?.Dispose();
+        sky?.Dispose();
+        lit = null;
+        sky = null;
     }
 
-    private unsafe void DrawMesh(Mesh mesh, Rendering.Color color, Matrix4x4 worldMatrix)
+    /// <summary>Orders cameras by depth; equal depths keep the order in which they were made (insertion sort is stable).</summary>
+    private static void SortByDepth(List<Camera> list)
     {
-        if (!hasMaterial)
+        for (var i = 1; i < list.Count; i++)
         {
-            material = RL.LoadMaterialDefault();
-            hasMaterial = true;
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Depth > item.Depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    private static void ClearDepth()
+    {
+        // Queued 2D and 3D batches must reach the picture before the depth buffer goes; the colour stays masked off.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void EnsureResources(World world)
+    {
+        if (hasMaterial)
+        {
+            return;
         }
 
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        lit = new LitShader();
+        sky = new SkyDrawer();
+        material = RL.LoadMaterialDefault();
+        if (lit.IsValid)
+        {
+            material.Shader = lit.Shader;
+        }
+        else if (!reportedShader)
+        {
+            world.Log.Warning("The lighting shader did not compile; surfaces are drawn unlit");
+            reportedShader = true;
+        }
+
+        hasMaterial = true;
+    }
+
+    private void DrawThrough(Camera camera, SceneLighting lighting, float aspect)
+    {
+        var transform = camera.Transform;
+        var eye = transform.Position;
+        var rotation = transform.Rotation;
+        var view = new Camera3D(eye, eye + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        RL.BeginMode3D(view);
+        if (!camera.ClearDepthOnly && camera.DrawsSky && lighting.Sky)
+        {
+            sky!.Draw(lighting, camera, eye, meshes);
+        }
+
+        lit!.SetScene(lighting, eye, fogEnabled: !camera.ClearDepthOnly);
+        var culling = new ViewCulling(camera, eye, rotation, aspect);
+        DrawSurfaces(camera, culling, transparent: false);
+        Rlgl.DisableDepthMask();
+        DrawSurfaces(camera, culling, transparent: true);
+        Rlgl.EnableDepthMask();
+        particles.Draw(emitters, camera, eye, lighting, textures);
+        RL.EndMode3D();
+    }
+
+    private void DrawSurfaces(Camera camera, in ViewCulling culling, bool transparent)
+    {
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.Visible || (renderer.Color.A < 255) != transparent || !RenderLayers.Contains(camera.CullingMask, renderer.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var matrix = renderer.MeshToWorld(out var data);
+            if (!culling.MayShow(data, matrix))
+            {
+                continue;
+            }
+
+            lit!.SetSurface(renderer);
+            DrawMesh(meshes.Get(data), renderer, matrix);
+        }
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, MeshRenderer renderer, Matrix4x4 worldMatrix)
+    {
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = renderer.Color.ToRaylib();
+        map->Texture = textures.Get(renderer.Texture);
 
         // The window library multiplies column vectors; System.Numerics multiplies row vectors.
         RL.DrawMesh(mesh, material, Matrix4x4.Transpose(worldMatrix));
-    }
-
-    private Mesh MeshFor(PrimitiveShape shape)
-    {
-        if (!meshes.TryGetValue(shape, out var mesh))
-        {
-            mesh = shape switch
-            {
-                PrimitiveShape.Sphere => RL.GenMeshSphere(0.5f, 24, 24),
-                PrimitiveShape.Cylinder => RL.GenMeshCylinder(0.5f, 1f, 24),
-                PrimitiveShape.Plane => RL.GenMeshPlane(1f, 1f, 1, 1),
-                _ => RL.GenMeshCube(1f, 1f, 1f),
-            };
-            meshes[shape] = mesh;
-        }
-
-        return mesh;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillet.Engine.Objects;
 
 namespace Quillet.Engine.Rendering;
@@ -5,9 +6,17 @@ namespace Quillet.Engine.Rendering;
 /// <summary>
 /// A perspective camera looking along its object's forward axis (-Z, Y up). Cameras draw in order of
 /// <see cref="Depth"/>; a camera that clears only depth draws over the ones before it (the weapon camera).
+/// Screen points are window pixels from the top-left corner, y down, as the pointer's position is; viewport points
+/// run from (0, 0) at the bottom-left to (1, 1) at the top-right. <see cref="FieldOfView"/> is vertical.
 /// </summary>
 public sealed class Camera : Component
 {
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Reused by <see cref="FindMain"/> so that asking every frame costs nothing; one per thread, as worlds in tests run side by side.</summary>
+    [ThreadStatic]
+    private static List<Camera>? scratch;
+
     public float FieldOfView { get; set; } = 60f;
 
     public float NearClip { get; set; } = 0.05f;
@@ -22,4 +31,98 @@ public sealed class Camera : Component
 
     /// <summary>Layers this camera draws, as a bit mask; all by default.</summary>
     public int CullingMask { get; set; } = -1;
+
+    /// <summary>Whether this camera draws the scene's sky gradient instead of its plain background, when the scene has one.</summary>
+    public bool DrawsSky { get; set; } = true;
+
+    /// <summary>The camera tagged "MainCamera", else the first world camera (one that clears colour), else none.</summary>
+    public static Camera? FindMain(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var cameras = scratch ??= [];
+        cameras.Clear();
+        world.Objects.FindComponents(cameras);
+        Camera? firstWorldCamera = null;
+        foreach (var camera in cameras)
+        {
+            if (camera.GameObject.Tag == MainCameraTag)
+            {
+                firstWorldCamera = camera;
+                break;
+            }
+
+            if (!camera.ClearDepthOnly && (firstWorldCamera is null || camera.Depth < firstWorldCamera.Depth))
+            {
+                firstWorldCamera = camera;
+            }
+        }
+
+        cameras.Clear();
+        return firstWorldCamera;
+    }
+
+    public static float AspectFor(int width, int height) => height > 0 && width > 0 ? (float)width / height : 1f;
+
+    /// <summary>World to view space for this frame's pose (System.Numerics row-vector convention).</summary>
+    public Matrix4x4 ViewMatrix => ViewMatrixFor(Transform.Position, Transform.Rotation);
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(ToRadians(FieldOfView), aspect, NearClip, FarClip);
+
+    /// <summary>The ray through the middle of the view, where a crosshair points.</summary>
+    public ViewRay CentreRay => new(Transform.Position, Transform.Forward);
+
+    /// <summary>A ray through a viewport point, with the window's aspect.</summary>
+    public ViewRay ViewportPointToRay(Vector2 viewportPoint) =>
+        ViewportPointToRay(Transform.Position, Transform.Rotation, FieldOfView, AspectFor(World.App.ScreenWidth, World.App.ScreenHeight), viewportPoint);
+
+    /// <summary>A ray through a point of the window, in window pixels.</summary>
+    public ViewRay ScreenPointToRay(Vector2 screenPoint) =>
+        ScreenPointToRay(Transform.Position, Transform.Rotation, FieldOfView, screenPoint, World.App.ScreenWidth, World.App.ScreenHeight);
+
+    /// <summary>
+    /// Where a world point shows in the window: x and y in window pixels, z the distance in front of the camera
+    /// (negative behind it, where x and y mean nothing).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint) =>
+        WorldToScreenPoint(Transform.Position, Transform.Rotation, FieldOfView, worldPoint, World.App.ScreenWidth, World.App.ScreenHeight);
+
+    public static Matrix4x4 ViewMatrixFor(Vector3 position, Quaternion rotation) =>
+        Matrix4x4.CreateLookAt(position, position + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation));
+
+    /// <summary>The ray math without a world, for callers that have only a pose and a field of view.</summary>
+    public static ViewRay ViewportPointToRay(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, Vector2 viewportPoint)
+    {
+        var tanHalf = MathF.Tan(ToRadians(fieldOfView) / 2f);
+        var local = new Vector3(((viewportPoint.X * 2f) - 1f) * tanHalf * aspect, ((viewportPoint.Y * 2f) - 1f) * tanHalf, -1f);
+        return new ViewRay(position, Vector3.Normalize(Vector3.Transform(local, rotation)));
+    }
+
+    public static ViewRay ScreenPointToRay(Vector3 position, Quaternion rotation, float fieldOfView, Vector2 screenPoint, int width, int height)
+    {
+        var w = Math.Max(width, 1);
+        var h = Math.Max(height, 1);
+        var viewport = new Vector2(screenPoint.X / w, 1f - (screenPoint.Y / h));
+        return ViewportPointToRay(position, rotation, fieldOfView, (float)w / h, viewport);
+    }
+
+    public static Vector3 WorldToScreenPoint(Vector3 position, Quaternion rotation, float fieldOfView, Vector3 worldPoint, int width, int height)
+    {
+        var w = Math.Max(width, 1);
+        var h = Math.Max(height, 1);
+        var local = Vector3.Transform(worldPoint - position, Quaternion.Inverse(rotation));
+        var distance = -local.Z;
+        if (MathF.Abs(distance) < 1e-6f)
+        {
+            return new Vector3(w / 2f, h / 2f, 0f);
+        }
+
+        var tanHalf = MathF.Tan(ToRadians(fieldOfView) / 2f);
+        var aspect = (float)w / h;
+        var ndcX = local.X / (distance * tanHalf * aspect);
+        var ndcY = local.Y / (distance * tanHalf);
+        return new Vector3((ndcX + 1f) * 0.5f * w, (1f - ndcY) * 0.5f * h, distance);
+    }
+
+    private static float ToRadians(float degrees) => Math.Clamp(degrees, 1f, 179f) * MathF.PI / 180f;
 }

@@ -1,0 +1,164 @@
+using Quillet.Engine.Imaging;
+
+namespace Quillet.Engine.Rendering.Textures;
+
+/// <summary>
+/// Pictures made in code for ground, walls, crates and particles. Every one tiles seamlessly, so a renderer's
+/// texture scale can repeat it; the same seed gives the same picture.
+/// </summary>
+public static class ProceduralTextures
+{
+    public static Picture Checker(int size, int cells, Color first, Color second)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(cells, 1);
+        var canvas = new PixelCanvas(size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var odd = ((x * cells / size) + (y * cells / size)) % 2 == 1;
+                canvas.Set(x, y, odd ? second : first);
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    /// <summary>A mottled surface around a base colour; <paramref name="variation"/> is the brightness swing, 0 to 1.</summary>
+    public static Picture Noise(int size, Color baseColor, float variation, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        var noise = new TileableNoise(seed);
+        var canvas = new PixelCanvas(size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var u = (float)x / size;
+                var v = (float)y / size;
+                var value = noise.Fractal(u, v, 5, 4) - 0.5f;
+                canvas.Set(x, y, Shade(baseColor, 1f + (value * 2f * variation)));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    /// <summary>Horizontal boards with grain and dark seams, for floors, crates and huts.</summary>
+    public static Picture Planks(int size, int boards, Color wood, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(boards, 1);
+        var noise = new TileableNoise(seed);
+        var canvas = new PixelCanvas(size, size);
+        var boardHeight = (float)size / boards;
+        for (var y = 0; y < size; y++)
+        {
+            var board = (int)(y / boardHeight);
+            var withinBoard = (y - (board * boardHeight)) / boardHeight;
+            var boardTone = 0.85f + (0.3f * TileableNoise.Hash(board, 17, seed));
+            for (var x = 0; x < size; x++)
+            {
+                var u = (float)x / size;
+                var grain = noise.Fractal(u, (board + (withinBoard * 0.15f)) / boards, 2, 24) - 0.5f;
+                var tone = boardTone + (grain * 0.35f);
+                if (withinBoard < 0.06f || withinBoard > 0.94f)
+                {
+                    tone *= 0.45f;
+                }
+
+                canvas.Set(x, y, Shade(wood, tone));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    /// <summary>A crate face: boards inside a frame with a diagonal brace.</summary>
+    public static Picture Crate(int size, Color wood, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
+        var boards = Planks(size, 5, wood, seed);
+        var canvas = PixelCanvas.From(boards);
+        var frame = Math.Max(size / 10, 1);
+        var noise = new TileableNoise(seed + 1);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var onFrame = x < frame || y < frame || x >= size - frame || y >= size - frame;
+                var onBrace = Math.Abs(x - y) < frame * 0.7f;
+                if (!onFrame && !onBrace)
+                {
+                    continue;
+                }
+
+                var grain = noise.Fractal((float)x / size, (float)y / size, 2, 16) - 0.5f;
+                var edge = onFrame && (x == 0 || y == 0 || x == size - 1 || y == size - 1 || x == frame || y == frame || x == size - frame - 1 || y == size - frame - 1);
+                canvas.Set(x, y, Shade(wood, (onFrame ? 1.15f : 1.05f) + (grain * 0.3f) - (edge ? 0.5f : 0f)));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    /// <summary>Brick courses in running bond with mortar joints, for walls.</summary>
+    public static Picture Bricks(int size, int courses, Color brick, Color mortar, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(courses, 1);
+        var noise = new TileableNoise(seed);
+        var canvas = new PixelCanvas(size, size);
+        var courseHeight = (float)size / courses;
+        var bricksPerCourse = Math.Max(courses / 2, 1);
+        var brickWidth = (float)size / bricksPerCourse;
+        var joint = Math.Max(courseHeight * 0.1f, 1f);
+        for (var y = 0; y < size; y++)
+        {
+            var course = (int)(y / courseHeight);
+            var inCourse = y - (course * courseHeight);
+            var shift = course % 2 == 1 ? brickWidth / 2f : 0f;
+            for (var x = 0; x < size; x++)
+            {
+                var along = (x + shift) % size;
+                var brickIndex = (int)(along / brickWidth);
+                var inBrick = along - (brickIndex * brickWidth);
+                var speck = noise.Fractal((float)x / size, (float)y / size, 3, 8) - 0.5f;
+                if (inCourse < joint || inBrick < joint)
+                {
+                    canvas.Set(x, y, Shade(mortar, 1f + (speck * 0.3f)));
+                    continue;
+                }
+
+                var tone = 0.85f + (0.3f * TileableNoise.Hash(brickIndex, course, seed)) + (speck * 0.25f);
+                canvas.Set(x, y, Shade(brick, tone));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    /// <summary>A white disc that fades to clear at its rim, for particles.</summary>
+    public static Picture SoftDot(int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 2);
+        var canvas = new PixelCanvas(size, size);
+        var centre = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x - centre) / (size / 2f);
+                var dy = (y - centre) / (size / 2f);
+                var falloff = Math.Clamp(1f - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
+                canvas.Set(x, y, Color.White.WithAlpha(falloff * falloff * (3f - (2f * falloff))));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    private static Color Shade(Color color, float factor) =>
+        Color.FromFloats(color.R / 255f * factor, color.G / 255f * factor, color.B / 255f * factor, color.A / 255f);
+}
