@@ -1,3 +1,4 @@
+using Quillet.Audio;
 using Quillet.Engine.Scripting;
 
 namespace Quillet;
@@ -8,6 +9,7 @@ public static class GameScripts
     public static ScriptCommands Commands()
     {
         var commands = BuiltInCommands.Create();
+        AudioScripts.Register(commands);
         return commands;
     }
 }

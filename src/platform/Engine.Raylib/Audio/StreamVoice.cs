@@ -1,0 +1,162 @@
+using Quillet.Engine.Audio;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quillet.Engine.Raylib.Audio;
+
+/// <summary>
+/// One clip played through a raylib audio stream that we feed ourselves: a loop wraps straight from the clip's
+/// last sample to its first inside one buffer, so it has no gap. The voice's state (position, playing, looping)
+/// advances by the frame's time exactly as the silent device's does; the stream only carries the samples.
+/// </summary>
+internal sealed class StreamVoice : IAudioVoice
+{
+    private readonly AudioStream stream;
+    private readonly float[] samples;
+    private float volume;
+    private float pan;
+    private float pitch = 1f;
+    private int feedCursor;
+    private bool fedToEnd;
+
+    public StreamVoice(AudioClip clip, AudioStream stream, float volume, bool loop)
+    {
+        Clip = clip;
+        this.stream = stream;
+        samples = clip.Samples;
+        Loop = loop;
+        Volume = volume;
+        RL.SetAudioStreamPan(stream, 0.5f);
+        RL.SetAudioStreamPitch(stream, 1f);
+    }
+
+    public AudioClip Clip { get; }
+
+    public AudioStream Stream => stream;
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (IsPlaying)
+            {
+                RL.SetAudioStreamVolume(stream, volume);
+            }
+        }
+    }
+
+    public float Pan
+    {
+        get => pan;
+        set
+        {
+            pan = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+            if (IsPlaying)
+            {
+                // raylib's pan is the weight of the left channel: 1 is fully left, 0.5 the middle.
+                RL.SetAudioStreamPan(stream, (1f - pan) * 0.5f);
+            }
+        }
+    }
+
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 8f) : 1f;
+            if (IsPlaying)
+            {
+                RL.SetAudioStreamPitch(stream, pitch);
+            }
+        }
+    }
+
+    public bool Loop { get; }
+
+    public bool IsPlaying { get; private set; } = true;
+
+    public float Position { get; private set; }
+
+    /// <summary>Fills both of the stream's buffers and starts it.</summary>
+    public void Begin(float[] scratch)
+    {
+        Refill(scratch);
+        RL.PlayAudioStream(stream);
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        IsPlaying = false;
+        RL.StopAudioStream(stream);
+    }
+
+    /// <summary>Advances the voice by a frame and tops the stream up; false once it is over.</summary>
+    public bool Advance(float delta, float[] scratch)
+    {
+        if (!IsPlaying)
+        {
+            return false;
+        }
+
+        Position += delta * pitch;
+        var length = Clip.Length;
+        if (Position >= length)
+        {
+            if (Loop && length > 0)
+            {
+                Position %= length;
+            }
+            else
+            {
+                Stop();
+                return false;
+            }
+        }
+
+        Refill(scratch);
+        return true;
+    }
+
+    private unsafe void Refill(float[] scratch)
+    {
+        while (RL.IsAudioStreamProcessed(stream))
+        {
+            Fill(scratch);
+            fixed (float* data = scratch)
+            {
+                RL.UpdateAudioStream(stream, data, scratch.Length);
+            }
+        }
+    }
+
+    private void Fill(float[] scratch)
+    {
+        var written = 0;
+        while (written < scratch.Length)
+        {
+            if (fedToEnd || samples.Length == 0)
+            {
+                Array.Clear(scratch, written, scratch.Length - written);
+                return;
+            }
+
+            var count = Math.Min(scratch.Length - written, samples.Length - feedCursor);
+            Array.Copy(samples, feedCursor, scratch, written, count);
+            written += count;
+            feedCursor += count;
+            if (feedCursor >= samples.Length)
+            {
+                feedCursor = 0;
+                fedToEnd = !Loop;
+            }
+        }
+    }
+}
