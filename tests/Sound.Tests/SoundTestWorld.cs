@@ -31,7 +31,7 @@ internal sealed class SoundTestWorld : IDisposable
         new(name, new float[(int)(seconds * sampleRate)], sampleRate);
 
     /// <summary>The voice the device is playing a record's sound on.</summary>
-    public IAudioVoice VoiceOf(int id) => Device.VoiceFor(Manager.GetAudio(id) ?? throw new InvalidOperationException($"sound {id} is not playing"));
+    public IAudioVoice VoiceOf(int id) => RecordingAudioDevice.VoiceFor(Manager.GetAudio(id) ?? throw new InvalidOperationException($"sound {id} is not playing"));
 
     public void Dispose()
     {
@@ -64,6 +64,5 @@ internal sealed class RecordingAudioDevice : IAudioDevice
 
     public void Update(float unscaledDelta) => inner.Update(unscaledDelta);
 
-    /// <summary>Voices are handed out in order, one per record, so the n-th started record has the n-th voice.</summary>
-    public IAudioVoice VoiceFor(SoundRecord record) => Voices[record.Id - 1];
+    public static IAudioVoice VoiceFor(SoundRecord record) => record.Voice;
 }

@@ -23,12 +23,3 @@ foreach (var clip in clips)
 }
 
 Console.WriteLine($"Generated in {elapsed:0.0} ms");
-stopwatch.Restart();
-_ = new[] { ClipGenerator.ButtonClick(), ClipGenerator.MenuMusic(), ClipGenerator.GameplayMusic() };
-Console.WriteLine($"Again in {stopwatch.Elapsed.TotalMilliseconds:0.0} ms");
-stopwatch.Restart();
-_ = ClipGenerator.MenuMusic();
-Console.WriteLine($"Menu {stopwatch.Elapsed.TotalMilliseconds:0.0} ms");
-stopwatch.Restart();
-_ = ClipGenerator.GameplayMusic();
-Console.WriteLine($"Gameplay {stopwatch.Elapsed.TotalMilliseconds:0.0} ms");

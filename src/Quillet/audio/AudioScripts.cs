@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Quillet.Engine.Scripting;
 using Quillet.Sound;
@@ -22,22 +23,28 @@ public static class AudioScripts
 
             var expected = ScriptArguments.Number(line, 3, ExpectVolumeUsage);
             ScriptArguments.NoMoreThan(line, 4, ExpectVolumeUsage);
-            return DelegateStep.Instant(context =>
-            {
-                var volumes = context.World.GetSystem<SoundManager>()?.Volumes
-                    ?? throw new ScriptFailure("no sound manager is installed");
-                var found = which switch
-                {
-                    "master" => volumes.Master,
-                    "music" => volumes.Music,
-                    "sounds" => volumes.SoundEffects,
-                    _ => volumes.UiSounds,
-                };
-                if (Math.Abs(found - expected) > 1e-4f)
-                {
-                    throw new ScriptFailure($"the {which} volume is {found.ToString("0.###", CultureInfo.InvariantCulture)}");
-                }
-            });
+            return new DelegateStep(context => ExpectVolume(context, which, expected));
         });
+    }
+
+    // An iterator, so that the failure is raised while the runner steps the command and is reported as the
+    // script's failure.
+    private static IEnumerator ExpectVolume(ScriptContext context, string which, float expected)
+    {
+        var volumes = context.World.GetSystem<SoundManager>()?.Volumes
+            ?? throw new ScriptFailure("no sound manager is installed");
+        var found = which switch
+        {
+            "master" => volumes.Master,
+            "music" => volumes.Music,
+            "sounds" => volumes.SoundEffects,
+            _ => volumes.UiSounds,
+        };
+        if (Math.Abs(found - expected) > 1e-4f)
+        {
+            throw new ScriptFailure($"the {which} volume is {found.ToString("0.###", CultureInfo.InvariantCulture)}");
+        }
+
+        yield break;
     }
 }

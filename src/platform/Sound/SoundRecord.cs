@@ -79,6 +79,8 @@ public sealed class SoundRecord
     /// <summary>Seconds into the clip.</summary>
     public float Position => voice.Position;
 
+    internal IAudioVoice Voice => voice;
+
     internal void BeginFadeOut(float seconds, double now)
     {
         if (!IsPlaying)
@@ -86,7 +88,7 @@ public sealed class SoundRecord
             return;
         }
 
-        if (seconds <= 0f || FadeLevel <= 0f)
+        if (seconds <= 0f)
         {
             Stop();
             return;
