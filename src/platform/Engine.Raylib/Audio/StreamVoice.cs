@@ -14,6 +14,7 @@ internal sealed class StreamVoice : IAudioVoice
     private readonly AudioStream stream;
     private readonly float[] samples;
     private float volume;
+    private bool volumeApplied;
     private float pan;
     private float pitch = 1f;
     private int feedCursor;
@@ -39,7 +40,17 @@ internal sealed class StreamVoice : IAudioVoice
         get => volume;
         set
         {
-            volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            var clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+            // The sound manager sets every volume every frame; each raylib call takes the mixer's lock, so only
+            // changes go through.
+            if (clamped == volume && volumeApplied)
+            {
+                return;
+            }
+
+            volume = clamped;
+            volumeApplied = true;
             if (IsPlaying)
             {
                 RL.SetAudioStreamVolume(stream, volume);
@@ -127,7 +138,9 @@ internal sealed class StreamVoice : IAudioVoice
 
     private unsafe void Refill(float[] scratch)
     {
-        while (RL.IsAudioStreamProcessed(stream))
+        // A stream has two buffers; more than two refills in a frame would only mean a device that consumes
+        // without pacing, and feeding it in a loop would stall the frame.
+        for (var refill = 0; refill < 2 && RL.IsAudioStreamProcessed(stream); refill++)
         {
             Fill(scratch);
             fixed (float* data = scratch)
