@@ -5,26 +5,24 @@ using RL = Raylib_cs.Raylib;
 namespace Quillet.Engine.Raylib.Audio;
 
 /// <summary>
-/// One clip played through a raylib audio stream that we feed ourselves: a loop wraps straight from the clip's
-/// last sample to its first inside one buffer, so it has no gap. The voice's state (position, playing, looping)
-/// advances by the frame's time exactly as the silent device's does; the stream only carries the samples.
+/// One clip played through a raylib audio stream that we feed ourselves (<see cref="ClipFeed"/>), so that a loop
+/// has no gap. The voice's state (position, playing, looping) advances by the frame's time exactly as the silent
+/// device's does; the stream only carries the samples.
 /// </summary>
 internal sealed class StreamVoice : IAudioVoice
 {
     private readonly AudioStream stream;
-    private readonly float[] samples;
+    private readonly ClipFeed feed;
     private float volume;
     private bool volumeApplied;
     private float pan;
     private float pitch = 1f;
-    private int feedCursor;
-    private bool fedToEnd;
 
     public StreamVoice(AudioClip clip, AudioStream stream, float volume, bool loop)
     {
         Clip = clip;
         this.stream = stream;
-        samples = clip.Samples;
+        feed = new ClipFeed(clip.Samples, loop);
         Loop = loop;
         Volume = volume;
         RL.SetAudioStreamPan(stream, 0.5f);
@@ -142,33 +140,10 @@ internal sealed class StreamVoice : IAudioVoice
         // without pacing, and feeding it in a loop would stall the frame.
         for (var refill = 0; refill < 2 && RL.IsAudioStreamProcessed(stream); refill++)
         {
-            Fill(scratch);
+            feed.Fill(scratch);
             fixed (float* data = scratch)
             {
                 RL.UpdateAudioStream(stream, data, scratch.Length);
-            }
-        }
-    }
-
-    private void Fill(float[] scratch)
-    {
-        var written = 0;
-        while (written < scratch.Length)
-        {
-            if (fedToEnd || samples.Length == 0)
-            {
-                Array.Clear(scratch, written, scratch.Length - written);
-                return;
-            }
-
-            var count = Math.Min(scratch.Length - written, samples.Length - feedCursor);
-            Array.Copy(samples, feedCursor, scratch, written, count);
-            written += count;
-            feedCursor += count;
-            if (feedCursor >= samples.Length)
-            {
-                feedCursor = 0;
-                fedToEnd = !Loop;
             }
         }
     }
