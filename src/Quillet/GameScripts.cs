@@ -1,5 +1,6 @@
 using Quillet.Ads;
 using Quillet.Advertising;
+using Quillet.Audio;
 using Quillet.Engine.Scripting;
 
 namespace Quillet;
@@ -12,6 +13,7 @@ public static class GameScripts
         var commands = BuiltInCommands.Create();
         AdScriptCommands.Register(commands);
         ExpectEventCommand.Register(commands);
+        AudioScripts.Register(commands);
         return commands;
     }
 }

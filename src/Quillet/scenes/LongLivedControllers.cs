@@ -1,4 +1,5 @@
 using Quillet.Advertising;
+using Quillet.Audio;
 using Quillet.Engine;
 using Quillet.State;
 
@@ -6,7 +7,7 @@ namespace Quillet.Scenes;
 
 /// <summary>
 /// The controllers that live for the whole run, as objects of the first scene's content: the two catalogues with
-/// their records, the analytics sink and the advertising controller. Each registers itself as it is created and
+/// their records, the analytics sink, the advertising controller and the audio controller. Each registers itself as it is created and
 /// survives scene changes; building them again in a later scene leaves the registered ones in use. The first
 /// scene and a headless test host call the same method, so both run with the same set.
 /// </summary>
@@ -37,7 +38,7 @@ public static class LongLivedControllers
         });
         world.CreateObject(AdvertisementName).AddComponent<AdvertisementManager>();
 
-        // AUDIO CONTROLLER: the integrator adds the audio controller's object here, beside the others, so that it
-        // exists before the start-up screen applies the stored volumes.
+        // The audio controller exists before the start-up screen applies the stored volumes.
+        AudioSetup.CreateController(world);
     }
 }

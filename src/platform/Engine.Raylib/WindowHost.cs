@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Quillet.Engine.Audio;
 using Quillet.Engine.Hosting;
+using Quillet.Engine.Raylib.Audio;
 using Quillet.Engine.Scripting;
 using Quillet.Engine.UI;
 using Raylib_cs;
@@ -19,6 +21,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     private readonly WorldRenderer worldRenderer = new();
     private readonly UiRenderer uiRenderer = new();
     private readonly UiSystem ui;
+    private RaylibAudioDevice? audio;
     private string? pendingScreenshot;
     private bool opened;
 
@@ -47,6 +50,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
+        audio = RaylibAudioDevice.InstallAudio(world);
         opened = true;
         world.App.ScreenWidth = RL.GetScreenWidth();
         world.App.ScreenHeight = RL.GetScreenHeight();
@@ -118,6 +122,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
         uiRenderer.Dispose();
         worldRenderer.Dispose();
+        if (audio is not null)
+        {
+            world.Audio = new SilentAudioDevice();
+            audio.Dispose();
+            audio = null;
+        }
+
         RL.CloseWindow();
         opened = false;
     }
