@@ -12,6 +12,9 @@ public sealed class TextLayout
     /// <summary>Distance between lines as a share of the pixel size.</summary>
     public const float LinePitch = 1.2f;
 
+    /// <summary>Measuring is in floats; half a pixel over the box still counts as fitting.</summary>
+    private const float Slack = 0.5f;
+
     private readonly List<TextLine> lines = [];
     private readonly List<(int Start, int Length, float Width)> scratch = [];
 
@@ -82,14 +85,14 @@ public sealed class TextLayout
         }
 
         var height = scratch.Count == 0 ? 0f : ((scratch.Count - 1) * pixelSize * LinePitch * text.LineSpacing) + pixelSize;
-        if (height > boxHeight + 0.5f)
+        if (height > boxHeight + Slack)
         {
             return false;
         }
 
         foreach (var line in scratch)
         {
-            if (line.Width > boxWidth + 0.5f)
+            if (line.Width > boxWidth + Slack)
             {
                 return false;
             }
@@ -145,14 +148,14 @@ public sealed class TextLayout
             }
 
             var width = Measure(text, measurer, pixelSize, lineStart, wordEnd);
-            if (width <= boxWidth || lineEnd == lineStart)
+            if (width <= boxWidth + Slack || lineEnd == lineStart)
             {
-                if (width > boxWidth && lineEnd == lineStart)
+                if (width > boxWidth + Slack && lineEnd == lineStart)
                 {
                     // A single word wider than the box: break it between letters.
                     broken = true;
                     var cut = lineStart + 1;
-                    while (cut < wordEnd && Measure(text, measurer, pixelSize, lineStart, cut + 1) <= boxWidth)
+                    while (cut < wordEnd && Measure(text, measurer, pixelSize, lineStart, cut + 1) <= boxWidth + Slack)
                     {
                         cut++;
                     }
