@@ -19,6 +19,7 @@ internal sealed class GalleryController : Component
     private Vector2 shownStick = new(float.NaN);
     private bool shownFire;
     private bool growing = true;
+    private GallerySpin? spin;
 
     public Text? TapLabel { get; set; }
 
@@ -148,7 +149,8 @@ internal sealed class GalleryController : Component
 
     private void ShowTouch()
     {
-        if (Look is { } look && World.Objects.Find("SampleBox")?.GetComponent<GallerySpin>() is { } spin)
+        spin ??= World.Objects.FindComponent<GallerySpin>();
+        if (Look is { } look && spin is not null)
         {
             spin.ExtraDegrees += look.ConsumeDelta().X * 0.4f;
         }

@@ -30,16 +30,19 @@ public static class GalleryScene
         var controller = root.AddComponent<GalleryController>();
         BuildHeader(world, root);
         BuildTouchArea(world, root, layout.Stage, controller);
-        BuildButtonsPanel(world, root, layout.Buttons, controller, withNotes: !portrait);
-        BuildProgressPanel(world, root, layout.Progress, controller);
+        var buttons = BuildButtonsPanel(world, root, layout.Buttons, controller);
+        var progress = BuildProgressPanel(world, root, layout.Progress, controller);
+        Notes(world, portrait ? progress : buttons, portrait ? 312f : 436f);
         BuildListPanel(world, root, layout.List, controller);
     }
 
     private static void BuildWorld(World world, bool portrait)
     {
-        // The camera looks level from below the sample so that the sample shows in the stage area near the top.
+        // The camera looks down on the sample, tilted further than the sample lies below it, so that the sample
+        // shows high on the screen, in the stage area between the header and the panels.
         var camera = world.CreateObject("Main Camera");
-        camera.Transform.Position = portrait ? new Vector3(0f, -3.2f, 13f) : new Vector3(0f, -0.6f, 9f);
+        camera.Transform.Position = portrait ? new Vector3(0f, 5.0f, 13f) : new Vector3(0f, 4.5f, 9f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (portrait ? -35f : -30f) * MathF.PI / 180f);
         camera.AddComponent(new Camera { Background = P.Sky, FieldOfView = 60f });
 
         var plinth = world.CreateObject("Plinth");
@@ -65,9 +68,12 @@ public static class GalleryScene
         header.Rect.SizeDelta = new Vector2(0f, 72f);
         header.Rect.AnchoredPosition = Vector2.Zero;
 
+        var badge = UiFactory.CreateImage(world, "Badge", header.GameObject, Color.White);
+        badge.Picture = GalleryArt.Badge();
+        badge.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(44f, 44f), new Vector2(0f, 0.5f));
         var title = UiFactory.CreateText(world, "Title", header.GameObject, "UI Gallery", 30f, P.Text, TextAnchor.MiddleLeft);
         title.Bold = true;
-        title.Rect!.Inset(28f, 0f, 300f, 0f);
+        title.Rect!.Inset(84f, 0f, 300f, 0f);
 
         Pill(world, header.GameObject, "Cash", "12,500", P.Gold, new Vector2(-28f, 0f));
         Pill(world, header.GameObject, "Stars", "48", P.Blue, new Vector2(-212f, 0f));
@@ -146,7 +152,7 @@ public static class GalleryScene
         controller.TouchReadout = readout;
     }
 
-    private static void BuildButtonsPanel(World world, GameObject root, UiBox box, GalleryController controller, bool withNotes)
+    private static GameObject BuildButtonsPanel(World world, GameObject root, UiBox box, GalleryController controller)
     {
         var panel = Panel(world, root, "ButtonsPanel", box, "Buttons & toggles").GameObject;
 
@@ -171,23 +177,24 @@ public static class GalleryScene
         Row(note.Rect!, 360f, 56f);
         var fitted = UiFactory.CreateText(world, "FitText", note.GameObject, "Best fit: this sentence shrinks until it fits its box", 30f, P.Muted);
         fitted.BestFit = true;
+        fitted.Wrap = false;
         fitted.MinSize = 10f;
         fitted.MaxSize = 30f;
         fitted.Rect!.Inset(12f, 6f, 12f, 6f);
-
-        if (withNotes)
-        {
-            var notes = UiFactory.CreateText(world, "Notes", panel, NotesText, 18f, P.Muted, TextAnchor.UpperLeft);
-            notes.LineSpacing = 1.1f;
-            notes.Rect!.Inset(22f, 22f, 22f, 436f);
-        }
+        return panel;
     }
 
-    private const string NotesText =
-        "Hover, press and release: the button under the pointer clicks only when the press and the release both land on it. "
-        + "The locked button takes the tap and does nothing.\n\nLong texts like this one wrap at the width of their box.";
+    /// <summary>A wrapped paragraph filling the rest of a panel below the given top.</summary>
+    private static void Notes(World world, GameObject panel, float top)
+    {
+        const string notes = "A button clicks only when the press and the release both land on it; the locked one takes the tap "
+            + "and does nothing.\n\nLong texts like this one wrap at the width of their box.";
+        var text = UiFactory.CreateText(world, "Notes", panel, notes, 18f, P.Muted, TextAnchor.UpperLeft);
+        text.LineSpacing = 1.1f;
+        text.Rect!.Inset(22f, 18f, 22f, top);
+    }
 
-    private static void BuildProgressPanel(World world, GameObject root, UiBox box, GalleryController controller)
+    private static GameObject BuildProgressPanel(World world, GameObject root, UiBox box, GalleryController controller)
     {
         var panel = Panel(world, root, "ProgressPanel", box, "Sliders & progress").GameObject;
 
@@ -225,13 +232,15 @@ public static class GalleryScene
         ring.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(60f, 60f), new Vector2(0.5f, 0.5f));
         controller.Spinner = ring;
 
-        var pie = UiFactory.CreateImage(world, "RadialSquare", spinnerRow.GameObject, P.Blue, 0f);
+        var pie = UiFactory.CreateImage(world, "RadialSquare", spinnerRow.GameObject, Color.White, 0f);
+        pie.Picture = GalleryArt.Badge();
         pie.FillMethod = FillMethod.Radial360;
         pie.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(48f, 48f), new Vector2(0f, 0.5f));
         controller.Pie = pie;
 
-        var spinnerText = UiFactory.CreateText(world, "SpinnerText", spinnerRow.GameObject, "Radial fills: spinner ring and a square", 18f, P.Muted, TextAnchor.MiddleLeft);
+        var spinnerText = UiFactory.CreateText(world, "SpinnerText", spinnerRow.GameObject, "Radial fills: spinner ring and a picture", 18f, P.Muted, TextAnchor.MiddleLeft);
         spinnerText.Rect!.Inset(144f, 0f, 0f, 0f);
+        return panel;
     }
 
     private static void Bar(World world, GameObject panel, string caption, string name, Color fill, float top, out Slider bar, out Text value)

@@ -33,8 +33,10 @@ internal sealed class UiRenderer : IDisposable
 
         screenHeight = world.App.ScreenHeight;
         scissor = null;
-        foreach (var graphic in ui.DrawOrder)
+        var order = ui.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
         {
+            var graphic = order[i];
             if (!graphic.IsActiveAndEnabled || graphic.IsClippedAway || graphic.Rect is not { } rect || graphic.DrawColor.A == 0)
             {
                 continue;
@@ -199,14 +201,16 @@ internal sealed class UiRenderer : IDisposable
         Array.Reverse(fan, 1, count - 1);
         if (texture is { } picture)
         {
+            // Triangles go in as quads with a repeated corner: raylib keeps the texture for quads only.
             Rlgl.SetTexture(picture.Id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             var rectMin = ToWindow(rect.LocalToScreenPoint(new Vector2(rect.Rect.X, rect.Rect.Y + rect.Rect.Height)));
             for (var i = 1; i < count - 1; i++)
             {
                 TexturedVertex(fan[0], rectMin, rect.ScreenSize);
                 TexturedVertex(fan[i], rectMin, rect.ScreenSize);
+                TexturedVertex(fan[i + 1], rectMin, rect.ScreenSize);
                 TexturedVertex(fan[i + 1], rectMin, rect.ScreenSize);
             }
 
@@ -262,8 +266,10 @@ internal sealed class UiRenderer : IDisposable
             _ => top + box.Height - layout.BlockHeight,
         };
         var color = text.DrawColor.ToRaylib();
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             var x = column switch
             {
                 0 => box.X,
