@@ -18,8 +18,10 @@ internal sealed class UiRenderer : IDisposable
     private const int CornerSegments = 10;
     private readonly ConditionalWeakTable<Picture, TextureHandle> textures = [];
     private readonly List<TextureHandle> loaded = [];
+    private readonly ConditionalWeakTable<Picture, Picture> rejected = [];
     private readonly Vector2[] fan = new Vector2[12];
     private UiFonts? fonts;
+    private Logging.Log? log;
     private UiRect? scissor;
     private int screenHeight;
 
@@ -28,6 +30,7 @@ internal sealed class UiRenderer : IDisposable
         if (fonts is null)
         {
             fonts = new UiFonts(world.Log);
+            log = world.Log;
             ui.TextMeasurer = fonts;
         }
 
@@ -99,8 +102,13 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var color = image.DrawColor.ToRaylib();
         var size = rect.ScreenSize;
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        var color = image.DrawColor.ToRaylib();
         var pivot = ToWindow(rect.ScreenPivot);
         var rotation = -rect.ScreenRotation;
         var (start, end) = image.HorizontalFillSpan();
@@ -108,7 +116,7 @@ internal sealed class UiRenderer : IDisposable
         // The rectangle before rotation, in window pixels, with the origin at the pivot (y down).
         var origin = new Vector2((rect.Pivot.X - start) * size.X, (1f - rect.Pivot.Y) * size.Y);
         var destination = new Rectangle(pivot.X, pivot.Y, size.X * (end - start), size.Y);
-        if (image.Picture is { } picture)
+        if (image.Picture is { } picture && IsUsable(picture))
         {
             if (image.FillMethod == FillMethod.Radial360)
             {
@@ -283,6 +291,23 @@ internal sealed class UiRenderer : IDisposable
 
             y += layout.LineHeight;
         }
+    }
+
+    /// <summary>A picture whose pixels do not match its size is drawn as a plain shape, and said once in the log.</summary>
+    private bool IsUsable(Picture picture)
+    {
+        if (picture.Width > 0 && picture.Height > 0 && picture.Rgba is { } rgba && rgba.LongLength >= (long)picture.Width * picture.Height * 4)
+        {
+            return true;
+        }
+
+        if (!rejected.TryGetValue(picture, out _))
+        {
+            rejected.Add(picture, picture);
+            log?.Warning($"A UI picture of {picture.Width} x {picture.Height} holds {picture.Rgba?.Length ?? 0} bytes; it is drawn as a plain rectangle");
+        }
+
+        return false;
     }
 
     private unsafe TextureHandle TextureFor(Picture picture)

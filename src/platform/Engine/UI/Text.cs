@@ -8,10 +8,16 @@ public sealed class Text : Graphic, ITextDisplay
 {
     private readonly TextLayout layout = new();
     private LayoutKey laidOut;
+    private string value = string.Empty;
 
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set; } = string.Empty;
+    /// <summary>The text shown; null counts as empty.</summary>
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? string.Empty;
+    }
 
     public float FontSize { get; set; } = 24f;
 
