@@ -69,9 +69,26 @@ internal sealed class GalleryController : Component
     /// <summary>A level item's handler: the item pressed last is the selected object, and its name is the level number.</summary>
     public void ChooseLevel()
     {
-        if (World.GetSystem<UiSystem>()?.Selected is { Tag: "Level No" } item && ChosenLevel is { } text)
+        if (World.GetSystem<UiSystem>()?.Selected is not { Tag: "Level No" } item)
+        {
+            return;
+        }
+
+        if (ChosenLevel is { } text)
         {
             text.Value = "Level " + item.Name + " chosen";
+        }
+
+        if (LevelList?.Content is { } content)
+        {
+            for (var i = 0; i < content.GameObject.ChildCount; i++)
+            {
+                var child = content.GameObject.GetChild(i);
+                if (child.GetComponent<Image>() is { } image)
+                {
+                    image.Color = child == item ? GalleryPalette.Secondary : GalleryPalette.Item;
+                }
+            }
         }
     }
 

@@ -188,7 +188,7 @@ public static class GalleryScene
     private static void Notes(World world, GameObject panel, float top)
     {
         const string notes = "A button clicks only when the press and the release both land on it; the locked one takes the tap "
-            + "and does nothing.\n\nLong texts like this one wrap at the width of their box.";
+            + "and does nothing.\n\nLong texts wrap at the width of their box.";
         var text = UiFactory.CreateText(world, "Notes", panel, notes, 18f, P.Muted, TextAnchor.UpperLeft);
         text.LineSpacing = 1.1f;
         text.Rect!.Inset(22f, 18f, 22f, top);
