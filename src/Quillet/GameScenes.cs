@@ -14,5 +14,6 @@ public static class GameScenes
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         world.Scenes.Register(AdsSampleScene.Name, AdsSampleScene.Build);
         world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
+        world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
     }
 }

@@ -2,43 +2,62 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quillet.Engine.Imaging;
 using Quillet.Engine.UI;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Quillet.Engine.UI.Image;
 using RL = Raylib_cs.Raylib;
 
 namespace Quillet.Engine.Raylib;
 
-/// <summary>Draws the UI graphics in the order the layout pass left them, over the 3D world.</summary>
+/// <summary>
+/// Draws the UI graphics in the order the layout pass left them, over the 3D world: pictures and plain shapes with
+/// their fills, rotated about their pivot, texts in the shipped font, each clipped to the masks above it.
+/// </summary>
 internal sealed class UiRenderer : IDisposable
 {
+    private const int CornerSegments = 10;
     private readonly ConditionalWeakTable<Picture, TextureHandle> textures = [];
     private readonly List<TextureHandle> loaded = [];
+    private readonly ConditionalWeakTable<Picture, Picture> rejected = [];
+    private readonly Vector2[] fan = new Vector2[12];
+    private UiFonts? fonts;
+    private Logging.Log? log;
+    private UiRect? scissor;
+    private int screenHeight;
 
     public void Draw(World world, UiSystem ui)
     {
-        var height = world.App.ScreenHeight;
-        foreach (var graphic in ui.DrawOrder)
+        if (fonts is null)
         {
-            if (!graphic.IsActiveAndEnabled || graphic.Rect is not { } rect)
+            fonts = new UiFonts(world.Log);
+            log = world.Log;
+            ui.TextMeasurer = fonts;
+        }
+
+        screenHeight = world.App.ScreenHeight;
+        scissor = null;
+        var order = ui.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var graphic = order[i];
+            if (!graphic.IsActiveAndEnabled || graphic.IsClippedAway || graphic.Rect is not { } rect || graphic.DrawColor.A == 0)
             {
                 continue;
             }
 
-            var r = rect.ScreenRect;
-            var windowRect = new Raylib_cs.Rectangle(r.X, height - r.Y - r.Height, r.Width, r.Height);
-            var tint = graphic.GameObject.GetComponent<Button>() is { } button ? graphic.Color.Multiply(button.CurrentTint) : graphic.Color;
+            SetScissor(graphic.ClipRect);
             switch (graphic)
             {
-                case Image { Picture: { } picture }:
-                    var texture = TextureFor(picture);
-                    RL.DrawTexturePro(texture.Texture, new Raylib_cs.Rectangle(0, 0, picture.Width, picture.Height), windowRect, Vector2.Zero, 0f, tint.ToRaylib());
-                    break;
-                case Image:
-                    RL.DrawRectangleRec(windowRect, tint.ToRaylib());
+                case Image image:
+                    DrawImage(image, rect);
                     break;
                 case Text text:
-                    DrawText(text, windowRect, rect.Scale);
+                    DrawText(text, rect, fonts);
                     break;
             }
         }
+
+        SetScissor(null);
     }
 
     public void Dispose()
@@ -49,34 +68,246 @@ internal sealed class UiRenderer : IDisposable
         }
 
         loaded.Clear();
+        fonts?.Dispose();
+        fonts = null;
     }
 
-    private static void DrawText(Text text, Raylib_cs.Rectangle box, float scale)
+    private void SetScissor(UiRect? clip)
+    {
+        if (clip == scissor)
+        {
+            return;
+        }
+
+        if (scissor is not null)
+        {
+            RL.EndScissorMode();
+        }
+
+        scissor = clip;
+        if (clip is { } c)
+        {
+            var x = (int)MathF.Floor(c.X);
+            var top = (int)MathF.Floor(screenHeight - c.Y - c.Height);
+            RL.BeginScissorMode(x, top, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        }
+    }
+
+    private Vector2 ToWindow(Vector2 uiPoint) => new(uiPoint.X, screenHeight - uiPoint.Y);
+
+    private void DrawImage(Image image, RectTransform rect)
+    {
+        if (image.IsEmpty)
+        {
+            return;
+        }
+
+        var size = rect.ScreenSize;
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        var color = image.DrawColor.ToRaylib();
+        var pivot = ToWindow(rect.ScreenPivot);
+        var rotation = -rect.ScreenRotation;
+        var (start, end) = image.HorizontalFillSpan();
+
+        // The rectangle before rotation, in window pixels, with the origin at the pivot (y down).
+        var origin = new Vector2((rect.Pivot.X - start) * size.X, (1f - rect.Pivot.Y) * size.Y);
+        var destination = new Rectangle(pivot.X, pivot.Y, size.X * (end - start), size.Y);
+        if (image.Picture is { } picture && IsUsable(picture))
+        {
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                DrawRadialRectangle(image, rect, color, TextureFor(picture).Texture);
+                return;
+            }
+
+            var texture = TextureFor(picture);
+            var source = new Rectangle(picture.Width * start, 0, picture.Width * (end - start), picture.Height);
+            RL.DrawTexturePro(texture.Texture, source, destination, origin, rotation, color);
+            return;
+        }
+
+        switch (image.Shape)
+        {
+            case ImageShape.Ring:
+            case ImageShape.Ellipse:
+                DrawRound(image, rect, color);
+                break;
+            case ImageShape.Rectangle when image.FillMethod == FillMethod.Radial360:
+                DrawRadialRectangle(image, rect, color, null);
+                break;
+            case ImageShape.Rectangle when image.CornerRadius > 0f && MathF.Abs(rotation) < 0.01f:
+                var box = new Rectangle(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height);
+                var shortSide = MathF.Min(size.X, size.Y);
+                var roundness = shortSide > 0f ? Math.Clamp(2f * image.CornerRadius * rect.Scale / shortSide, 0f, 1f) : 0f;
+                RL.DrawRectangleRounded(box, roundness, CornerSegments, color);
+                break;
+            default:
+                RL.DrawRectanglePro(destination, origin, rotation, color);
+                break;
+        }
+    }
+
+    private void DrawRound(Image image, RectTransform rect, Color color)
+    {
+        var center = ToWindow(rect.LocalToScreenPoint(rect.Rect.Center));
+        var outer = MathF.Min(rect.ScreenSize.X, rect.ScreenSize.Y) / 2f;
+        var (from, to) = image.RadialFillSector();
+
+        // Sectors are measured clockwise from the top; raylib measures clockwise from the right.
+        var startAngle = from - 90f - rect.ScreenRotation;
+        var endAngle = to - 90f - rect.ScreenRotation;
+        var segments = Math.Clamp((int)(outer * (to - from) / 90f), 12, 128);
+        if (image.Shape == ImageShape.Ring)
+        {
+            var inner = MathF.Max(0f, outer - (image.RingThickness * rect.Scale));
+            RL.DrawRing(center, inner, outer, startAngle, endAngle, segments, color);
+        }
+        else if (image.FillMethod == FillMethod.Radial360)
+        {
+            RL.DrawCircleSector(center, outer, startAngle, endAngle, segments, color);
+        }
+        else
+        {
+            RL.DrawEllipse((int)center.X, (int)center.Y, rect.ScreenSize.X / 2f, rect.ScreenSize.Y / 2f, color);
+        }
+    }
+
+    /// <summary>A rectangle cut to the radial fill's sector: a fan from the centre round the edge, corners included.</summary>
+    private unsafe void DrawRadialRectangle(Image image, RectTransform rect, Color color, Texture2D? texture)
+    {
+        var (from, to) = image.RadialFillSector();
+        var half = rect.Rect.Size / 2f;
+        var center = rect.Rect.Center;
+        var count = 0;
+        fan[count++] = center;
+        var cornerAngle = MathF.Atan2(half.X, half.Y) * 180f / MathF.PI;
+        Span<float> corners = [cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle];
+        fan[count++] = EdgePoint(center, half, from);
+        for (var turn = -360f; turn <= 360f; turn += 360f)
+        {
+            foreach (var corner in corners)
+            {
+                var angle = corner + turn;
+                if (angle > from && angle < to && count < fan.Length - 1)
+                {
+                    fan[count++] = EdgePoint(center, half, angle);
+                }
+            }
+        }
+
+        fan[count++] = EdgePoint(center, half, to);
+        for (var i = 0; i < count; i++)
+        {
+            fan[i] = ToWindow(rect.LocalToScreenPoint(fan[i]));
+        }
+
+        // The points run clockwise on screen; raylib wants them the other way round.
+        Array.Reverse(fan, 1, count - 1);
+        if (texture is { } picture)
+        {
+            // Triangles go in as quads with a repeated corner: raylib keeps the texture for quads only.
+            Rlgl.SetTexture(picture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            var rectMin = ToWindow(rect.LocalToScreenPoint(new Vector2(rect.Rect.X, rect.Rect.Y + rect.Rect.Height)));
+            for (var i = 1; i < count - 1; i++)
+            {
+                TexturedVertex(fan[0], rectMin, rect.ScreenSize);
+                TexturedVertex(fan[i], rectMin, rect.ScreenSize);
+                TexturedVertex(fan[i + 1], rectMin, rect.ScreenSize);
+                TexturedVertex(fan[i + 1], rectMin, rect.ScreenSize);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
+
+        fixed (Vector2* points = fan)
+        {
+            RL.DrawTriangleFan(points, count, color);
+        }
+    }
+
+    private static void TexturedVertex(Vector2 point, Vector2 topLeft, Vector2 size)
+    {
+        Rlgl.TexCoord2f((point.X - topLeft.X) / size.X, (point.Y - topLeft.Y) / size.Y);
+        Rlgl.Vertex2f(point.X, point.Y);
+    }
+
+    /// <summary>Where a ray from the centre at an angle (clockwise from the top) leaves the rectangle.</summary>
+    private static Vector2 EdgePoint(Vector2 center, Vector2 half, float degrees)
+    {
+        var radians = degrees * MathF.PI / 180f;
+        var direction = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+        var toSide = MathF.Abs(direction.X) > 1e-6f ? half.X / MathF.Abs(direction.X) : float.MaxValue;
+        var toTop = MathF.Abs(direction.Y) > 1e-6f ? half.Y / MathF.Abs(direction.Y) : float.MaxValue;
+        return center + (direction * MathF.Min(toSide, toTop));
+    }
+
+    private unsafe void DrawText(Text text, RectTransform rect, UiFonts uiFonts)
     {
         if (text.Value.Length == 0)
         {
             return;
         }
 
-        var font = RL.GetFontDefault();
-        var size = text.FontSize * scale;
-        var spacing = size / 10f;
-        var measured = RL.MeasureTextEx(font, text.Value, size, spacing);
+        var layout = text.GetLayout(uiFonts);
+        if (layout.Lines.Count == 0 || layout.PixelSize < 1f)
+        {
+            return;
+        }
+
+        var font = uiFonts.Get(text.Bold, layout.PixelSize);
+        var box = rect.ScreenRect;
+        var top = screenHeight - box.Y - box.Height;
         var column = (int)text.Alignment % 3;
         var row = (int)text.Alignment / 3;
-        var x = column switch
-        {
-            0 => box.X,
-            1 => box.X + ((box.Width - measured.X) / 2f),
-            _ => box.X + box.Width - measured.X,
-        };
         var y = row switch
         {
-            0 => box.Y,
-            1 => box.Y + ((box.Height - measured.Y) / 2f),
-            _ => box.Y + box.Height - measured.Y,
+            0 => top,
+            1 => top + ((box.Height - layout.BlockHeight) / 2f),
+            _ => top + box.Height - layout.BlockHeight,
         };
-        RL.DrawTextEx(font, text.Value, new Vector2(x, y), size, spacing, text.Color.ToRaylib());
+        var color = text.DrawColor.ToRaylib();
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var x = column switch
+            {
+                0 => box.X,
+                1 => box.X + ((box.Width - line.Width) / 2f),
+                _ => box.X + box.Width - line.Width,
+            };
+            fixed (byte* utf8 = line.Utf8)
+            {
+                RL.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), layout.PixelSize, 0f, color);
+            }
+
+            y += layout.LineHeight;
+        }
+    }
+
+    /// <summary>A picture whose pixels do not match its size is drawn as a plain shape, and said once in the log.</summary>
+    private bool IsUsable(Picture picture)
+    {
+        if (picture.Width > 0 && picture.Height > 0 && picture.Rgba is { } rgba && rgba.LongLength >= (long)picture.Width * picture.Height * 4)
+        {
+            return true;
+        }
+
+        if (!rejected.TryGetValue(picture, out _))
+        {
+            rejected.Add(picture, picture);
+            log?.Warning($"A UI picture of {picture.Width} x {picture.Height} holds {picture.Rgba?.Length ?? 0} bytes; it is drawn as a plain rectangle");
+        }
+
+        return false;
     }
 
     private unsafe TextureHandle TextureFor(Picture picture)
@@ -94,18 +325,19 @@ internal sealed class UiRenderer : IDisposable
                 Width = picture.Width,
                 Height = picture.Height,
                 Mipmaps = 1,
-                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                Format = PixelFormat.UncompressedR8G8B8A8,
             };
             handle = new TextureHandle(RL.LoadTextureFromImage(image));
         }
 
+        RL.SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
         textures.Add(picture, handle);
         loaded.Add(handle);
         return handle;
     }
 
-    private sealed class TextureHandle(Raylib_cs.Texture2D texture)
+    private sealed class TextureHandle(Texture2D texture)
     {
-        public Raylib_cs.Texture2D Texture { get; } = texture;
+        public Texture2D Texture { get; } = texture;
     }
 }

@@ -1,32 +1,12 @@
-using Quillet.Engine.Objects;
-using Quillet.Engine.Rendering;
-
 namespace Quillet.Engine.UI;
 
 /// <summary>
 /// A clickable element, hit through the graphics of its object and its children: a press and a release over it
-/// click it. A button that is not interactable does not click but still covers what lies beneath it. Its state
-/// tints the graphics of its own object.
+/// click it. A button that is not interactable does not click but still covers what lies beneath it.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Selectable, IPointerPressHandler
 {
     private readonly List<Action> clickHandlers = [];
-
-    public bool Interactable { get; set; } = true;
-
-    public Color NormalTint { get; set; } = Color.White;
-
-    public Color HoveredTint { get; set; } = new(235, 235, 235);
-
-    public Color PressedTint { get; set; } = new(200, 200, 200);
-
-    public Color DisabledTint { get; set; } = new(160, 160, 160, 160);
-
-    public bool IsHovered { get; internal set; }
-
-    public bool IsPressed { get; internal set; }
-
-    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoveredTint : NormalTint;
 
     public void AddClickHandler(Action handler) => clickHandlers.Add(handler);
 
@@ -35,7 +15,7 @@ public sealed class Button : Component
     /// <summary>Runs the click handlers as a tap would; each handler's fault is logged and the others still run.</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled)
+        if (!IsInteractable)
         {
             return;
         }
@@ -50,6 +30,18 @@ public sealed class Button : Component
             {
                 World.Log.Error($"Error in click handler of button \"{Name}\": {exception}");
             }
+        }
+    }
+
+    void IPointerPressHandler.OnPointerDown(PointerEvent input) => IsPressed = IsInteractable;
+
+    void IPointerPressHandler.OnPointerUp(PointerEvent input, bool overSelf)
+    {
+        var wasPressed = IsPressed;
+        IsPressed = false;
+        if (overSelf && wasPressed)
+        {
+            Click();
         }
     }
 }

@@ -1,32 +1,34 @@
 using System.Numerics;
 using Quillet.Engine.Hosting;
-using Quillet.Engine.Input;
 using Quillet.Engine.Objects;
+using Quillet.Engine.Rendering;
 
 namespace Quillet.Engine.UI;
 
 /// <summary>
 /// Lays out every canvas and routes the pointer: the topmost graphic under the pointer that takes rays receives it,
-/// a press and release on the same button click it, and the last pressed button is the selected object.
+/// a press and release on the same button click it, and the last pressed widget is the selected object.
 /// Install once per world with <see cref="Install"/>.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
+    private readonly List<Canvas> found = [];
     private readonly List<Canvas> canvases = [];
     private readonly List<Graphic> drawOrder = [];
-    private Button? pressed;
+    private readonly PointerRouter router;
 
-    private UiSystem()
-    {
-    }
+    private UiSystem() => router = new PointerRouter(this);
 
     public bool RunsWhileSuspended => true;
 
-    /// <summary>The last pressed button's object, the "currently selected object".</summary>
-    public GameObject? Selected { get; private set; }
+    /// <summary>The object of the last pressed widget, the "currently selected object"; null after a press on nothing selectable.</summary>
+    public GameObject? Selected { get; internal set; }
 
     /// <summary>Graphics in drawing order (canvases by sort order, then tree order) after the last layout.</summary>
     public IReadOnlyList<Graphic> DrawOrder => drawOrder;
+
+    /// <summary>How texts are measured for wrapping and best fit; the window puts its fonts here.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
     public static UiSystem Install(World world)
     {
@@ -43,22 +45,53 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>Window pixel position (origin top left, y down) of a point in UI screen space (origin bottom left).</summary>
-    public static Vector2 ToWindow(World world, Vector2 uiPoint) => new(uiPoint.X, world.App.ScreenHeight - uiPoint.Y);
+    public static Vector2 ToWindow(World world, Vector2 uiPoint)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return new Vector2(uiPoint.X, world.App.ScreenHeight - uiPoint.Y);
+    }
 
-    public static Vector2 FromWindow(World world, Vector2 windowPoint) => new(windowPoint.X, world.App.ScreenHeight - windowPoint.Y);
+    public static Vector2 FromWindow(World world, Vector2 windowPoint)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return new Vector2(windowPoint.X, world.App.ScreenHeight - windowPoint.Y);
+    }
 
     /// <summary>Brings every rectangle up to date at once.</summary>
     public void LayOut(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        canvases.Clear();
-        world.Objects.FindComponents(canvases);
-        canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        CollectRootCanvases(world);
         drawOrder.Clear();
-        var screen = new UiRect(0, 0, world.App.ScreenWidth, world.App.ScreenHeight);
+        float width = world.App.ScreenWidth;
+        float height = world.App.ScreenHeight;
         foreach (var canvas in canvases)
         {
-            LayOutTree(canvas.GameObject, screen, canvas.ScaleFor(world.App.ScreenWidth));
+            var scale = canvas.ScaleFor(world.App.ScreenWidth);
+            if (scale <= 0f || float.IsNaN(scale))
+            {
+                scale = 1f;
+            }
+
+            UiRect rect;
+            Matrix3x2 toScreen;
+            if (canvas.GameObject.GetComponent<RectTransform>() is { } root)
+            {
+                root.LayOutAsCanvas(width, height, scale);
+                rect = root.Rect;
+                toScreen = root.LocalToScreen;
+            }
+            else
+            {
+                rect = new UiRect(-width / scale / 2f, -height / scale / 2f, width / scale, height / scale);
+                toScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+            }
+
+            VisitComponents(canvas.GameObject, null, Color.White, canvas, out var childTint);
+            for (var i = 0; i < canvas.GameObject.ChildCount; i++)
+            {
+                Visit(canvas.GameObject.GetChild(i), rect, toScreen, null, childTint, canvas);
+            }
         }
     }
 
@@ -69,12 +102,12 @@ public sealed class UiSystem : IFrameSystem
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
             var graphic = drawOrder[i];
-            if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled || graphic.Rect is not { } rect || !rect.ScreenRect.Contains(point))
+            if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled || !graphic.Covers(point))
             {
                 continue;
             }
 
-            if (suspendedOnly && graphic.GameObject.GetComponentInParent<Canvas>() is not { WorksWhileSuspended: true })
+            if (suspendedOnly && graphic.Canvas is not { WorksWhileSuspended: true })
             {
                 continue;
             }
@@ -88,39 +121,33 @@ public sealed class UiSystem : IFrameSystem
     void IFrameSystem.Run(World world)
     {
         LayOut(world);
-        var input = world.Input;
-        var target = HitTest(world, input.PointerPosition, world.IsSuspended);
-        var hovered = target?.GameObject.GetComponentInParent<Button>();
-        foreach (var graphic in drawOrder)
-        {
-            if (graphic.GameObject.GetComponent<Button>() is { } button)
-            {
-                button.IsHovered = button == hovered;
-            }
-        }
+        router.Route(world);
+    }
 
-        if (input.WasPointerPressed(PointerButton.Left))
+    private void CollectRootCanvases(World world)
+    {
+        found.Clear();
+        canvases.Clear();
+        world.Objects.FindComponents(found);
+        foreach (var canvas in found)
         {
-            pressed = hovered;
-            Selected = hovered?.GameObject;
-            if (pressed is not null)
+            if (canvas.GameObject.Parent?.GetComponentInParent<Canvas>() is not null)
             {
-                pressed.IsPressed = true;
+                continue;
             }
-        }
 
-        if (input.WasPointerReleased(PointerButton.Left) && pressed is { } released)
-        {
-            released.IsPressed = false;
-            pressed = null;
-            if (released == hovered && released.IsAlive)
+            // Insertion keeps canvases of equal sort order in creation order.
+            var at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
             {
-                released.Click();
+                at--;
             }
+
+            canvases.Insert(at, canvas);
         }
     }
 
-    private void LayOutTree(GameObject node, UiRect parentRect, float scale)
+    private void Visit(GameObject node, UiRect parentRect, Matrix3x2 parentToScreen, UiRect? clip, Color tint, Canvas canvas)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -128,32 +155,69 @@ public sealed class UiSystem : IFrameSystem
         }
 
         var rect = parentRect;
+        var toScreen = parentToScreen;
         if (node.GetComponent<RectTransform>() is { } rectTransform)
         {
-            if (node.GetComponent<Canvas>() is null)
+            rectTransform.LayOut(parentRect, parentToScreen);
+            if (rectTransform.ScrollOwner is { IsActiveAndEnabled: true })
             {
-                rectTransform.LayOut(parentRect, scale);
-                rect = rectTransform.ScreenRect;
+                var shift = ScrollView.ClampShift(parentRect, rectTransform.RectInParent);
+                if (shift != Vector2.Zero)
+                {
+                    rectTransform.AnchoredPosition += shift;
+                    rectTransform.LayOut(parentRect, parentToScreen);
+                }
             }
-            else
+
+            rect = rectTransform.Rect;
+            toScreen = rectTransform.LocalToScreen;
+            if (node.GetComponent<RectMask>() is { Enabled: true })
             {
-                rectTransform.ScreenRect = parentRect;
-                rectTransform.ScreenPivot = parentRect.Center;
-                rectTransform.Scale = scale;
+                clip = clip is { } outer ? outer.Intersect(rectTransform.ScreenRect) : rectTransform.ScreenRect;
             }
         }
 
-        foreach (var component in node.Components)
-        {
-            if (component is Graphic graphic && graphic.IsActiveAndEnabled)
-            {
-                drawOrder.Add(graphic);
-            }
-        }
-
+        VisitComponents(node, clip, tint, canvas, out var childTint);
         for (var i = 0; i < node.ChildCount; i++)
         {
-            LayOutTree(node.GetChild(i), rect, scale);
+            Visit(node.GetChild(i), rect, toScreen, clip, childTint, canvas);
+        }
+    }
+
+    private void VisitComponents(GameObject node, UiRect? clip, Color tint, Canvas canvas, out Color childTint)
+    {
+        var ownTint = Color.White;
+        childTint = tint;
+        if (node.GetComponent<Selectable>() is { Enabled: true } selectable)
+        {
+            ownTint = selectable.CurrentTint;
+            if (!selectable.Interactable)
+            {
+                childTint = tint.Multiply(selectable.DisabledTint);
+            }
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (component is Graphic graphic)
+            {
+                graphic.DrawColor = graphic.Color.Multiply(tint).Multiply(ownTint);
+                graphic.ClipRect = clip;
+                graphic.IsClippedAway = clip is { } visible && (graphic.Rect is not { } own || !visible.Overlaps(own.ScreenRect));
+                graphic.Canvas = canvas;
+                drawOrder.Add(graphic);
+            }
+            else if (component is ILayoutHook hook)
+            {
+                hook.BeforeChildrenLayout();
+            }
         }
     }
 

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Quillet.Engine.Rendering;
+using Quillet.Engine.UI;
+
+namespace Quillet.Engine.Tests.UI;
+
+public sealed class TextLayoutTests
+{
+    /// <summary>Every character is 10 pixels wide at any size, so that line breaks are easy to predict.</summary>
+    private sealed class FixedMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(string font, bool bold, ReadOnlySpan<char> text, float pixelSize) => text.Length * 10f;
+    }
+
+    private static readonly FixedMeasurer Fixed = new();
+
+    [Theory]
+    [InlineData("short", 200f, true, new[] { "short" })]
+    [InlineData("one two three four", 105f, true, new[] { "one two", "three four" })]
+    [InlineData("one two three four", 95f, false, new[] { "one two three four" })]
+    [InlineData("first\nsecond line", 300f, true, new[] { "first", "second line" })]
+    [InlineData("abcdefghijkl", 50f, true, new[] { "abcde", "fghij", "kl" })]
+    [InlineData("", 100f, true, new[] { "" })]
+    public void Lines_break_at_spaces_and_newlines_and_long_words_between_letters(string value, float width, bool wrap, string[] expected)
+    {
+        using var ui = new UiFixture();
+        var text = UiFactory.CreateText(ui.World, "Label", ui.Canvas(), value, 20f, Color.White);
+        text.Wrap = wrap;
+        text.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 400f));
+        ui.Ui.LayOut(ui.World);
+
+        var layout = text.GetLayout(Fixed);
+
+        Assert.Equal(expected, layout.Lines.Select(line => value.Substring(line.Start, line.Length)).ToArray());
+    }
+
+    [Theory]
+    // "X" in a 50 x 50 box: the height allows 41, the maximum of 40 wins.
+    [InlineData("X", 50f, 50f, 40f)]
+    // One line, 20 characters of 0.56 em into 224 pixels: 20 fits (20 x 0.56 x 20 = 224).
+    [InlineData("aaaaaaaaaaaaaaaaaaaa", 224f, 100f, 20f)]
+    // Nothing fits: the minimum.
+    [InlineData("a very long text that can never fit", 30f, 12f, 10f)]
+    public void Best_fit_takes_the_largest_whole_size_that_fits(string value, float width, float height, float expected)
+    {
+        using var ui = new UiFixture();
+        var text = UiFactory.CreateText(ui.World, "Label", ui.Canvas(), value, 14f, Color.White);
+        text.BestFit = true;
+        text.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
+        ui.Ui.LayOut(ui.World);
+
+        var layout = text.GetLayout(ApproximateTextMeasurer.Instance);
+
+        Assert.Equal(expected, layout.FontSize);
+    }
+
+    [Fact]
+    public void Sizes_follow_the_canvas_scale_and_the_layout_is_rebuilt_only_when_something_changed()
+    {
+        using var ui = new UiFixture(640, 360);
+        var text = UiFactory.CreateText(ui.World, "Label", ui.Canvas(), "Hello", 30f, Color.White);
+        ui.Ui.LayOut(ui.World);
+
+        var first = text.GetLayout(Fixed);
+        var firstLine = first.Lines[0];
+        Assert.Equal(15f, first.PixelSize);
+        Assert.Same(firstLine, text.GetLayout(Fixed).Lines[0]);
+
+        text.Value = "Hello again";
+        Assert.Single(text.GetLayout(Fixed).Lines);
+        Assert.NotSame(firstLine, text.GetLayout(Fixed).Lines[0]);
+        Assert.Equal("Hello again", text.DisplayedText);
+    }
+}
