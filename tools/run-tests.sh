@@ -15,5 +15,5 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
 fi
 
 dotnet build Quillet.slnx -c Release -warnaserror -nologo -v quiet
-xvfb-run -a -s "-screen 0 1920x1080x24" \
+xvfb-run -a -s "-screen 0 1920x1400x24" \
   dotnet test Quillet.slnx -c Release --no-build -nologo --logger "console;verbosity=minimal"

@@ -34,11 +34,15 @@ public sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
 
-    public static GameProcess Start(params string[] arguments)
+    public static GameProcess Start(params string[] arguments) => StartIn(null, arguments);
+
+    /// <summary>Starts the game with a working folder of its own, where a script's relative screenshot paths land.</summary>
+    public static GameProcess StartIn(string? workingFolder, params string[] arguments)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Quillet.dll");
         var info = new ProcessStartInfo
         {
+            WorkingDirectory = workingFolder ?? Environment.CurrentDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -46,7 +50,7 @@ public sealed class GameProcess : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             info.FileName = "xvfb-run";
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", game })
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1920x1400x24", "dotnet", game })
             {
                 info.ArgumentList.Add(arg);
             }
@@ -66,9 +70,11 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end and returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(params string[] arguments)
+    public static (int ExitCode, string Output) Run(params string[] arguments) => RunIn(null, arguments);
+
+    public static (int ExitCode, string Output) RunIn(string? workingFolder, params string[] arguments)
     {
-        using var game = Start(arguments);
+        using var game = StartIn(workingFolder, arguments);
         var code = game.WaitForExit(TimeSpan.FromMinutes(2));
         return (code, game.Output);
     }
