@@ -12,5 +12,6 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
     }
 }

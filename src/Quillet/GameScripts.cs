@@ -1,4 +1,5 @@
 using Quillet.Engine.Scripting;
+using Quillet.Kit.Scripting;
 
 namespace Quillet;
 
@@ -8,6 +9,7 @@ public static class GameScripts
     public static ScriptCommands Commands()
     {
         var commands = BuiltInCommands.Create();
+        KitScriptCommands.Register(commands);
         return commands;
     }
 }
