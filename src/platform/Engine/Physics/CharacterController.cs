@@ -137,7 +137,8 @@ public sealed class CharacterController : CapsuleCollider
     {
         flags = CollisionSides.None;
         var length = motion.Length();
-        var steps = Math.Clamp((int)MathF.Ceiling(length / (shape.Radius * 0.5f)), 1, 8);
+        // Short substeps keep each penetration shallow, so the contact normal still tells a ledge from a wall.
+        var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Min(shape.Radius * 0.5f, 0.06f)), 1, 10);
         var step = motion / steps;
         var groundCos = MathF.Cos(SlopeLimit * MathF.PI / 180f);
         for (var s = 0; s < steps; s++)

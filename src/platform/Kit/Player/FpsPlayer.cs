@@ -38,6 +38,7 @@ public sealed class FpsPlayer : Component
     private double hitMarkerUntil;
     private float eyeHeight = StandingHeight - 0.15f;
     private bool captureReleased;
+    private int captureSettleFrames;
     private Vector2 pendingLook;
     private float hitPoints = 200f;
 
@@ -267,7 +268,16 @@ public sealed class FpsPlayer : Component
     {
         var look = pendingLook * LookSensitivity;
         pendingLook = Vector2.Zero;
-        if (input.PointerCaptured)
+        // The first frames after the pointer is captured carry the jump of the cursor to the window's centre.
+        if (!input.PointerCaptured)
+        {
+            captureSettleFrames = 3;
+        }
+        else if (captureSettleFrames > 0)
+        {
+            captureSettleFrames--;
+        }
+        else
         {
             look += input.PointerDelta * LookSensitivity;
         }
