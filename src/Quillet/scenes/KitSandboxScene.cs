@@ -50,7 +50,7 @@ public static class KitSandboxScene
         KitProps.Mine(world, new Vector3(6f, 0f, 9f), "Mine1");
         for (var i = 0; i < 4; i++)
         {
-            KitProps.Barrel(world, new Vector3(-4.5f + (i * 1.3f), 0f, -6f), "ExplosiveBarrel" + i);
+            KitProps.Barrel(world, new Vector3(10f + (i * 1.3f), 0f, 6f), "ExplosiveBarrel" + i);
         }
 
         KitProps.MetalTarget(world, new Vector3(-12f, 0f, 10f));

@@ -168,10 +168,18 @@ public sealed class Enemy : Component
                 Face(lastKnown);
                 if (now - stateSince >= Kind.ReactionTime)
                 {
-                    Enter(seesPlayer && InRange() ? EnemyState.Attack : Kind.HoldsPosition ? EnemyState.Alerted : EnemyState.Chase);
-                    if (Kind.HoldsPosition && !seesPlayer)
+                    if (seesPlayer && InRange())
                     {
-                        stateSince = now;
+                        Enter(EnemyState.Attack);
+                    }
+                    else if (!Kind.HoldsPosition)
+                    {
+                        Enter(EnemyState.Chase);
+                    }
+                    else if (now - lastSeenAt > 8f && now - stateSince > 8f)
+                    {
+                        // A marksman who has lost the player for a while goes back to watching.
+                        Enter(EnemyState.Idle);
                     }
                 }
 
@@ -306,9 +314,20 @@ public sealed class Enemy : Component
         var distance = Vector3.Distance(player.Transform.Position, Transform.Position);
         KitSounds.Play(World, KitSounds.EnemyFire, Math.Clamp(1f - (distance / 60f), 0.15f, 0.8f));
         var chance = Kind.Accuracy * Math.Clamp(1f - (distance / Kind.AccuracyFalloff), 0.05f, 1f);
+        // A crouching or running target is harder to hit: moving pays off, standing still in the open does not.
         if (player.IsCrouching)
         {
             chance *= 0.75f;
+        }
+
+        var speed = player.GroundSpeed;
+        if (speed > 5.5f)
+        {
+            chance *= 0.5f;
+        }
+        else if (speed > 2f)
+        {
+            chance *= 0.7f;
         }
 
         if (World.Random.Value < chance)

@@ -64,6 +64,9 @@ public sealed class FpsPlayer : Component
 
     public bool IsSprinting { get; private set; }
 
+    /// <summary>Horizontal speed in units per second (enemies find a moving target harder to hit).</summary>
+    public float GroundSpeed => new Vector2(horizontalVelocity.X, horizontalVelocity.Z).Length();
+
     public float WalkSpeed { get; set; } = 4.5f;
 
     public float SprintSpeed { get; set; } = 7.2f;
@@ -147,7 +150,7 @@ public sealed class FpsPlayer : Component
         HitPoints = MathF.Max(HitPoints - amount, 0f);
         lastDamageAt = World.Time.GameTime;
         regenerationCarry = 0f;
-        painAlpha = MathF.Min(0.65f, painAlpha + 0.15f + (amount / 80f));
+        painAlpha = MathF.Min(0.45f, painAlpha + 0.15f + (amount / 60f));
         HealthChanged?.Invoke(this);
         if (IsDead)
         {
@@ -176,7 +179,7 @@ public sealed class FpsPlayer : Component
         return new Vector2(-dYaw / sensitivity, (InvertY ? dPitch : -dPitch) / sensitivity);
     }
 
-    internal void AddRecoil(float degrees) => recoilPitch = MathF.Min(recoilPitch + degrees, 12f);
+    internal void AddRecoil(float degrees) => recoilPitch = MathF.Min(recoilPitch + degrees, 8f);
 
     internal void ShowHitMarker()
     {
@@ -297,7 +300,7 @@ public sealed class FpsPlayer : Component
         yaw -= 360f * MathF.Floor((yaw + 180f) / 360f);
         pitch += InvertY ? look.Y : -look.Y;
         pitch = Math.Clamp(pitch, -85f, 85f);
-        recoilPitch = MathF.Max(0f, recoilPitch - (World.Time.DeltaTime * 10f));
+        recoilPitch = MathF.Max(0f, recoilPitch - (World.Time.DeltaTime * 15f));
         PlaceView();
     }
 
@@ -523,7 +526,7 @@ public sealed class FpsPlayer : Component
         var delta = World.Time.UnscaledDeltaTime;
         if (painAlpha > 0f)
         {
-            painAlpha = MathF.Max(0f, painAlpha - (delta * (IsDead ? 0f : 0.6f)));
+            painAlpha = MathF.Max(0f, painAlpha - (delta * (IsDead ? 0f : 0.35f)));
             ApplyPainFade();
         }
 

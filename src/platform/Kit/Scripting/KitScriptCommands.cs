@@ -44,7 +44,7 @@ public static class KitScriptCommands
                 throw line.Malformed(ExpectUsage);
             }
 
-            return DelegateStep.Instant(context => Expect(context.World, what, expected));
+            return new DelegateStep(context => ExpectStep(context.World, what, expected));
         });
     }
 
@@ -145,6 +145,13 @@ public static class KitScriptCommands
 
         injected.SetButton(PointerButton.Left, false);
         yield return null;
+    }
+
+    /// <summary>Runs the check inside the step's first advance, where the runner reports a failure as the script's.</summary>
+    private static IEnumerator ExpectStep(World world, string what, float expected)
+    {
+        Expect(world, what, expected);
+        yield break;
     }
 
     private static void Expect(World world, string what, float expected)

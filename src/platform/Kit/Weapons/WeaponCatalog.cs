@@ -37,27 +37,27 @@ public static class WeaponCatalog
         Add(weaponsRoot, new Weapon
         {
             Slot = 3, DisplayName = "Shotgun", MagazineSize = 8, Reserve = 32, ReloadTime = 2.4f, FireRate = 1.3f, Spread = 5f,
-            Damage = 16f, Pellets = 8, Range = 45f, Recoil = 5f, Sound = KitSounds.Shotgun,
+            Damage = 16f, Pellets = 8, Range = 45f, Recoil = 4f, Sound = KitSounds.Shotgun,
         }, Shotgun);
         Add(weaponsRoot, new Weapon
         {
-            Slot = 4, DisplayName = "MP5", MagazineSize = 30, Reserve = 120, ReloadTime = 1.8f, FireRate = 12f, Spread = 2.2f,
-            Damage = 17f, Range = 90f, Recoil = 0.6f, Sound = KitSounds.Smg,
+            Slot = 4, DisplayName = "MP5", MagazineSize = 30, Reserve = 120, ReloadTime = 1.8f, FireRate = 12f, Spread = 2f,
+            Damage = 17f, Range = 90f, Recoil = 0.35f, Sound = KitSounds.Smg,
         }, Mp5);
         Add(weaponsRoot, new Weapon
         {
-            Slot = 5, DisplayName = "AK-47", MagazineSize = 30, Reserve = 120, ReloadTime = 2.3f, FireRate = 9f, Spread = 1.8f,
-            Damage = 28f, Range = 160f, Recoil = 1.3f, Sound = KitSounds.Rifle,
+            Slot = 5, DisplayName = "AK-47", MagazineSize = 30, Reserve = 120, ReloadTime = 2.3f, FireRate = 9f, Spread = 1.4f,
+            Damage = 28f, Range = 160f, Recoil = 0.8f, Sound = KitSounds.Rifle,
         }, Ak47);
         Add(weaponsRoot, new Weapon
         {
             Slot = 6, DisplayName = "M4", Carried = true, MagazineSize = 30, Reserve = 120, ReloadTime = 2f, FireRate = 10f,
-            Spread = 1.2f, Damage = 24f, Range = 160f, Recoil = 0.9f, Sound = KitSounds.Rifle,
+            Spread = 0.8f, Damage = 24f, Range = 160f, Recoil = 0.45f, Sound = KitSounds.Rifle,
         }, M4);
         Add(weaponsRoot, new Weapon
         {
             Slot = 7, DisplayName = "Sniper Rifle", MagazineSize = 5, Reserve = 25, ReloadTime = 3f, FireRate = 0.8f, Spread = 3f,
-            Damage = 110f, Range = 500f, Recoil = 6f, ZoomFieldOfView = 14f, Sound = KitSounds.Sniper,
+            Damage = 110f, Range = 500f, Recoil = 5f, ZoomFieldOfView = 14f, Sound = KitSounds.Sniper,
         }, Sniper);
         Add(weaponsRoot, new Weapon { Slot = WeaponList.GrenadeSlot, DisplayName = "Grenade", IsGrenade = true, Carried = true, Reserve = 3, Damage = 160f, Range = 7f }, null);
     }
