@@ -104,3 +104,42 @@ public sealed class EnemyDamageTests
         Assert.Same(spawned.GameObject, spawned.MainCollider!.GameObject);
     }
 }
+
+public sealed class EnemyDeathPoseTests
+{
+    [Theory]
+    [InlineData("Die1")]
+    [InlineData("Die2")]
+    [InlineData("Die3")]
+    public void Each_death_trigger_leaves_the_body_in_its_own_pose(string trigger)
+    {
+        using var kit = new KitWorld(withPlayer: false);
+        var enemy = EnemyFactory.Create(kit.World, 0, "Target", new System.Numerics.Vector3(0f, 0f, -10f));
+        kit.Host.Step(2);
+        enemy.Died += e =>
+        {
+            e.Animator!.SetInteger("AnimState", EnemyAnimator.Dead);
+            e.Animator.SetTrigger(trigger);
+        };
+        enemy.ApplyDamage(1000f);
+        kit.Host.Advance(1.2f);
+
+        var body = enemy.GameObject.FindChild("Body")!.Transform;
+        var up = body.Up;
+        Assert.Equal(EnemyAnimator.Dead, enemy.Animator!.AnimState);
+        switch (trigger)
+        {
+            case "Die1":
+                Assert.True(up.Z > 0.9f, "falls onto its back");
+                break;
+            case "Die2":
+                Assert.True(up.Z < -0.9f, "folds forward");
+                Assert.True(body.LocalPosition.Y < -0.4f, "knees gave way");
+                break;
+            default:
+                Assert.True(MathF.Abs(up.X) + MathF.Abs(up.Z) > 0.9f && MathF.Abs(up.Y) < 0.1f, "lies on its side");
+                Assert.True(enemy.GameObject.FindPath("Body/LeftArm")!.Transform.LocalRotation != System.Numerics.Quaternion.Identity);
+                break;
+        }
+    }
+}

@@ -69,3 +69,22 @@ public sealed class MovementTests
         Assert.True(target.Health < target.MaximumHealth);
     }
 }
+
+public sealed class PauseTests
+{
+    [Fact]
+    public void While_the_clock_stands_still_the_player_neither_fires_nor_holds_the_pointer()
+    {
+        using var kit = new KitWorld();
+        kit.Host.Step(5);
+        Assert.True(kit.World.Input.PointerCaptureRequested);
+        var magazine = kit.Weapons.CurrentWeapon!.Magazine;
+
+        kit.World.Time.TimeScale = 0f;
+        kit.World.Input.Injected.SetButton(PointerButton.Left, true);
+        kit.Host.Step(10);
+
+        Assert.False(kit.World.Input.PointerCaptureRequested);
+        Assert.Equal(magazine, kit.Weapons.CurrentWeapon.Magazine);
+    }
+}

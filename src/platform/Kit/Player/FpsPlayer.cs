@@ -217,6 +217,13 @@ public sealed class FpsPlayer : Component
             return;
         }
 
+        // A stopped clock means a pause or end screen: the pointer goes back to the menus and the player holds still.
+        if (World.Time.TimeScale <= 0f)
+        {
+            input.PointerCaptureRequested = false;
+            return;
+        }
+
         UpdateCapture(input);
         Look(input);
         MoveBody(input, delta);

@@ -112,7 +112,7 @@ public sealed class WeaponList : Component
             var spread = IsZoomed ? weapon.Spread * 0.1f : weapon.Spread;
             for (var i = 0; i < Math.Max(weapon.Pellets, 1); i++)
             {
-                var direction = Scatter(camera.Transform.Forward, camera.Transform.Up, camera.Transform.Right, spread);
+                var direction = Scatter(camera.Transform.Forward, camera.Transform.Up, camera.Transform.Right, spread, World.Random.Value, World.Random.Value);
                 if (ShotResolver.Fire(World, origin, direction, weapon.Range, weapon.Damage, KitLayers.PlayerRayMask))
                 {
                     Owner?.ShowHitMarker();
@@ -278,7 +278,7 @@ public sealed class WeaponList : Component
         return input.WasKeyPressed(Key.G) && ThrowGrenade();
     }
 
-    private static Vector3 Scatter(Vector3 forward, Vector3 up, Vector3 right, float degrees)
+    private static Vector3 Scatter(Vector3 forward, Vector3 up, Vector3 right, float degrees, float turn, float reach)
     {
         if (degrees <= 0f)
         {
@@ -286,8 +286,8 @@ public sealed class WeaponList : Component
         }
 
         // Uniform over the disc of the cone's base: square root of the radius keeps the centre from crowding.
-        var angle = Random.Shared.NextSingle() * MathF.Tau;
-        var radius = MathF.Tan(degrees * MathF.PI / 180f) * MathF.Sqrt(Random.Shared.NextSingle());
+        var angle = turn * MathF.Tau;
+        var radius = MathF.Tan(degrees * MathF.PI / 180f) * MathF.Sqrt(reach);
         return Vector3.Normalize(forward + (right * (MathF.Cos(angle) * radius)) + (up * (MathF.Sin(angle) * radius)));
     }
 
