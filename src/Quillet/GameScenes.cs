@@ -15,5 +15,6 @@ public static class GameScenes
         world.Scenes.Register(AdsSampleScene.Name, AdsSampleScene.Build);
         world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
     }
 }

@@ -2,6 +2,7 @@ using Quillet.Ads;
 using Quillet.Advertising;
 using Quillet.Audio;
 using Quillet.Engine.Scripting;
+using Quillet.Kit.Scripting;
 
 namespace Quillet;
 
@@ -14,6 +15,7 @@ public static class GameScripts
         AdScriptCommands.Register(commands);
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);
+        KitScriptCommands.Register(commands);
         return commands;
     }
 }

@@ -1,0 +1,409 @@
+using System.Numerics;
+using Quillet.Engine.Objects;
+using Quillet.Engine.Physics;
+using Quillet.Engine.Rendering;
+using Quillet.Kit.Audio;
+
+namespace Quillet.Kit;
+
+/// <summary>
+/// A soldier of the kit. Every source of damage goes through <see cref="ApplyDamage"/>, which tells the
+/// <see cref="Damaging"/> handlers first. It stands or walks its round until it sees the player in its view cone
+/// with a clear line, or hears a shot; then it reacts, runs at the player and shoots in bursts whose hits grow rarer
+/// with distance. Its main collider is the character controller on its own object; its body parts are children.
+/// </summary>
+public sealed class Enemy : Component
+{
+    private const float SenseInterval = 0.2f;
+    private const float Gravity = 18f;
+    private Vector3 home;
+    private Vector3 target;
+    private Vector3 lastKnown;
+    private float verticalSpeed;
+    private double stateSince;
+    private double nextSenseAt;
+    private double nextShotAt;
+    private double lastSeenAt = -100.0;
+    private int shotsLeftInBurst;
+    private bool seesPlayer;
+    private FpsPlayer? player;
+
+    public float Health { get; set; } = 100f;
+
+    public float MaximumHealth { get; set; } = 100f;
+
+    public bool IsDead { get; private set; }
+
+    /// <summary>Set by the kit's spawner on enemies it creates.</summary>
+    public bool Spawned { get; set; }
+
+    /// <summary>Damage to a part named "Head" counts this many times.</summary>
+    public float HeadMultiplier { get; set; } = 2.5f;
+
+    public EnemyKind Kind { get; set; } = EnemyKind.All[0];
+
+    public EnemyState State { get; private set; }
+
+    public CharacterController? MainCollider { get; set; }
+
+    /// <summary>The tip of the gun, where shots leave.</summary>
+    public GameObject? Muzzle { get; set; }
+
+    /// <summary>Raised when the enemy starts, before the kit's own start steps.</summary>
+    public event Action<Enemy>? Starting;
+
+    /// <summary>
+    /// Raised at every damage before any other damage step, with the name of the body-part collider the player's
+    /// shot hit, or "" for every other damage (main collider, explosions, ...).
+    /// </summary>
+    public event Action<Enemy, float, string>? Damaging;
+
+    /// <summary>The death event that death handlers bind to.</summary>
+    public event Action<Enemy>? Died;
+
+    public EnemyAnimator? Animator => GetComponent<EnemyAnimator>();
+
+    /// <summary>
+    /// The damage entry: every source of damage comes through here. The body part is the name of the body-part
+    /// collider a shot of the player hit, "" for all other damage. A dead enemy takes no more damage.
+    /// </summary>
+    public void ApplyDamage(float amount, string bodyPart = "")
+    {
+        ArgumentNullException.ThrowIfNull(bodyPart);
+        if (IsDead || amount <= 0f)
+        {
+            return;
+        }
+
+        Damaging?.Invoke(this, amount, bodyPart);
+        Health -= bodyPart == "Head" ? amount * HeadMultiplier : amount;
+        if (Health <= 0f)
+        {
+            Die();
+            return;
+        }
+
+        if (player is not null)
+        {
+            lastKnown = player.Transform.Position;
+        }
+
+        if (State is EnemyState.Idle or EnemyState.Patrol)
+        {
+            Enter(EnemyState.Alerted);
+        }
+    }
+
+    /// <summary>The body-part name a hit on this collider reports: the part's name, or "" for the main collider.</summary>
+    public string BodyPartName(Collider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        return collider == MainCollider || collider.GameObject == GameObject || collider.GameObject.Layer != KitLayers.Enemy
+            ? string.Empty
+            : collider.GameObject.Name;
+    }
+
+    /// <summary>A shot or blast was heard at a position.</summary>
+    public void Hear(Vector3 position)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        lastKnown = position;
+        if (State is EnemyState.Idle or EnemyState.Patrol)
+        {
+            Enter(EnemyState.Alerted);
+        }
+    }
+
+    protected override void Start()
+    {
+        Starting?.Invoke(this);
+        MaximumHealth = Math.Max(MaximumHealth, Health);
+        home = Transform.Position;
+        target = home;
+        nextSenseAt = World.Time.GameTime + (World.Random.Value * SenseInterval);
+        Enter(Kind.Patrols ? EnemyState.Patrol : EnemyState.Idle);
+        PickPatrolPoint();
+    }
+
+    protected override void Update()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        var now = World.Time.GameTime;
+        if (now >= nextSenseAt)
+        {
+            nextSenseAt = now + SenseInterval;
+            Sense();
+        }
+
+        var moveSpeed = 0f;
+        var animation = EnemyAnimator.Idle;
+        switch (State)
+        {
+            case EnemyState.Idle:
+                if (Kind.Patrols && now - stateSince > 2.5f)
+                {
+                    PickPatrolPoint();
+                    Enter(EnemyState.Patrol);
+                }
+
+                break;
+            case EnemyState.Patrol:
+                moveSpeed = Kind.WalkSpeed;
+                animation = EnemyAnimator.Walk;
+                if (Flat(target - Transform.Position).Length() < 0.6f || now - stateSince > 12f)
+                {
+                    Enter(EnemyState.Idle);
+                }
+
+                break;
+            case EnemyState.Alerted:
+                Face(lastKnown);
+                if (now - stateSince >= Kind.ReactionTime)
+                {
+                    if (seesPlayer && InRange())
+                    {
+                        Enter(EnemyState.Attack);
+                    }
+                    else if (!Kind.HoldsPosition)
+                    {
+                        Enter(EnemyState.Chase);
+                    }
+                    else if (now - lastSeenAt > 8f && now - stateSince > 8f)
+                    {
+                        // A marksman who has lost the player for a while goes back to watching.
+                        Enter(EnemyState.Idle);
+                    }
+                }
+
+                break;
+            case EnemyState.Chase:
+                target = lastKnown;
+                moveSpeed = Kind.RunSpeed;
+                animation = EnemyAnimator.Run;
+                if (seesPlayer && InRange())
+                {
+                    Enter(EnemyState.Attack);
+                }
+                else if (Flat(target - Transform.Position).Length() < 1f && now - lastSeenAt > 4f)
+                {
+                    home = Transform.Position;
+                    Enter(Kind.Patrols ? EnemyState.Patrol : EnemyState.Idle);
+                    PickPatrolPoint();
+                }
+
+                break;
+            case EnemyState.Attack:
+                animation = EnemyAnimator.Aim;
+                if (player is not null)
+                {
+                    Face(player.Transform.Position);
+                }
+
+                if (!seesPlayer && now - lastSeenAt > 1.2f)
+                {
+                    Enter(Kind.HoldsPosition ? EnemyState.Alerted : EnemyState.Chase);
+                }
+                else if (seesPlayer && !InRange(1.15f) && !Kind.HoldsPosition)
+                {
+                    Enter(EnemyState.Chase);
+                }
+                else if (seesPlayer)
+                {
+                    Shoot(now);
+                }
+
+                break;
+        }
+
+        Animator?.SetInteger("AnimState", animation);
+        Walk(moveSpeed);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private bool InRange(float factor = 1f) =>
+        player is not null && Vector3.Distance(player.Transform.Position, Transform.Position) <= Kind.AttackRange * factor;
+
+    private void Enter(EnemyState state)
+    {
+        if (State != state && state == EnemyState.Alerted)
+        {
+            KitSounds.Play(World, KitSounds.EnemyAlert, 0.3f);
+        }
+
+        State = state;
+        stateSince = World.Time.GameTime;
+        shotsLeftInBurst = Kind.BurstLength;
+    }
+
+    private void PickPatrolPoint()
+    {
+        var angle = World.Random.Value * MathF.Tau;
+        var distance = 2f + (World.Random.Value * 4f);
+        target = home + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+    }
+
+    private void Sense()
+    {
+        player ??= World.Objects.FindComponent<FpsPlayer>();
+        seesPlayer = player is { IsDead: false } && CanSee(player);
+        if (!seesPlayer)
+        {
+            return;
+        }
+
+        lastSeenAt = World.Time.GameTime;
+        lastKnown = player!.Transform.Position;
+        if (State is EnemyState.Idle or EnemyState.Patrol)
+        {
+            Enter(EnemyState.Alerted);
+        }
+    }
+
+    private bool CanSee(FpsPlayer seen)
+    {
+        var eye = Transform.Position + (Vector3.UnitY * 1.6f);
+        var chest = seen.Transform.Position + (Vector3.UnitY * 1.2f);
+        var toPlayer = chest - eye;
+        var distance = toPlayer.Length();
+        if (distance > Kind.SightRange || distance < 1e-3f)
+        {
+            return false;
+        }
+
+        // Close by, an enemy notices the player whichever way it faces; farther off only inside its view cone.
+        var facing = Flat(Transform.Forward);
+        var cosine = Vector3.Dot(Vector3.Normalize(Flat(toPlayer) + new Vector3(0f, 1e-4f, 0f)), Vector3.Normalize(facing));
+        var alerted = State is EnemyState.Chase or EnemyState.Attack or EnemyState.Alerted;
+        if (distance > 4f && !alerted && cosine < MathF.Cos(Kind.ViewAngle * MathF.PI / 180f))
+        {
+            return false;
+        }
+
+        return Physics.Of(World) is { } physics
+            && physics.Raycast(eye, toPlayer, distance + 1f, KitLayers.EnemySightMask, out var hit)
+            && hit.GameObject.GetComponentInParent<FpsPlayer>() is not null;
+    }
+
+    private void Shoot(double now)
+    {
+        if (now < nextShotAt || player is null)
+        {
+            return;
+        }
+
+        if (shotsLeftInBurst <= 0)
+        {
+            shotsLeftInBurst = Kind.BurstLength;
+            nextShotAt = now + Kind.BurstPause * (0.8f + (World.Random.Value * 0.4f));
+            return;
+        }
+
+        shotsLeftInBurst--;
+        nextShotAt = now + Kind.ShotInterval;
+        var muzzle = Muzzle?.Transform.Position ?? (Transform.Position + (Vector3.UnitY * 1.3f));
+        ParticleEmitter.Burst(World, muzzle, ParticleStyle.MuzzleFlash, 0.35f);
+        var distance = Vector3.Distance(player.Transform.Position, Transform.Position);
+        KitSounds.Play(World, KitSounds.EnemyFire, Math.Clamp(1f - (distance / 60f), 0.15f, 0.8f));
+        var chance = Kind.Accuracy * Math.Clamp(1f - (distance / Kind.AccuracyFalloff), 0.05f, 1f);
+        // A crouching or running target is harder to hit: moving pays off, standing still in the open does not.
+        if (player.IsCrouching)
+        {
+            chance *= 0.75f;
+        }
+
+        var speed = player.GroundSpeed;
+        if (speed > 5.5f)
+        {
+            chance *= 0.5f;
+        }
+        else if (speed > 2f)
+        {
+            chance *= 0.7f;
+        }
+
+        if (World.Random.Value < chance)
+        {
+            player.ApplyDamage(Kind.ShotDamage);
+        }
+    }
+
+    private void Face(Vector3 point)
+    {
+        var flat = Flat(point - Transform.Position);
+        if (flat.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        var wanted = MathF.Atan2(-flat.X, -flat.Z);
+        var current = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wanted);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, current, Math.Clamp(World.Time.DeltaTime * 8f, 0f, 1f));
+    }
+
+    private void Walk(float speed)
+    {
+        var delta = World.Time.DeltaTime;
+        var motion = Vector3.Zero;
+        if (speed > 0f)
+        {
+            var flat = Flat(target - Transform.Position);
+            if (flat.LengthSquared() > 0.04f)
+            {
+                Face(target);
+                motion = Vector3.Normalize(flat) * (speed * delta);
+            }
+        }
+
+        verticalSpeed -= Gravity * delta;
+        motion.Y = verticalSpeed * delta;
+        if (MainCollider is { } controller)
+        {
+            controller.Move(motion);
+            if (controller.IsGrounded)
+            {
+                verticalSpeed = -1f;
+            }
+        }
+        else
+        {
+            Transform.Position += motion with { Y = 0f };
+        }
+    }
+
+    private void Die()
+    {
+        IsDead = true;
+        Health = 0f;
+        State = EnemyState.Dead;
+        Died?.Invoke(this);
+        KitSounds.Play(World, KitSounds.EnemyDeath, 0.6f);
+
+        // When no handler chose a death, the kit plays one itself; bodies never stay in the way of shots or feet.
+        if (Animator is { DeathStyle: 0 } animator)
+        {
+            animator.SetInteger("AnimState", EnemyAnimator.Dead);
+            animator.SetTrigger("Die" + World.Random.Range(1, 4));
+        }
+
+        if (GetComponent<BodyRemoval>() is { Enabled: false } removal)
+        {
+            removal.Enabled = true;
+        }
+
+        var colliders = new List<Collider>();
+        GameObject.GetComponentsInChildren(colliders);
+        foreach (var collider in colliders)
+        {
+            collider.Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quillet.Engine;
+using Quillet.Engine.Objects;
+using Quillet.Engine.Physics;
+using Quillet.Engine.Rendering;
+using Quillet.Kit.Content;
+
+namespace Quillet.Kit;
+
+/// <summary>Builds the kit's items and hazards: pickups, mines, explosive barrels and metal targets.</summary>
+public static class KitProps
+{
+    /// <summary>A pickup tagged "Usable"; the M4 pickup meant for copying is named "Pickup_M4".</summary>
+    public static GameObject Pickup(World world, PickupKind kind, Vector3 position, string? name = null, int? amount = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var item = world.CreateObject(name ?? DefaultName(kind));
+        item.Tag = "Usable";
+        item.Transform.Position = position;
+        item.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 0.5f, 0.7f), Center = new Vector3(0f, 0.25f, 0f) });
+        item.AddComponent(new Pickup { Kind = kind, Amount = amount ?? DefaultAmount(kind) });
+        item.AddComponent<ItemSpin>();
+        switch (kind)
+        {
+            case PickupKind.Health:
+                Shapes.Part(item, "Case", new Vector3(0f, 0.2f, 0f), PrimitiveShape.Box, new Vector3(0.55f, 0.35f, 0.35f), Color.White, 0);
+                Shapes.Part(item, "CrossH", new Vector3(0f, 0.2f, -0.18f), PrimitiveShape.Box, new Vector3(0.3f, 0.09f, 0.01f), new Color(210, 20, 20), 0);
+                Shapes.Part(item, "CrossV", new Vector3(0f, 0.2f, -0.18f), PrimitiveShape.Box, new Vector3(0.09f, 0.3f, 0.01f), new Color(210, 20, 20), 0);
+                break;
+            case PickupKind.Ammunition:
+                Shapes.Part(item, "Box", new Vector3(0f, 0.15f, 0f), PrimitiveShape.Box, new Vector3(0.5f, 0.3f, 0.3f), new Color(80, 95, 50), 0);
+                Shapes.Part(item, "Band", new Vector3(0f, 0.15f, 0f), PrimitiveShape.Box, new Vector3(0.51f, 0.06f, 0.31f), new Color(220, 190, 60), 0);
+                break;
+            case PickupKind.Grenades:
+                Shapes.Part(item, "Grenade1", new Vector3(-0.12f, 0.15f, 0f), PrimitiveShape.Sphere, new Vector3(0.2f), new Color(50, 70, 40), 0);
+                Shapes.Part(item, "Grenade2", new Vector3(0.12f, 0.15f, 0f), PrimitiveShape.Sphere, new Vector3(0.2f), new Color(50, 70, 40), 0);
+                break;
+            case PickupKind.M4:
+                Shapes.Part(item, "Rifle", new Vector3(0f, 0.25f, 0f), PrimitiveShape.Box, new Vector3(0.08f, 0.12f, 0.8f), new Color(30, 30, 32), 0);
+                Shapes.Part(item, "Magazine", new Vector3(0f, 0.15f, -0.05f), PrimitiveShape.Box, new Vector3(0.05f, 0.16f, 0.08f), new Color(50, 50, 55), 0);
+                break;
+        }
+
+        return item;
+    }
+
+    public static GameObject Mine(World world, Vector3 position, string name = "Mine")
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var mine = world.CreateObject(name);
+        mine.Transform.Position = position;
+        mine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1f, 0.5f, 1f), Center = new Vector3(0f, 0.25f, 0f) });
+        mine.AddComponent<Mine>();
+        Shapes.Part(mine, "Plate", new Vector3(0f, 0.04f, 0f), PrimitiveShape.Cylinder, new Vector3(0.45f, 0.08f, 0.45f), new Color(70, 72, 60), 0);
+        Shapes.Part(mine, "Fuse", new Vector3(0f, 0.1f, 0f), PrimitiveShape.Box, new Vector3(0.08f, 0.05f, 0.08f), new Color(200, 40, 30), 0);
+        return mine;
+    }
+
+    public static GameObject Barrel(World world, Vector3 position, string name = "ExplosiveBarrel")
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var barrel = world.CreateObject(name);
+        barrel.Transform.Position = position;
+        barrel.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.1f, Center = new Vector3(0f, 0.55f, 0f) });
+        barrel.AddComponent<ExplosiveBarrel>();
+        Shapes.Part(barrel, "Drum", new Vector3(0f, 0.55f, 0f), PrimitiveShape.Box, new Vector3(0.62f, 1.1f, 0.62f), new Color(190, 40, 30), 0);
+        Shapes.Part(barrel, "Stripe", new Vector3(0f, 0.75f, 0f), PrimitiveShape.Box, new Vector3(0.64f, 0.12f, 0.64f), new Color(235, 200, 40), 0);
+        return barrel;
+    }
+
+    /// <summary>A steel plate on a post, tagged "Metal": shots ring off it with sparks.</summary>
+    public static GameObject MetalTarget(World world, Vector3 position, string name = "MetalTarget")
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var target = world.CreateObject(name);
+        target.Tag = "Metal";
+        target.Transform.Position = position;
+        target.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = new Vector3(0f, 1.3f, 0f) });
+        Shapes.Part(target, "Plate", new Vector3(0f, 1.3f, 0f), PrimitiveShape.Box, new Vector3(1f, 1f, 0.1f), new Color(160, 165, 175), 0);
+        Shapes.Part(target, "Post", new Vector3(0f, 0.4f, 0.08f), PrimitiveShape.Box, new Vector3(0.1f, 0.8f, 0.1f), new Color(90, 90, 95), 0);
+        return target;
+    }
+
+    private static string DefaultName(PickupKind kind) => kind switch
+    {
+        PickupKind.Health => "Pickup_Health",
+        PickupKind.Ammunition => "Pickup_Ammo",
+        PickupKind.Grenades => "Pickup_Grenade",
+        _ => "Pickup_M4",
+    };
+
+    private static int DefaultAmount(PickupKind kind) => kind switch
+    {
+        PickupKind.Health => 60,
+        PickupKind.Ammunition => 60,
+        PickupKind.Grenades => 2,
+        _ => 60,
+    };
+}

@@ -1,0 +1,80 @@
+using Quillet.Engine.Objects;
+using Quillet.Kit.Audio;
+
+namespace Quillet.Kit;
+
+public enum PickupKind
+{
+    Health,
+    Ammunition,
+    Grenades,
+    M4,
+}
+
+/// <summary>
+/// An item the player takes by the message "PickUpItem" (argument: the player's object, or any object of the
+/// player's rig); "ActivateObject" is counted only. An item is taken once, then removed.
+/// </summary>
+public sealed class Pickup : Component
+{
+    public PickupKind Kind { get; set; }
+
+    public int Amount { get; set; } = 50;
+
+    public bool IsTaken { get; private set; }
+
+    public int Activations { get; private set; }
+
+    protected override void ReceiveMessage(string message, object? argument)
+    {
+        if (message == "ActivateObject")
+        {
+            Activations++;
+        }
+        else if (message == "PickUpItem" && argument is GameObject taker)
+        {
+            Take(taker);
+        }
+    }
+
+    private void Take(GameObject taker)
+    {
+        var root = taker.Root;
+        var player = root.GetComponentInChildren<FpsPlayer>();
+        var weapons = root.GetComponentInChildren<WeaponList>();
+        if (IsTaken || player is null || player.IsDead)
+        {
+            return;
+        }
+
+        switch (Kind)
+        {
+            case PickupKind.Health:
+                player.Heal(Amount, isFoodOrDrink: false);
+                break;
+            case PickupKind.Ammunition when weapons?.CurrentWeapon is { IsUnarmed: false, IsGrenade: false } held:
+                held.Reserve += Amount;
+                break;
+            case PickupKind.Ammunition:
+                if (weapons?.WeaponInSlot(6) is { } rifle)
+                {
+                    rifle.Reserve += Amount;
+                }
+
+                break;
+            case PickupKind.Grenades when weapons?.WeaponInSlot(WeaponList.GrenadeSlot) is { } grenade:
+                grenade.Reserve += Amount;
+                grenade.Carried = true;
+                break;
+            case PickupKind.M4 when weapons?.WeaponInSlot(6) is { } m4:
+                m4.Carried = true;
+                m4.Reserve += Amount;
+                weapons.SelectSlot(6);
+                break;
+        }
+
+        IsTaken = true;
+        KitSounds.Play(World, KitSounds.Pickup, 0.7f);
+        World.Objects.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,562 @@
+using System.Numerics;
+using Quillet.Engine.Input;
+using Quillet.Engine.Objects;
+using Quillet.Engine.Physics;
+using Quillet.Engine.Rendering;
+using Quillet.Engine.UI;
+using Quillet.Engine.UI.Touch;
+using Quillet.Kit.Audio;
+
+namespace Quillet.Kit;
+
+/// <summary>
+/// The player (the rig's child "FPS Player"): movement, looking, hit points and the crosshair ray. One frame of the
+/// player, in order: look, move, cast the crosshair ray (use-and-pickup first, then <see cref="CrosshairHit"/>),
+/// then fire, reload, switch and throw from the input. The game's auto-fire listens to <see cref="CrosshairHit"/>
+/// and fires through <see cref="WeaponList.FireOnce"/>, which shares the fire rate with the player's own trigger.
+/// </summary>
+public sealed class FpsPlayer : Component
+{
+    public const float CrosshairRange = 500f;
+    public const float UseRange = 3.5f;
+
+    private const float StandingHeight = 1.8f;
+    private const float CrouchingHeight = 1.1f;
+    private readonly List<Joystick> joysticks = [];
+    private readonly List<HoldButton> holdButtons = [];
+    private readonly List<LookArea> lookAreas = [];
+    private float yaw;
+    private float pitch;
+    private float recoilPitch;
+    private float verticalSpeed;
+    private Vector3 horizontalVelocity;
+    private double lastDamageAt = -100.0;
+    private float regenerationCarry;
+    private float stepDistance;
+    private double nextTouchScanAt;
+    private float painAlpha;
+    private double hitMarkerUntil;
+    private float eyeHeight = StandingHeight - 0.15f;
+    private bool captureReleased;
+    private int captureSettleFrames;
+    private Vector2 pendingLook;
+    private float hitPoints = 200f;
+
+    public float HitPoints
+    {
+        get => hitPoints;
+        set => hitPoints = value;
+    }
+
+    public float MaximumHitPoints { get; set; } = 200f;
+
+    /// <summary>Slow healing after a few seconds without damage; the game switches it off above 140.</summary>
+    public bool HealthRegeneration { get; set; } = true;
+
+    public float RegenerationDelay { get; set; } = 5f;
+
+    /// <summary>Hit points per second while regenerating.</summary>
+    public float RegenerationRate { get; set; } = 3f;
+
+    public bool IsDead => HitPoints < 1f;
+
+    public bool IsCrouching { get; private set; }
+
+    public bool IsSprinting { get; private set; }
+
+    /// <summary>Horizontal speed in units per second (enemies find a moving target harder to hit).</summary>
+    public float GroundSpeed => new Vector2(horizontalVelocity.X, horizontalVelocity.Z).Length();
+
+    public float WalkSpeed { get; set; } = 4.5f;
+
+    public float SprintSpeed { get; set; } = 7.2f;
+
+    public float CrouchSpeed { get; set; } = 2.2f;
+
+    public float JumpSpeed { get; set; } = 6f;
+
+    public float Gravity { get; set; } = 18f;
+
+    /// <summary>Degrees of turn per pixel of mouse movement.</summary>
+    public float LookSensitivity { get; set; } = 0.12f;
+
+    /// <summary>Degrees of turn per pixel dragged on the touch look area.</summary>
+    public float TouchLookSensitivity { get; set; } = 0.2f;
+
+    public bool InvertY { get; set; }
+
+    public CharacterController? Controller { get; set; }
+
+    public Camera? MainCamera { get; set; }
+
+    public Camera? WeaponCamera { get; set; }
+
+    public WeaponList? Weapons { get; set; }
+
+    public float NormalFieldOfView { get; set; } = 65f;
+
+    /// <summary>The latest crosshair hit (valid while <see cref="HasCrosshairHit"/>).</summary>
+    public CrosshairHit LastCrosshairHit { get; private set; }
+
+    public bool HasCrosshairHit { get; private set; }
+
+    /// <summary>Whether the player used an object with the crosshair this frame.</summary>
+    public bool UsedObjectThisFrame { get; private set; }
+
+    public float Yaw => yaw;
+
+    public float Pitch => pitch;
+
+    /// <summary>Raised when the player starts, before the kit's own start steps.</summary>
+    public event Action<FpsPlayer>? Starting;
+
+    /// <summary>Raised after heal or damage changed the hit points.</summary>
+    public event Action<FpsPlayer>? HealthChanged;
+
+    /// <summary>Raised once per life when the player dies, before the kit's own death steps.</summary>
+    public event Action<FpsPlayer>? Dying;
+
+    /// <summary>Raised every frame in which the crosshair ray hit something and the player did not use an object.</summary>
+    public event Action<FpsPlayer, CrosshairHit>? CrosshairHit;
+
+    /// <summary>The kit's own HUD pieces, which the game hides at the end of a level.</summary>
+    public GameObject? PainFade { get; set; }
+
+    public GameObject? Crosshair { get; set; }
+
+    public GameObject? HitMarker { get; set; }
+
+    /// <summary>Adds hit points, capped at the maximum; ignored while the player is dead.</summary>
+    public void Heal(float amount, bool isFoodOrDrink)
+    {
+        _ = isFoodOrDrink;
+        if (IsDead || amount <= 0f)
+        {
+            return;
+        }
+
+        HitPoints = MathF.Min(HitPoints + amount, MaximumHitPoints);
+        HealthChanged?.Invoke(this);
+    }
+
+    /// <summary>Takes hit points; ignored below 1 hit point (the player dies once per life).</summary>
+    public void ApplyDamage(float amount)
+    {
+        if (IsDead || amount <= 0f)
+        {
+            return;
+        }
+
+        HitPoints = MathF.Max(HitPoints - amount, 0f);
+        lastDamageAt = World.Time.GameTime;
+        regenerationCarry = 0f;
+        painAlpha = MathF.Min(0.45f, painAlpha + 0.15f + (amount / 60f));
+        HealthChanged?.Invoke(this);
+        if (IsDead)
+        {
+            Die();
+        }
+        else
+        {
+            KitSounds.Play(World, KitSounds.Pain, 0.5f);
+        }
+    }
+
+    /// <summary>Turns the view by a drag in pixels, exactly as the mouse does (scripts aim with it).</summary>
+    public void AddLookInput(Vector2 pixels) => pendingLook += pixels;
+
+    /// <summary>The view turn in pixels that would bring the crosshair onto a world point.</summary>
+    public Vector2 LookDeltaTowards(Vector3 point)
+    {
+        var eye = MainCamera?.Transform.Position ?? (Transform.Position + (Vector3.UnitY * eyeHeight));
+        var to = point - eye;
+        var wantedYaw = MathF.Atan2(-to.X, -to.Z) * 180f / MathF.PI;
+        var wantedPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+        var dYaw = wantedYaw - yaw;
+        dYaw -= 360f * MathF.Round(dYaw / 360f);
+        var dPitch = wantedPitch - (pitch + recoilPitch);
+        var sensitivity = MathF.Max(LookSensitivity, 1e-4f);
+        return new Vector2(-dYaw / sensitivity, (InvertY ? dPitch : -dPitch) / sensitivity);
+    }
+
+    internal void AddRecoil(float degrees) => recoilPitch = MathF.Min(recoilPitch + degrees, 8f);
+
+    internal void ShowHitMarker()
+    {
+        hitMarkerUntil = World.Time.UnscaledTime + 0.15f;
+        HitMarker?.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        Starting?.Invoke(this);
+        var forward = Transform.Forward;
+        yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+        Transform.Rotation = Quaternion.Identity;
+        HitMarker?.SetActive(false);
+        ApplyPainFade();
+        if (MainCamera is not null)
+        {
+            MainCamera.FieldOfView = NormalFieldOfView;
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var delta = World.Time.DeltaTime;
+        UsedObjectThisFrame = false;
+        RefreshTouchControls();
+        UpdateHud();
+        if (IsDead)
+        {
+            input.PointerCaptureRequested = false;
+            eyeHeight = MathF.Max(0.35f, eyeHeight - (delta * 2.5f));
+            PlaceView();
+            Controller?.Move(new Vector3(0f, -Gravity * delta * 0.5f, 0f));
+            return;
+        }
+
+        // A stopped clock means a pause or end screen: the pointer goes back to the menus and the player holds still.
+        if (World.Time.TimeScale <= 0f)
+        {
+            input.PointerCaptureRequested = false;
+            return;
+        }
+
+        UpdateCapture(input);
+        Look(input);
+        MoveBody(input, delta);
+        Regenerate(delta);
+        CastCrosshairRay(input);
+        if (Weapons is { } weapons)
+        {
+            var zoom = weapons.CurrentWeapon is { ZoomFieldOfView: > 0f } && input.IsPointerDown(PointerButton.Right);
+            weapons.IsZoomed = zoom;
+            if (MainCamera is { } camera)
+            {
+                var wanted = zoom ? weapons.CurrentWeapon!.ZoomFieldOfView : NormalFieldOfView;
+                camera.FieldOfView += (wanted - camera.FieldOfView) * Math.Clamp(delta * 14f, 0f, 1f);
+            }
+
+            if (FireHeld(input))
+            {
+                weapons.FireOnce();
+            }
+
+            weapons.HandleKeys(input);
+        }
+    }
+
+    protected override void OnDisable() => World.Input.PointerCaptureRequested = false;
+
+    private void Die()
+    {
+        Dying?.Invoke(this);
+        KitSounds.Play(World, KitSounds.PlayerDeath, 0.9f);
+        horizontalVelocity = Vector3.Zero;
+        World.Input.PointerCaptureRequested = false;
+    }
+
+    private void UpdateCapture(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            captureReleased = !captureReleased;
+        }
+        else if (captureReleased && input.WasPointerPressed(PointerButton.Left) && touchFree())
+        {
+            captureReleased = false;
+        }
+
+        input.PointerCaptureRequested = !captureReleased;
+
+        bool touchFree() => lookAreas.Count == 0;
+    }
+
+    private void Look(InputState input)
+    {
+        var look = pendingLook * LookSensitivity;
+        pendingLook = Vector2.Zero;
+        // The first frames after the pointer is captured carry the jump of the cursor to the window's centre.
+        if (!input.PointerCaptured)
+        {
+            captureSettleFrames = 3;
+        }
+        else if (captureSettleFrames > 0)
+        {
+            captureSettleFrames--;
+        }
+        else
+        {
+            look += input.PointerDelta * LookSensitivity;
+        }
+
+        foreach (var area in lookAreas)
+        {
+            look += area.ConsumeDelta() * TouchLookSensitivity;
+        }
+
+        if (Weapons is { IsZoomed: true, CurrentWeapon: { } scoped } && MainCamera is { } camera)
+        {
+            look *= scoped.ZoomFieldOfView / NormalFieldOfView;
+            _ = camera;
+        }
+
+        yaw -= look.X;
+        yaw -= 360f * MathF.Floor((yaw + 180f) / 360f);
+        pitch += InvertY ? look.Y : -look.Y;
+        pitch = Math.Clamp(pitch, -85f, 85f);
+        recoilPitch = MathF.Max(0f, recoilPitch - (World.Time.DeltaTime * 15f));
+        PlaceView();
+    }
+
+    private void PlaceView()
+    {
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        if (MainCamera is { } camera)
+        {
+            camera.Transform.LocalPosition = new Vector3(0f, eyeHeight, 0f);
+            camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Math.Clamp(pitch + recoilPitch, -89f, 89f) * MathF.PI / 180f);
+        }
+    }
+
+    private void MoveBody(InputState input, float delta)
+    {
+        var wish = Vector2.Zero;
+        if (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up))
+        {
+            wish.Y += 1f;
+        }
+
+        if (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down))
+        {
+            wish.Y -= 1f;
+        }
+
+        if (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right))
+        {
+            wish.X += 1f;
+        }
+
+        if (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left))
+        {
+            wish.X -= 1f;
+        }
+
+        foreach (var stick in joysticks)
+        {
+            wish += stick.Value;
+        }
+
+        if (wish.LengthSquared() > 1f)
+        {
+            wish = Vector2.Normalize(wish);
+        }
+
+        var wantsCrouch = input.IsKeyDown(Key.C) || input.IsKeyDown(Key.LeftControl);
+        SetCrouch(wantsCrouch);
+        IsSprinting = !IsCrouching && input.IsKeyDown(Key.LeftShift) && wish.Y > 0.3f;
+        var speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;
+        var forward = Transform.Forward;
+        var right = Transform.Right;
+        var wanted = ((forward * wish.Y) + (right * wish.X)) * speed;
+        wanted.Y = 0f;
+        var grounded = Controller?.IsGrounded ?? true;
+        var acceleration = grounded ? 14f : 3f;
+        horizontalVelocity += (wanted - horizontalVelocity) * Math.Clamp(acceleration * delta, 0f, 1f);
+        if (grounded && input.WasKeyPressed(Key.Space) && !IsCrouching)
+        {
+            verticalSpeed = JumpSpeed;
+        }
+
+        verticalSpeed -= Gravity * delta;
+        var motion = (horizontalVelocity * delta) + new Vector3(0f, verticalSpeed * delta, 0f);
+        if (Controller is { } controller)
+        {
+            var before = Transform.Position;
+            var sides = controller.Move(motion);
+            if (controller.IsGrounded && verticalSpeed < 0f)
+            {
+                verticalSpeed = -2f;
+            }
+
+            if ((sides & CollisionSides.Above) != 0 && verticalSpeed > 0f)
+            {
+                verticalSpeed = 0f;
+            }
+
+            Footsteps(controller.IsGrounded, Vector3.Distance(before, Transform.Position));
+        }
+        else
+        {
+            Transform.Position += motion with { Y = 0f };
+        }
+
+        var targetEye = (IsCrouching ? CrouchingHeight : StandingHeight) - 0.15f;
+        eyeHeight += (targetEye - eyeHeight) * Math.Clamp(delta * 12f, 0f, 1f);
+        PlaceView();
+    }
+
+    private void SetCrouch(bool wanted)
+    {
+        if (Controller is not { } controller || wanted == IsCrouching)
+        {
+            return;
+        }
+
+        if (!wanted && Physics.Of(World) is { } physics
+            && physics.Raycast(Transform.Position + (Vector3.UnitY * (CrouchingHeight - 0.1f)), Vector3.UnitY, StandingHeight - CrouchingHeight + 0.15f, ~KitLayers.Mask(KitLayers.Player), out _))
+        {
+            return;
+        }
+
+        IsCrouching = wanted;
+        var height = wanted ? CrouchingHeight : StandingHeight;
+        controller.Height = height;
+        controller.Center = new Vector3(0f, height * 0.5f, 0f);
+    }
+
+    private void Footsteps(bool grounded, float moved)
+    {
+        if (!grounded)
+        {
+            return;
+        }
+
+        stepDistance += moved;
+        var stride = IsSprinting ? 2.6f : 2f;
+        if (stepDistance >= stride)
+        {
+            stepDistance = 0f;
+            KitSounds.Play(World, KitSounds.Footstep, IsCrouching ? 0.15f : 0.35f);
+        }
+    }
+
+    private void Regenerate(float delta)
+    {
+        if (!HealthRegeneration || HitPoints >= MaximumHitPoints || World.Time.GameTime - lastDamageAt < RegenerationDelay)
+        {
+            return;
+        }
+
+        // Whole points at a time, so the health bar and its listeners hear of it once per point, not every frame.
+        regenerationCarry += RegenerationRate * delta;
+        if (regenerationCarry >= 1f)
+        {
+            var points = MathF.Floor(regenerationCarry);
+            regenerationCarry -= points;
+            HitPoints = MathF.Min(HitPoints + points, MaximumHitPoints);
+            HealthChanged?.Invoke(this);
+        }
+    }
+
+    private void CastCrosshairRay(InputState input)
+    {
+        HasCrosshairHit = false;
+        if (MainCamera is not { } camera || Physics.Of(World) is not { } physics)
+        {
+            return;
+        }
+
+        var view = camera.Transform;
+        if (!physics.Raycast(view.Position, view.Forward, CrosshairRange, KitLayers.PlayerRayMask, out var hit))
+        {
+            return;
+        }
+
+        var target = hit.GameObject;
+        if (target.Layer == KitLayers.Default && hit.Distance <= UseRange && input.WasKeyPressed(Key.E) && FindUsable(target) is { } usable)
+        {
+            usable.SendMessageUpwards("PickUpItem", GameObject);
+            usable.SendMessageUpwards("ActivateObject");
+            UsedObjectThisFrame = true;
+            return;
+        }
+
+        LastCrosshairHit = new CrosshairHit(target, target.Layer, target.Tag, hit.Distance);
+        HasCrosshairHit = true;
+        CrosshairHit?.Invoke(this, LastCrosshairHit);
+    }
+
+    private static GameObject? FindUsable(GameObject target)
+    {
+        for (var current = target; current is not null; current = current.Parent)
+        {
+            if (current.Tag == "Usable")
+            {
+                return current;
+            }
+        }
+
+        return null;
+    }
+
+    private bool FireHeld(InputState input)
+    {
+        if (input.IsPointerDown(PointerButton.Left) && (input.PointerCaptured || lookAreas.Count == 0))
+        {
+            return true;
+        }
+
+        foreach (var button in holdButtons)
+        {
+            if (button.IsHeld && button.GameObject.Name.Contains("fire", StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The on-screen controls come and go with the HUD; they are looked up again once a second.</summary>
+    private void RefreshTouchControls()
+    {
+        var now = World.Time.UnscaledTime;
+        if (now < nextTouchScanAt)
+        {
+            return;
+        }
+
+        nextTouchScanAt = now + 1f;
+        joysticks.Clear();
+        holdButtons.Clear();
+        lookAreas.Clear();
+        World.Objects.FindComponents(joysticks);
+        World.Objects.FindComponents(holdButtons);
+        World.Objects.FindComponents(lookAreas);
+    }
+
+    private void UpdateHud()
+    {
+        var delta = World.Time.UnscaledDeltaTime;
+        if (painAlpha > 0f)
+        {
+            painAlpha = MathF.Max(0f, painAlpha - (delta * (IsDead ? 0f : 0.35f)));
+            ApplyPainFade();
+        }
+
+        if (HitMarker is { ActiveSelf: true } marker && World.Time.UnscaledTime > hitMarkerUntil)
+        {
+            marker.SetActive(false);
+        }
+
+        if (Crosshair is { } crosshair)
+        {
+            var show = !IsDead && Weapons is not { IsZoomed: true };
+            if (crosshair.ActiveSelf != show)
+            {
+                crosshair.SetActive(show);
+            }
+        }
+    }
+
+    private void ApplyPainFade()
+    {
+        if (PainFade?.GetComponent<Image>() is { } image)
+        {
+            image.Color = new Color(180, 0, 0, (byte)(painAlpha * 255f));
+        }
+    }
+}

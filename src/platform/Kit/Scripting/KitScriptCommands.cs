@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quillet.Engine;
+using Quillet.Engine.Input;
+using Quillet.Engine.Objects;
+using Quillet.Engine.Physics;
+using Quillet.Engine.Scripting;
+
+namespace Quillet.Kit.Scripting;
+
+/// <summary>
+/// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
+/// input as the mouse, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
+/// points and weapon and the number of live enemies.
+/// </summary>
+public static class KitScriptCommands
+{
+    private const string LookUsage = "look-at NAME";
+    private const string FireUsage = "fire SECONDS";
+    private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies VALUE";
+
+    public static void Register(ScriptCommands commands)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        commands.Register("look-at", LookUsage, line =>
+        {
+            var name = ScriptArguments.Rest(line, 1, LookUsage);
+            return new DelegateStep(context => LookAt(context, name));
+        });
+        commands.Register("fire", FireUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, FireUsage);
+            ScriptArguments.NoMoreThan(line, 2, FireUsage);
+            return new DelegateStep(context => HoldFire(context, seconds));
+        });
+        commands.Register("expect kit", ExpectUsage, line =>
+        {
+            var what = ScriptArguments.Word(line, 2, ExpectUsage).ToLowerInvariant();
+            var expected = ScriptArguments.Number(line, 3, ExpectUsage);
+            ScriptArguments.NoMoreThan(line, 4, ExpectUsage);
+            if (what is not ("hp" or "maxhp" or "ammo" or "magazine" or "weapon" or "enemies"))
+            {
+                throw line.Malformed(ExpectUsage);
+            }
+
+            return new DelegateStep(context => ExpectStep(context.World, what, expected));
+        });
+    }
+
+    /// <summary>The number of enemies in the scene that are active and not dead.</summary>
+    public static int LiveEnemies(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var enemies = new List<Enemy>();
+        world.Objects.FindComponents(enemies);
+        var count = 0;
+        foreach (var enemy in enemies)
+        {
+            if (!enemy.IsDead)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Where the view should point to aim at an object: an enemy's chest, else the middle of its collider.</summary>
+    public static Vector3 AimPoint(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.GetComponent<Enemy>() is { } enemy)
+        {
+            return enemy.Transform.Position + new Vector3(0f, 1.25f, 0f);
+        }
+
+        var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
+        return collider?.WorldCenter ?? target.Transform.Position;
+    }
+
+    private static FpsPlayer Player(World world) =>
+        world.Objects.FindComponent<FpsPlayer>() ?? throw new ScriptFailure("there is no live player in the scene");
+
+    private static GameObject Nearest(World world, string name, Vector3 from)
+    {
+        GameObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var root in world.Objects.Roots)
+        {
+            Collect(root, name, from, ref best, ref bestDistance);
+        }
+
+        return best ?? throw new ScriptFailure($"no active object named \"{name}\"");
+    }
+
+    private static void Collect(GameObject node, string name, Vector3 from, ref GameObject? best, ref float bestDistance)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (node.Name == name)
+        {
+            var distance = Vector3.Distance(node.Transform.Position, from);
+            if (distance < bestDistance)
+            {
+                best = node;
+                bestDistance = distance;
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            Collect(child, name, from, ref best, ref bestDistance);
+        }
+    }
+
+    private static IEnumerator LookAt(ScriptContext context, string name)
+    {
+        // The turn is spread over a few frames, as a hand on the mouse would, and aimed afresh every frame so a
+        // walking target stays under the crosshair.
+        const int frames = 8;
+        for (var i = 0; i < frames; i++)
+        {
+            var player = Player(context.World);
+            var target = Nearest(context.World, name, player.Transform.Position);
+            var delta = player.LookDeltaTowards(AimPoint(target));
+            player.AddLookInput(delta / (frames - i));
+            yield return null;
+        }
+    }
+
+    private static IEnumerator HoldFire(ScriptContext context, float seconds)
+    {
+        var injected = context.World.Input.Injected;
+        injected.SetButton(PointerButton.Left, true);
+        var until = context.World.Time.UnscaledTime + seconds;
+        do
+        {
+            yield return null;
+        }
+        while (context.World.Time.UnscaledTime < until - 1e-6);
+
+        injected.SetButton(PointerButton.Left, false);
+        yield return null;
+    }
+
+    /// <summary>Runs the check inside the step's first advance, where the runner reports a failure as the script's.</summary>
+    private static IEnumerator ExpectStep(World world, string what, float expected)
+    {
+        Expect(world, what, expected);
+        yield break;
+    }
+
+    private static void Expect(World world, string what, float expected)
+    {
+        var player = what == "enemies" ? null : Player(world);
+        var weapon = player?.Weapons?.CurrentWeapon;
+        float actual = what switch
+        {
+            "hp" => player!.HitPoints,
+            "maxhp" => player!.MaximumHitPoints,
+            "ammo" => weapon?.Reserve ?? 0,
+            "magazine" => weapon?.Magazine ?? 0,
+            "weapon" => player!.Weapons?.CurrentSlot ?? WeaponList.UnarmedSlot,
+            _ => LiveEnemies(world),
+        };
+        if (MathF.Abs(actual - expected) > 0.01f)
+        {
+            throw new ScriptFailure($"kit {what} is {actual.ToString(CultureInfo.InvariantCulture)}");
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quillet.Engine;
+using Quillet.Engine.Objects;
+using Quillet.Engine.Physics;
+using Quillet.Engine.Rendering;
+
+namespace Quillet.Kit;
+
+/// <summary>A grenade in flight: it falls in an arc, bounces off what it meets, and explodes when the fuse is out.</summary>
+public sealed class ThrownGrenade : Component
+{
+    public const float Gravity = 12f;
+
+    public Vector3 Velocity { get; set; }
+
+    public float Fuse { get; set; } = 2.5f;
+
+    public float Damage { get; set; } = 150f;
+
+    public float Radius { get; set; } = 7f;
+
+    private double explodeAt;
+
+    public static ThrownGrenade Launch(World world, Vector3 position, Vector3 velocity, float damage, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var body = world.CreateObject("Thrown Grenade");
+        body.Layer = KitLayers.IgnoreRaycast;
+        body.Transform.Position = position;
+        body.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(50, 70, 40), Size = new Vector3(0.14f) });
+        return body.AddComponent(new ThrownGrenade { Velocity = velocity, Damage = damage > 0f ? damage : 150f, Radius = radius > 0f ? radius : 7f });
+    }
+
+    protected override void Start() => explodeAt = World.Time.GameTime + Fuse;
+
+    protected override void Update()
+    {
+        var delta = World.Time.DeltaTime;
+        if (World.Time.GameTime >= explodeAt)
+        {
+            Explosion.Detonate(World, Transform.Position, Radius, Damage);
+            World.Objects.Destroy(GameObject);
+            return;
+        }
+
+        Velocity -= Vector3.UnitY * (Gravity * delta);
+        var motion = Velocity * delta;
+        var length = motion.Length();
+        if (length < 1e-6f)
+        {
+            return;
+        }
+
+        const int solidMask = ~((1 << KitLayers.Player) | (1 << KitLayers.Weapon) | (1 << KitLayers.IgnoreRaycast));
+        if (Physics.Of(World) is { } physics && physics.Raycast(Transform.Position, motion, length + 0.07f, solidMask, out var hit))
+        {
+            Transform.Position = hit.Point + (hit.Normal * 0.08f);
+            Velocity = Vector3.Reflect(Velocity, hit.Normal) * 0.4f;
+            return;
+        }
+
+        Transform.Position += motion;
+    }
+}

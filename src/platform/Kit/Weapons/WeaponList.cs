@@ -1,0 +1,357 @@
+using System.Numerics;
+using Quillet.Engine.Input;
+using Quillet.Engine.Objects;
+using Quillet.Engine.Rendering;
+using Quillet.Kit.Audio;
+
+namespace Quillet.Kit;
+
+/// <summary>
+/// The player's weapons (the rig's child "FPS Weapons"): which one is held, firing, reloading, switching and
+/// throwing grenades. Cooldowns are moments of game time, so a paused game keeps them exactly. The list follows the
+/// main camera every frame, so the held model sits in front of the view.
+/// </summary>
+public sealed class WeaponList : Component
+{
+    public const int UnarmedSlot = 0;
+
+    /// <summary>The slot of the grenade weapon; it is thrown with its own key and never held.</summary>
+    public const int GrenadeSlot = 8;
+
+    private const float SwitchTime = 0.35f;
+    private const float GrenadeInterval = 0.9f;
+    private readonly List<Weapon> weapons = [];
+    private double nextShotAt;
+    private double reloadDoneAt;
+    private double nextGrenadeAt;
+    private float kick;
+
+    /// <summary>The slot the player holds when the player starts (0 unarmed, 3 shotgun, 4 MP5, 5 AK-47, 6 M4, 7 sniper rifle).</summary>
+    public int FirstWeapon { get; set; } = 6;
+
+    public IReadOnlyList<Weapon> Weapons => weapons;
+
+    public Weapon? CurrentWeapon { get; private set; }
+
+    public int CurrentSlot => CurrentWeapon?.Slot ?? UnarmedSlot;
+
+    public bool IsReloading { get; private set; }
+
+    /// <summary>The camera the shots leave from; the rig sets it.</summary>
+    public Camera? AimCamera { get; set; }
+
+    /// <summary>The player who owns the list, for hit markers and recoil; the rig sets it.</summary>
+    public FpsPlayer? Owner { get; set; }
+
+    /// <summary>Set while the sniper scope is up (it narrows spread and hides the model).</summary>
+    public bool IsZoomed { get; internal set; }
+
+    public event Action<WeaponList, Weapon>? Fired;
+
+    public Weapon? WeaponInSlot(int slot)
+    {
+        foreach (var weapon in weapons)
+        {
+            if (weapon.Slot == slot)
+            {
+                return weapon;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The slot held at the start for a first-weapon setting. A first weapon that is not carried falls back to the
+    /// next carried weapon in ascending slot order, wrapping round past slot 7 to slot 3; with no weapon carried the
+    /// player starts unarmed. The grenade weapon is never held.
+    /// </summary>
+    public int ResolveFirstWeapon(int requested)
+    {
+        if (requested == UnarmedSlot)
+        {
+            return UnarmedSlot;
+        }
+
+        if (WeaponInSlot(requested) is { Carried: true, IsGrenade: false })
+        {
+            return requested;
+        }
+
+        return NextCarriedAfter(requested) ?? UnarmedSlot;
+    }
+
+    /// <summary>Fires the current weapon once, as far as its fire rate and ammunition allow; true if a shot left.</summary>
+    public bool FireOnce()
+    {
+        var weapon = CurrentWeapon;
+        var now = World.Time.GameTime;
+        if (weapon is null || weapon.IsUnarmed || weapon.IsGrenade || IsReloading || now < nextShotAt || Owner is { IsDead: true })
+        {
+            return false;
+        }
+
+        if (weapon.Magazine <= 0)
+        {
+            nextShotAt = now + 0.3f;
+            KitSounds.Play(World, KitSounds.DryFire, 0.6f);
+            if (weapon.Reserve > 0)
+            {
+                Reload();
+            }
+
+            return false;
+        }
+
+        weapon.Magazine--;
+        nextShotAt = now + (1f / MathF.Max(weapon.FireRate, 0.01f));
+        KitSounds.Play(World, weapon.Sound, 0.7f);
+        if (AimCamera is { } camera)
+        {
+            var origin = camera.Transform.Position;
+            var spread = IsZoomed ? weapon.Spread * 0.1f : weapon.Spread;
+            for (var i = 0; i < Math.Max(weapon.Pellets, 1); i++)
+            {
+                var direction = Scatter(camera.Transform.Forward, camera.Transform.Up, camera.Transform.Right, spread, World.Random.Value, World.Random.Value);
+                if (ShotResolver.Fire(World, origin, direction, weapon.Range, weapon.Damage, KitLayers.PlayerRayMask))
+                {
+                    Owner?.ShowHitMarker();
+                }
+            }
+
+            var muzzle = origin + (camera.Transform.Forward * 0.9f) - (camera.Transform.Up * 0.15f) + (camera.Transform.Right * 0.2f);
+            ParticleEmitter.Burst(World, muzzle, ParticleStyle.MuzzleFlash, 0.4f);
+            Noise.ShotFired(World, origin);
+        }
+
+        kick = 1f;
+        Owner?.AddRecoil(weapon.Recoil);
+        Fired?.Invoke(this, weapon);
+        if (weapon.Magazine == 0 && weapon.Reserve > 0)
+        {
+            Reload();
+        }
+
+        return true;
+    }
+
+    /// <summary>Reloads the current weapon from its reserve; the rounds move when the reload time is over.</summary>
+    public void Reload()
+    {
+        var weapon = CurrentWeapon;
+        if (weapon is null || weapon.IsUnarmed || IsReloading || weapon.Reserve <= 0 || weapon.Magazine >= weapon.MagazineSize)
+        {
+            return;
+        }
+
+        IsReloading = true;
+        reloadDoneAt = World.Time.GameTime + weapon.ReloadTime;
+        KitSounds.Play(World, KitSounds.Reload, 0.6f);
+    }
+
+    /// <summary>Switches to the next carried weapon in slot order (the HUD's switch button and Q).</summary>
+    public void SwitchWeapon() => SwitchStep(+1);
+
+    public void SwitchToPrevious() => SwitchStep(-1);
+
+    /// <summary>Holds the weapon of a slot if it is carried (or unarmed); false otherwise.</summary>
+    public bool SelectSlot(int slot)
+    {
+        var weapon = WeaponInSlot(slot);
+        if (weapon is null || weapon.IsGrenade || (!weapon.Carried && !weapon.IsUnarmed))
+        {
+            return false;
+        }
+
+        if (weapon == CurrentWeapon)
+        {
+            return true;
+        }
+
+        IsReloading = false;
+        CurrentWeapon = weapon;
+        nextShotAt = World.Time.GameTime + SwitchTime;
+        ShowModels();
+        return true;
+    }
+
+    /// <summary>Throws a grenade along the view if any is left; true if one left the hand.</summary>
+    public bool ThrowGrenade()
+    {
+        var grenade = WeaponInSlot(GrenadeSlot);
+        var now = World.Time.GameTime;
+        if (grenade is null || grenade.Reserve <= 0 || now < nextGrenadeAt || AimCamera is null || Owner is { IsDead: true })
+        {
+            return false;
+        }
+
+        grenade.Reserve--;
+        nextGrenadeAt = now + GrenadeInterval;
+        var view = AimCamera.Transform;
+        var start = view.Position + (view.Forward * 0.6f) + (view.Right * 0.25f);
+        var velocity = (view.Forward * 15f) + (Vector3.UnitY * 4f);
+        ThrownGrenade.Launch(World, start, velocity, grenade.Damage, grenade.Range);
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        // Copies of the rig must collect their own weapons, not share the template's list.
+        weapons.Clear();
+        GameObject.GetComponentsInChildren(weapons);
+        weapons.Sort(static (a, b) => a.Slot.CompareTo(b.Slot));
+    }
+
+    protected override void Start()
+    {
+        if (weapons.Count == 0)
+        {
+            Awake();
+        }
+
+        foreach (var weapon in weapons)
+        {
+            if (weapon.Magazine == 0 && !weapon.IsGrenade)
+            {
+                weapon.FillMagazine();
+            }
+        }
+
+        CurrentWeapon = null;
+        SelectSlot(ResolveFirstWeapon(FirstWeapon));
+        nextShotAt = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (IsReloading && World.Time.GameTime >= reloadDoneAt)
+        {
+            IsReloading = false;
+            CurrentWeapon?.FillMagazine();
+        }
+
+        // A weapon that stopped being carried (the level took it away) gives way to the next one.
+        if (CurrentWeapon is { Carried: false, IsUnarmed: false })
+        {
+            SelectSlot(ResolveFirstWeapon(CurrentWeapon.Slot));
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (AimCamera is null)
+        {
+            return;
+        }
+
+        var view = AimCamera.Transform;
+        kick = MathF.Max(0f, kick - (World.Time.DeltaTime * 8f));
+        var reloadDip = IsReloading ? 0.12f : 0f;
+        Transform.Position = view.Position + (view.Forward * (0.05f - (kick * 0.06f))) - (view.Up * reloadDip);
+        Transform.Rotation = view.Rotation;
+        if (CurrentWeapon?.Model is { } model)
+        {
+            var show = !IsZoomed;
+            if (model.ActiveSelf != show)
+            {
+                model.SetActive(show);
+            }
+        }
+    }
+
+    internal bool HandleKeys(InputState input)
+    {
+        if (input.WasKeyPressed(Key.R))
+        {
+            Reload();
+        }
+
+        if (input.WasKeyPressed(Key.Q) || input.Wheel < -0.1f)
+        {
+            SwitchWeapon();
+        }
+        else if (input.Wheel > 0.1f)
+        {
+            SwitchToPrevious();
+        }
+
+        return input.WasKeyPressed(Key.G) && ThrowGrenade();
+    }
+
+    private static Vector3 Scatter(Vector3 forward, Vector3 up, Vector3 right, float degrees, float turn, float reach)
+    {
+        if (degrees <= 0f)
+        {
+            return forward;
+        }
+
+        // Uniform over the disc of the cone's base: square root of the radius keeps the centre from crowding.
+        var angle = turn * MathF.Tau;
+        var radius = MathF.Tan(degrees * MathF.PI / 180f) * MathF.Sqrt(reach);
+        return Vector3.Normalize(forward + (right * (MathF.Cos(angle) * radius)) + (up * (MathF.Sin(angle) * radius)));
+    }
+
+    private void SwitchStep(int direction)
+    {
+        var start = CurrentSlot;
+        int? target = direction > 0 ? NextCarriedAfter(start) : PreviousCarriedBefore(start);
+        if (target is { } slot && slot != start)
+        {
+            SelectSlot(slot);
+        }
+    }
+
+    private int? NextCarriedAfter(int slot)
+    {
+        Weapon? firstCarried = null;
+        foreach (var weapon in weapons)
+        {
+            if (!weapon.Carried || weapon.IsGrenade || weapon.IsUnarmed)
+            {
+                continue;
+            }
+
+            if (weapon.Slot > slot)
+            {
+                return weapon.Slot;
+            }
+
+            firstCarried ??= weapon;
+        }
+
+        return firstCarried?.Slot;
+    }
+
+    private int? PreviousCarriedBefore(int slot)
+    {
+        Weapon? lastCarried = null;
+        Weapon? best = null;
+        foreach (var weapon in weapons)
+        {
+            if (!weapon.Carried || weapon.IsGrenade || weapon.IsUnarmed)
+            {
+                continue;
+            }
+
+            if (weapon.Slot < slot)
+            {
+                best = weapon;
+            }
+
+            lastCarried = weapon;
+        }
+
+        return (best ?? lastCarried)?.Slot;
+    }
+
+    private void ShowModels()
+    {
+        foreach (var weapon in weapons)
+        {
+            if (weapon.Model is { } model)
+            {
+                model.SetActive(weapon == CurrentWeapon && !IsZoomed);
+            }
+        }
+    }
+}
