@@ -31,6 +31,18 @@ public class ScreenTests
         AssertPicture(data.File("out/ads-rewarded.png"), 1280, 720);
     }
 
+    [Fact]
+    public void In_the_kit_sandbox_the_player_turns_to_a_soldier_and_shoots_it_down()
+    {
+        using var data = new TempFolder();
+        var (code, output) = GameProcess.RunIn(data.Path, "--data-dir", data.Path, "--scene", "KitSandbox", "--seed", "3",
+            "--fixed-step", "--script", Script("kit-sandbox.txt"));
+
+        Assert.True(code == 0, output);
+        AssertPicture(data.File("kit-enemy-dying.png"), 1280, 720);
+        AssertPicture(data.File("kit-explosion.png"), 1280, 720);
+    }
+
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", name);
 
     private static void AssertPicture(string path, int width, int height)

@@ -18,13 +18,13 @@ public sealed class KitRewardTests : IDisposable
         Ads.onRewardedVideoFinished(true);
     }
 
-    [Theory(Skip = "needs the kit")]
+    [Theory]
     [InlineData(250)]
     [InlineData(3)]
     public void An_ammo_pack_sets_the_current_weapons_reserve_to_100(int reserve)
     {
-        var rig = game.World.CreateObject("Player");
-        var weapons = game.World.CreateObject("FPS Weapons", rig).AddComponent<WeaponList>();
+        var rig = PlayerRig.Create(game.World, System.Numerics.Vector3.Zero);
+        var weapons = rig.FindChild("FPS Weapons")!.GetComponent<WeaponList>()!;
         game.Host.Step();
         var current = weapons.CurrentWeapon!;
         current.Reserve = reserve;
@@ -36,14 +36,14 @@ public sealed class KitRewardTests : IDisposable
         Assert.Equal(["Rewarded_Video_AmmoPack"], game.World.ReportedEvents());
     }
 
-    [Theory(Skip = "needs the kit")]
+    [Theory]
     [InlineData(150f, 200f)]
     [InlineData(10f, 200f)]
     [InlineData(0.5f, 0.5f)]
     public void A_health_pack_heals_up_to_the_maximum_and_not_a_dead_player(float hitPoints, float expected)
     {
-        var rig = game.World.CreateObject("Player");
-        var player = game.World.CreateObject("FPS Player", rig).AddComponent<FpsPlayer>();
+        var rig = PlayerRig.Create(game.World, System.Numerics.Vector3.Zero);
+        var player = rig.FindChild("FPS Player")!.GetComponent<FpsPlayer>()!;
         game.Host.Step();
         player.MaximumHitPoints = 200f;
         player.HitPoints = hitPoints;
