@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Quillet.Game.Bench.SceneFrameBenchmarks).Assembly).Run(args);
