@@ -34,6 +34,9 @@ public sealed class World : IDisposable
     private readonly List<(FramePhase Phase, IFrameSystem System)> systems = [];
     private readonly List<object> suspenders = [];
 
+    // Tells scene preparations still running on the thread pool that the world has ended.
+    private readonly CancellationTokenSource shutdown = new();
+
     public World(WorldOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -47,7 +50,7 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(this, shutdown.Token);
     }
 
     public DataFolder Data { get; }
@@ -142,6 +145,7 @@ public sealed class World : IDisposable
     {
         var suspended = IsSuspended;
         Time.BeginFrame(realDelta, suspended);
+        Routines.BeginFrame();
         Input.BeginFrame();
         Audio.Update(Time.UnscaledDeltaTime);
         RunSystems(FramePhase.BeforeUpdate, suspended);
@@ -166,10 +170,13 @@ public sealed class World : IDisposable
             return;
         }
 
+        shutdown.Cancel();
+        Scenes.DiscardPendingLoads();
         Objects.DestroyScene(includePersistent: true);
         Preferences.Save();
         IsDisposed = true;
         Web.Dispose();
+        shutdown.Dispose();
         Log.Dispose();
     }
 

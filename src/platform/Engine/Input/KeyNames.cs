@@ -11,8 +11,10 @@ public static class KeyNames
             return false;
         }
 
+        // The enum parser also reads lists ("A,B" is the bitwise union of two codes, another key) and numbers.
         var compact = name.Replace("_", string.Empty, StringComparison.Ordinal);
-        return Enum.TryParse(compact, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key)
+        return !compact.Contains(',', StringComparison.Ordinal)
+            && Enum.TryParse(compact, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key)
             && !int.TryParse(compact, out _);
     }
 }

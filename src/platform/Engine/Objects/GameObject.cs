@@ -286,6 +286,23 @@ public sealed class GameObject
         World.Objects.ComponentAdded(component);
     }
 
+    /// <summary>
+    /// Brings each child to this object's activity. A child's step may take it (or a sibling) out of this object;
+    /// the next sibling then moves into its place and must not be passed over.
+    /// </summary>
+    private void RefreshChildren(bool activity)
+    {
+        for (var i = 0; i < children.Count && ActiveInHierarchy == activity; i++)
+        {
+            var child = children[i];
+            child.RefreshHierarchyActivity();
+            if (i < children.Count && children[i] != child)
+            {
+                i--;
+            }
+        }
+    }
+
     internal void RefreshHierarchyActivity()
     {
         var shouldBeActive = ActiveSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
@@ -298,26 +315,21 @@ public sealed class GameObject
 
         // Parents switch on before their children and children switch off before their parents,
         // so that a component's enable step always sees its parents already active.
+        // A step may switch this object the other way again; that inner switch has already brought the subtree
+        // to its final state, so this one stops rather than undo it.
         if (shouldBeActive)
         {
-            for (var i = 0; i < components.Count; i++)
+            for (var i = 0; i < components.Count && ActiveInHierarchy; i++)
             {
                 World.Lifecycle.Activate(components[i]);
             }
 
-            for (var i = 0; i < children.Count; i++)
-            {
-                children[i].RefreshHierarchyActivity();
-            }
+            RefreshChildren(shouldBeActive);
         }
         else
         {
-            for (var i = 0; i < children.Count; i++)
-            {
-                children[i].RefreshHierarchyActivity();
-            }
-
-            for (var i = 0; i < components.Count; i++)
+            RefreshChildren(shouldBeActive);
+            for (var i = 0; i < components.Count && !ActiveInHierarchy; i++)
             {
                 World.Lifecycle.Deactivate(components[i]);
             }

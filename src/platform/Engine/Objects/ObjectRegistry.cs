@@ -129,18 +129,23 @@ public sealed class ObjectRegistry
     /// <summary>Carries out the destroy requests of this frame; destroying may request more, which go too.</summary>
     internal void FlushDestroyed()
     {
-        for (var i = 0; i < componentsToDestroy.Count; i++)
+        // A destroy step of an object may ask for a component to go, and the other way round; both go this frame.
+        while (componentsToDestroy.Count > 0 || objectsToDestroy.Count > 0)
         {
-            DestroyComponentNow(componentsToDestroy[i]);
+            for (var i = 0; i < componentsToDestroy.Count; i++)
+            {
+                DestroyComponentNow(componentsToDestroy[i]);
+            }
+
+            componentsToDestroy.Clear();
+            for (var i = 0; i < objectsToDestroy.Count; i++)
+            {
+                DestroyNow(objectsToDestroy[i]);
+            }
+
+            objectsToDestroy.Clear();
         }
 
-        componentsToDestroy.Clear();
-        for (var i = 0; i < objectsToDestroy.Count; i++)
-        {
-            DestroyNow(objectsToDestroy[i]);
-        }
-
-        objectsToDestroy.Clear();
         if (componentsRemoved)
         {
             components.RemoveAll(static c => c.IsDestroyed);
@@ -148,18 +153,31 @@ public sealed class ObjectRegistry
         }
     }
 
-    /// <summary>Destroys every root that does not survive scene changes (all of them when disposing).</summary>
+    /// <summary>
+    /// Destroys every root that does not survive scene changes (all of them when disposing). Disable and destroy
+    /// steps may make objects of their own (debris, a dropped item); those belong to the old scene too, so the sweep
+    /// goes on until a pass finds nothing more, within a few passes in case a step makes an object every time.
+    /// </summary>
     internal void DestroyScene(bool includePersistent)
     {
-        for (var i = roots.Count - 1; i >= 0; i--)
+        const int MaximumPasses = 8;
+        var pass = 0;
+        bool destroyedAny;
+        do
         {
-            if (i < roots.Count && (includePersistent || !roots[i].Persistent))
+            destroyedAny = false;
+            for (var i = roots.Count - 1; i >= 0; i--)
             {
-                DestroyNow(roots[i]);
+                if (i < roots.Count && (includePersistent || !roots[i].Persistent))
+                {
+                    DestroyNow(roots[i]);
+                    destroyedAny = true;
+                }
             }
-        }
 
-        FlushDestroyed();
+            FlushDestroyed();
+        }
+        while (destroyedAny && ++pass < MaximumPasses);
     }
 
     private void DestroyNow(GameObject target)
@@ -232,6 +250,7 @@ public sealed class ObjectRegistry
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
+        map[source.Transform] = copy.Transform;
         if (parent is null)
         {
             roots.Add(copy);

@@ -7,7 +7,7 @@ namespace Quillet.Engine.Objects;
 /// <summary>
 /// After a template is copied, points the copy's references to objects and components inside the template at
 /// their counterparts in the copy, so that a copied enemy aims with its own head, not the template's.
-/// References to anything outside the template stay as they are.
+/// Transforms of the template's parts count as parts. References to anything outside the template stay as they are.
 /// </summary>
 internal static class ReferenceRemapper
 {
@@ -33,7 +33,7 @@ internal static class ReferenceRemapper
             {
                 case null:
                     break;
-                case GameObject or Component when map.TryGetValue(value, out var counterpart):
+                case GameObject or Component or Transform when map.TryGetValue(value, out var counterpart):
                     field.SetValue(component, counterpart);
                     break;
                 case Array array when IsReferenceElement(array.GetType().GetElementType()):
@@ -72,7 +72,7 @@ internal static class ReferenceRemapper
     }
 
     private static bool IsReferenceElement(Type? type) =>
-        type is not null && (typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type));
+        type is not null && (typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type == typeof(Transform));
 
     private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
     {

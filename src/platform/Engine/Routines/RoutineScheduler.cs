@@ -14,6 +14,7 @@ public sealed class RoutineScheduler
     private readonly World world;
     private readonly List<Routine> routines = [];
     private bool anyFinished;
+    private int resumableCount;
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -68,6 +69,12 @@ public sealed class RoutineScheduler
             world.Lifecycle.Report(owner, methodName, exception.InnerException ?? exception);
             return new Routine(owner, Array.Empty<object>().GetEnumerator(), methodName) { IsRunning = false };
         }
+        catch (ArgumentException exception)
+        {
+            // Names and arguments come from content; arguments of the wrong type are that content's fault.
+            world.Lifecycle.Report(owner, methodName, exception);
+            return new Routine(owner, Array.Empty<object>().GetEnumerator(), methodName) { IsRunning = false };
+        }
 
         return Start(owner, body, methodName);
     }
@@ -92,10 +99,16 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Resumes every routine whose wait is over; routines started during this pass wait for the next frame.</summary>
+    /// <summary>
+    /// Marks the routines that may resume in this frame's pass: those running before the frame began. A routine
+    /// started during the frame has already taken its first step in it.
+    /// </summary>
+    internal void BeginFrame() => resumableCount = routines.Count;
+
+    /// <summary>Resumes every routine whose wait is over; routines started during this frame wait for the next one.</summary>
     internal void ResumeAll(bool suspended)
     {
-        var count = routines.Count;
+        var count = Math.Min(resumableCount, routines.Count);
         for (var i = 0; i < count; i++)
         {
             var routine = routines[i];
@@ -151,11 +164,11 @@ public sealed class RoutineScheduler
         {
             case WaitForSeconds seconds:
                 routine.Kind = Routine.WaitKind.GameTime;
-                routine.ResumeAt = world.Time.GameTime + seconds.Seconds;
+                routine.ResumeAt = world.Time.GameTime + WaitLength(seconds.Seconds);
                 break;
             case WaitForSecondsUnscaled seconds:
                 routine.Kind = Routine.WaitKind.UnscaledTime;
-                routine.ResumeAt = world.Time.UnscaledTime + seconds.Seconds;
+                routine.ResumeAt = world.Time.UnscaledTime + WaitLength(seconds.Seconds);
                 break;
             case IAwaitable awaitable:
                 routine.Kind = Routine.WaitKind.Awaitable;
@@ -170,6 +183,9 @@ public sealed class RoutineScheduler
                 break;
         }
     }
+
+    /// <summary>A wait computed as 0/0 would otherwise never end, since no time compares as reached.</summary>
+    private static float WaitLength(float seconds) => float.IsNaN(seconds) ? 0f : seconds;
 
     private static MethodInfo? FindRoutineMethod(Type type, string name, int argumentCount)
     {

@@ -10,9 +10,14 @@ public sealed class SceneManager
     private readonly World world;
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     private readonly List<SceneLoad> pending = [];
+    private readonly CancellationToken shutdown;
     private bool firstSceneLoaded;
 
-    internal SceneManager(World world) => this.world = world;
+    internal SceneManager(World world, CancellationToken shutdown)
+    {
+        this.world = world;
+        this.shutdown = shutdown;
+    }
 
     /// <summary>Runs once, right after the first scene has been loaded and its objects created.</summary>
     public event Action<World>? FirstSceneLoaded;
@@ -48,7 +53,8 @@ public sealed class SceneManager
     public SceneLoad LoadSceneAsync(string name)
     {
         var load = new SceneLoad(Get(name));
-        load.Preparation = Task.Run(() => load.Scene.PrepareAsync(load, CancellationToken.None));
+        var cancellation = shutdown;
+        load.Preparation = Task.Run(() => load.Scene.PrepareAsync(load, cancellation), cancellation);
         pending.Add(load);
         return load;
     }
@@ -63,47 +69,48 @@ public sealed class SceneManager
 
     /// <summary>
     /// The frame's fixed point for scene changes. When several requests are ready in one frame the last one asked
-    /// for wins, as a second tap on a menu button would; the others count as done without being built.
+    /// for wins, as a second tap on a menu button would. Every request asked for before the winner, ready or still
+    /// preparing, counts as done without being built, so that a slow load cannot bring back an older scene.
     /// </summary>
     internal void CompletePendingLoads()
     {
-        SceneLoad? chosen = null;
-        foreach (var load in pending)
+        var chosenIndex = -1;
+        for (var i = 0; i < pending.Count; i++)
         {
-            if (load.Preparation is { IsCompleted: true } preparation)
+            if (pending[i].Preparation is { IsCompleted: true } preparation)
             {
                 if (preparation.IsFaulted)
                 {
-                    load.PreparationFault = preparation.Exception?.GetBaseException();
+                    pending[i].PreparationFault = preparation.Exception?.GetBaseException();
                 }
 
-                chosen = load;
+                chosenIndex = i;
             }
         }
 
-        if (chosen is null)
+        if (chosenIndex < 0)
         {
             return;
         }
 
-        for (var i = pending.Count - 1; i >= 0; i--)
+        var chosen = pending[chosenIndex];
+        for (var i = 0; i < chosenIndex; i++)
         {
-            if (pending[i].Preparation is { IsCompleted: true })
-            {
-                pending[i].IsDone = true;
-                pending.RemoveAt(i);
-            }
+            pending[i].IsDone = true;
         }
 
-        chosen.IsDone = false;
+        pending.RemoveRange(0, chosenIndex + 1);
         Replace(chosen);
     }
 
-    private static void RunPreparationNow(SceneLoad load)
+    /// <summary>Called when the world ends, after it has cancelled preparations still under way: none of them builds.</summary>
+    internal void DiscardPendingLoads() => pending.Clear();
+
+    private void RunPreparationNow(SceneLoad load)
     {
         try
         {
-            load.Scene.PrepareAsync(load, CancellationToken.None).GetAwaiter().GetResult();
+            load.Scene.PrepareAsync(load, shutdown).GetAwaiter().GetResult();
         }
         catch (Exception exception)
         {

@@ -289,32 +289,28 @@ public static class BuiltInCommands
         }
 
         var found = Describe(store, key);
-        var matches = found == expected
-            || (float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var wanted)
-                && float.TryParse(found, NumberStyles.Float, CultureInfo.InvariantCulture, out var actual)
-                && Math.Abs(wanted - actual) <= 1e-5f * Math.Max(1f, Math.Abs(wanted)));
-        if (!matches)
+        if (found != expected && !(IsFloat(store, key) && FloatsMatch(expected, store.GetFloat(key, 0f))))
         {
             throw new ScriptFailure($"\"{key}\" holds {found}");
         }
     }
 
-    private static string Describe(Storage.PreferenceStore store, string key)
-    {
-        const int IntProbe = int.MinValue + 7;
-        const float FloatProbe = -7.25e-30f;
-        var asInt = store.GetInt(key, IntProbe);
-        if (asInt != IntProbe)
-        {
-            return asInt.ToString(CultureInfo.InvariantCulture);
-        }
+    /// <summary>
+    /// Only floats are compared as numbers, within their rounding: a whole number must be written exactly and a
+    /// text that looks like a number ("5", "1e3") is still text.
+    /// </summary>
+    private static bool FloatsMatch(string expected, float actual) =>
+        float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var wanted)
+        && Math.Abs(wanted - actual) <= 1e-5f * Math.Max(1f, Math.Abs(wanted));
 
-        var asFloat = store.GetFloat(key, FloatProbe);
-        if (!asFloat.Equals(FloatProbe))
-        {
-            return asFloat.ToString("R", CultureInfo.InvariantCulture);
-        }
+    // The store answers a get of another kind with the default, so a key holds a kind exactly when two different
+    // defaults give the same answer.
+    private static bool IsInt(Storage.PreferenceStore store, string key) => store.GetInt(key, 0) == store.GetInt(key, 1);
 
-        return store.GetString(key, string.Empty);
-    }
+    private static bool IsFloat(Storage.PreferenceStore store, string key) => store.GetFloat(key, 0f).Equals(store.GetFloat(key, 1f));
+
+    private static string Describe(Storage.PreferenceStore store, string key) =>
+        IsInt(store, key) ? store.GetInt(key, 0).ToString(CultureInfo.InvariantCulture)
+        : IsFloat(store, key) ? store.GetFloat(key, 0f).ToString("R", CultureInfo.InvariantCulture)
+        : store.GetString(key, string.Empty);
 }

@@ -8,6 +8,7 @@ namespace Quillet.Engine.Timing;
 public sealed class FrameClock
 {
     private float timeScale = 1f;
+    private float maximumDelta = 0.1f;
 
     public float TimeScale
     {
@@ -30,7 +31,12 @@ public sealed class FrameClock
     /// <summary>Frames completed so far; the first frame has count 0 while it runs.</summary>
     public long FrameCount { get; private set; }
 
-    public float MaximumDelta { get; set; } = 0.1f;
+    /// <summary>The longest step a frame may take; a negative or NaN limit is refused here rather than every frame.</summary>
+    public float MaximumDelta
+    {
+        get => maximumDelta;
+        set => maximumDelta = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum delta must be a length of time.");
+    }
 
     internal void BeginFrame(float realDelta, bool suspended)
     {
