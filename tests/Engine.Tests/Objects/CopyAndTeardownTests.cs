@@ -23,6 +23,23 @@ public class CopyAndTeardownTests
     }
 
     [Fact]
+    public void A_copy_has_lists_and_arrays_of_its_own()
+    {
+        using var test = new TestHost();
+        var template = test.World.CreateObject("Patrol");
+        var route = template.AddComponent(new Route());
+        route.Stops.Add(new Vector3(1, 0, 0));
+
+        var copy = test.World.Objects.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Route>()!;
+        copy.Stops.Add(new Vector3(2, 0, 0));
+        copy.Visits[0] = 9;
+
+        Assert.Single(route.Stops);
+        Assert.Equal([0, 0], route.Visits);
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(2, 0, 0)], copy.Stops);
+    }
+
+    [Fact]
     public void An_object_made_by_a_destroy_step_during_a_scene_change_goes_with_the_old_scene()
     {
         using var test = new TestHost();
@@ -82,6 +99,13 @@ public class CopyAndTeardownTests
         public Transform? Muzzle { get; set; }
 
         public List<Transform> Muzzles { get; set; } = [];
+    }
+
+    private sealed class Route : Component
+    {
+        public List<Vector3> Stops { get; } = [];
+
+        public int[] Visits { get; } = new int[2];
     }
 
     private sealed class LeavesDebris : Component

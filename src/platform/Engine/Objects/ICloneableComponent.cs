@@ -2,7 +2,8 @@ namespace Quillet.Engine.Objects;
 
 /// <summary>
 /// A component that copies itself for <see cref="ObjectRegistry.Instantiate"/>, for example because it owns
-/// mutable lists that a copy must not share with its template.
+/// dictionaries or other mutable objects that a copy must not share with its template (lists and arrays are
+/// copied for every component).
 /// </summary>
 public interface ICloneableComponent
 {

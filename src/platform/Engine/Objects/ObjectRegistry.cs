@@ -40,7 +40,7 @@ public sealed class ObjectRegistry
     /// <summary>
     /// Copies a template with its children and components at a position and rotation; the copy is named after the
     /// template followed by "(Clone)". Components are copied through <see cref="ICloneableComponent"/>, or by a
-    /// member-wise copy when they do not implement it.
+    /// member-wise copy with lists and arrays of its own when they do not implement it.
     /// </summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, GameObject? parent = null)
     {

@@ -8,6 +8,8 @@ namespace Quillet.Engine.Objects;
 /// After a template is copied, points the copy's references to objects and components inside the template at
 /// their counterparts in the copy, so that a copied enemy aims with its own head, not the template's.
 /// Transforms of the template's parts count as parts. References to anything outside the template stay as they are.
+/// Lists and arrays are copied too, so that a copy never shares a mutable collection (waypoints, click handlers,
+/// a particle buffer) with its template.
 /// </summary>
 internal static class ReferenceRemapper
 {
@@ -39,7 +41,13 @@ internal static class ReferenceRemapper
                 case Array array when IsReferenceElement(array.GetType().GetElementType()):
                     field.SetValue(component, RemapArray(array, map));
                     break;
+                case Array array:
+                    field.SetValue(component, array.Clone());
+                    break;
                 case IList list when field.FieldType.IsGenericType && IsReferenceElement(field.FieldType.GetGenericArguments()[0]):
+                    field.SetValue(component, RemapList(list, map));
+                    break;
+                case IList list when IsPlainList(list.GetType()):
                     field.SetValue(component, RemapList(list, map));
                     break;
             }
@@ -71,6 +79,8 @@ internal static class ReferenceRemapper
         return copy;
     }
 
+    private static bool IsPlainList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
     private static bool IsReferenceElement(Type? type) =>
         type is not null && (typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type == typeof(Transform));
 
@@ -82,8 +92,9 @@ internal static class ReferenceRemapper
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var ft = field.FieldType;
-                if ((IsReferenceElement(ft) || (ft.IsArray && IsReferenceElement(ft.GetElementType()))
-                    || (ft.IsGenericType && typeof(IList).IsAssignableFrom(ft) && IsReferenceElement(ft.GetGenericArguments()[0]))))
+                if (IsReferenceElement(ft) || ft.IsArray
+                    || (ft.IsGenericType && typeof(IList).IsAssignableFrom(ft) && IsReferenceElement(ft.GetGenericArguments()[0]))
+                    || IsPlainList(ft))
                 {
                     fields.Add(field);
                 }
