@@ -46,6 +46,22 @@ public class RoutineStartTests
         Assert.True(owner.Waited);
     }
 
+    [Fact]
+    public void A_wait_whose_condition_throws_ends_its_routine_and_the_frame_goes_on()
+    {
+        using var test = new TestHost();
+        var owner = test.World.CreateObject("Owner").AddComponent<StartsInFirstUpdate>();
+        var broken = owner.StartRoutine(owner.WaitUntilBroken());
+        var healthy = owner.StartRoutine(owner.WaitFor(0f));
+
+        test.Host.Step(2);
+
+        Assert.False(broken.IsRunning);
+        Assert.True(owner.Waited);
+        Assert.True(test.World.Log.Contains("WaitUntilBroken"));
+        Assert.False(healthy.IsRunning);
+    }
+
     private sealed class StartsInFirstUpdate : Component
     {
         private bool started;
@@ -53,6 +69,14 @@ public class RoutineStartTests
         public int Steps { get; private set; }
 
         public bool Waited { get; private set; }
+
+        /// <summary>Never set: reading its length throws, as a condition on an object that has gone would.</summary>
+        public string Target { get; set; } = null!;
+
+        public IEnumerator WaitUntilBroken()
+        {
+            yield return new WaitUntil(() => Steps < 0 || Target.Length > 0);
+        }
 
         public IEnumerator WaitFor(float seconds)
         {

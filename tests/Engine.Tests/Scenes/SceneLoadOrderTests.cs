@@ -46,6 +46,25 @@ public class SceneLoadOrderTests
         Assert.True(slow.Cancelled);
     }
 
+    [Fact]
+    public void A_scene_change_handler_that_throws_is_logged_and_the_others_still_hear_of_the_change()
+    {
+        using var test = new TestHost();
+        test.World.Scenes.Register("Menu", world => world.CreateObject("Menu Root"));
+        var heard = new List<string>();
+        test.World.Scenes.SceneChanged += _ => throw new InvalidOperationException("listener broken");
+        test.World.Scenes.SceneChanged += heard.Add;
+        var started = false;
+        test.World.Scenes.FirstSceneLoaded += _ => started = true;
+
+        test.World.Scenes.LoadScene("Menu");
+        test.Host.Step();
+
+        Assert.Equal(["Menu"], heard);
+        Assert.True(started);
+        Assert.True(test.World.Log.Contains("listener broken"));
+    }
+
     private sealed class SlowScene(string name, ManualResetEventSlim gate) : SceneDefinition
     {
         public override string Name => name;

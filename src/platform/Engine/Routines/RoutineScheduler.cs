@@ -127,13 +127,26 @@ public sealed class RoutineScheduler
         }
     }
 
-    private bool IsWaitOver(Routine routine) => routine.Kind switch
+    /// <summary>A condition of the routine's own (a <see cref="WaitUntil"/>) may throw; that ends the routine, not the frame.</summary>
+    private bool IsWaitOver(Routine routine)
     {
-        Routine.WaitKind.GameTime => world.Time.GameTime >= routine.ResumeAt,
-        Routine.WaitKind.UnscaledTime => world.Time.UnscaledTime >= routine.ResumeAt,
-        Routine.WaitKind.Awaitable => routine.Awaited!.IsDone,
-        _ => true,
-    };
+        try
+        {
+            return routine.Kind switch
+            {
+                Routine.WaitKind.GameTime => world.Time.GameTime >= routine.ResumeAt,
+                Routine.WaitKind.UnscaledTime => world.Time.UnscaledTime >= routine.ResumeAt,
+                Routine.WaitKind.Awaitable => routine.Awaited!.IsDone,
+                _ => true,
+            };
+        }
+        catch (Exception exception)
+        {
+            world.Lifecycle.Report(routine.Owner, routine.Name, exception);
+            Stop(routine);
+            return false;
+        }
+    }
 
     private void Advance(Routine routine)
     {

@@ -138,17 +138,31 @@ public sealed class SceneManager
 
         load.IsDone = true;
         world.Log.Info($"Scene \"{load.SceneName}\" loaded");
-        SceneChanged?.Invoke(load.SceneName);
+        Notify(SceneChanged, load.SceneName, "Scene change listener");
         if (!firstSceneLoaded)
         {
             firstSceneLoaded = true;
+            Notify(FirstSceneLoaded, world, "Start-up hook");
+        }
+    }
+
+    /// <summary>Calls each listener on its own, so that a faulty one neither stops the frame nor silences the rest.</summary>
+    private void Notify<T>(Action<T>? listeners, T argument, string what)
+    {
+        if (listeners is null)
+        {
+            return;
+        }
+
+        foreach (var listener in listeners.GetInvocationList())
+        {
             try
             {
-                FirstSceneLoaded?.Invoke(world);
+                ((Action<T>)listener)(argument);
             }
             catch (Exception exception)
             {
-                world.Log.Error($"Start-up hook failed: {exception}");
+                world.Log.Error($"{what} failed: {exception}");
             }
         }
     }
