@@ -126,14 +126,17 @@ public sealed class EnemyDeathPoseTests
 
         var body = enemy.GameObject.FindChild("Body")!.Transform;
         var up = body.Up;
+
+        // Leaning is measured against the way the enemy faces, whichever way that is in the world.
+        var lean = System.Numerics.Vector3.Dot(up, enemy.Transform.Forward);
         Assert.Equal(EnemyAnimator.Dead, enemy.Animator!.AnimState);
         switch (trigger)
         {
             case "Die1":
-                Assert.True(up.Z > 0.9f, "falls onto its back");
+                Assert.True(lean < -0.9f, $"falls onto its back (lean {lean}, facing {enemy.Transform.Forward})");
                 break;
             case "Die2":
-                Assert.True(up.Z < -0.9f, "folds forward");
+                Assert.True(lean > 0.9f, $"folds forward (lean {lean}, facing {enemy.Transform.Forward})");
                 Assert.True(body.LocalPosition.Y < -0.4f, "knees gave way");
                 break;
             default:

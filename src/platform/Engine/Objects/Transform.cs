@@ -48,11 +48,15 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// World rotation: the object's own rotation first, then its parent's (a quaternion product applies its right
+    /// factor first), as <see cref="LocalToWorld"/> does.
+    /// </summary>
     public Quaternion Rotation
     {
-        get => owner.Parent is { } parent ? Quaternion.Normalize(LocalRotation * parent.Transform.Rotation) : LocalRotation;
+        get => owner.Parent is { } parent ? Quaternion.Normalize(parent.Transform.Rotation * LocalRotation) : LocalRotation;
         set => LocalRotation = owner.Parent is { } parent
-            ? Quaternion.Normalize(value * Quaternion.Inverse(parent.Transform.Rotation))
+            ? Quaternion.Normalize(Quaternion.Inverse(parent.Transform.Rotation) * value)
             : value;
     }
 
@@ -64,7 +68,7 @@ public sealed class Transform
 
     /// <summary>Turns the object about one of its own axes by the given angle in degrees.</summary>
     public void RotateLocal(Vector3 axis, float degrees) =>
-        LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f) * LocalRotation);
+        LocalRotation = Quaternion.Normalize(LocalRotation * Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f));
 
     /// <summary>Converts a point from world space into this object's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) =>
