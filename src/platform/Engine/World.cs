@@ -203,9 +203,11 @@ public sealed class World : IDisposable
 
     private void RunComponentSteps(bool suspended)
     {
+        // A snapshot of the count: components added during the frame start in the next one. A scene built at once
+        // by a step (LoadNow) shortens the list under the loops, hence the second bound.
         var order = Objects.UpdateOrder;
         var count = order.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < order.Count; i++)
         {
             var component = order[i];
             if (!component.HasStarted && component.IsActiveAndEnabled && (!suspended || component.RunsWhileSuspended))
@@ -215,7 +217,7 @@ public sealed class World : IDisposable
             }
         }
 
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < order.Count; i++)
         {
             var component = order[i];
             if (component.HasStarted && component.IsActiveAndEnabled && (!suspended || component.RunsWhileSuspended))
@@ -224,7 +226,7 @@ public sealed class World : IDisposable
             }
         }
 
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < order.Count; i++)
         {
             var component = order[i];
             if (component.HasStarted && component.IsActiveAndEnabled && (!suspended || component.RunsWhileSuspended))

@@ -1,3 +1,4 @@
+using Quillet.Engine.Objects;
 using Quillet.Engine.Scenes;
 using Quillet.Engine.Tests.Support;
 
@@ -63,6 +64,32 @@ public class SceneLoadOrderTests
         Assert.Equal(["Menu"], heard);
         Assert.True(started);
         Assert.True(test.World.Log.Contains("listener broken"));
+    }
+
+    [Fact]
+    public void A_scene_built_at_once_from_a_per_frame_step_does_not_break_the_frame()
+    {
+        using var test = new TestHost();
+        test.World.Scenes.Register("Level", world =>
+        {
+            world.CreateObject("Switcher").AddComponent<SwitchesSceneAtOnce>();
+            for (var i = 0; i < 3; i++)
+            {
+                world.CreateObject("Crate " + i).AddComponent<Support.StepRecorder>();
+            }
+        });
+        test.World.Scenes.Register("Menu", world => world.CreateObject("Menu Root"));
+        test.World.Scenes.LoadNow("Level");
+
+        test.Host.Step(2);
+
+        Assert.Equal("Menu", test.World.Scenes.ActiveSceneName);
+        Assert.NotNull(test.World.Objects.Find("Menu Root"));
+    }
+
+    private sealed class SwitchesSceneAtOnce : Component
+    {
+        protected internal override void Update() => World.Scenes.LoadNow("Menu");
     }
 
     private sealed class SlowScene(string name, ManualResetEventSlim gate) : SceneDefinition
