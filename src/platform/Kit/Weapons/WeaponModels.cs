@@ -19,6 +19,8 @@ internal static class WeaponModels
     private static readonly Finish Wood = new(new Color(122, 72, 36), 0.18f, 16f);
     private static readonly Finish DarkWood = new(new Color(84, 48, 26), 0.15f, 16f);
     private static readonly Finish Olive = new(new Color(72, 78, 56), 0.1f, 12f);
+    private static readonly Finish Glove = new(new Color(46, 43, 38), 0.05f, 8f);
+    private static readonly Finish Sleeve = new(new Color(92, 90, 68), 0f, 8f);
     private static readonly Finish Glass = new(new Color(70, 110, 130), 0.9f, 80f);
 
     /// <summary>An M4 carbine: flat receiver with carry handle, round handguard, triangle front sight, collapsible stock.</summary>
@@ -46,6 +48,7 @@ internal static class WeaponModels
         Box(frame, "HandleFront", new(0f, 0.04f, -0.05f), new(0.02f, 0.036f, 0.024f), Receiver);
         Box(frame, "RearSight", new(0f, 0.046f, 0.075f), new(0.026f, 0.048f, 0.03f), Receiver);
         Box(frame, "ChargingHandle", new(0f, 0.03f, 0.118f), new(0.032f, 0.01f, 0.02f), Steel);
+        Hands(frame, new(0f, -0.1f, 0.075f), new(0f, -0.035f, -0.22f));
         return Muzzle(frame, -0.575f, 0f);
     }
 
@@ -67,6 +70,7 @@ internal static class WeaponModels
         Box(frame, "TriggerGuard", new(0f, -0.05f, 0.02f), new(0.012f, 0.008f, 0.07f), Steel);
         Box(frame, "Stock", new(0f, -0.045f, 0.25f), new(0.042f, 0.07f, 0.22f), Wood, PitchDegrees(8f));
         Box(frame, "ButtPlate", new(0f, -0.064f, 0.36f), new(0.044f, 0.09f, 0.012f), Steel, PitchDegrees(8f));
+        Hands(frame, new(0f, -0.088f, 0.072f), new(0f, -0.03f, -0.22f));
         return Muzzle(frame, -0.575f, -0.004f);
     }
 
@@ -85,6 +89,7 @@ internal static class WeaponModels
         Box(frame, "Magazine", new(0f, -0.1f, -0.07f), new(0.028f, 0.14f, 0.048f), Steel, PitchDegrees(18f));
         Box(frame, "Stock", new(0f, -0.01f, 0.2f), new(0.04f, 0.06f, 0.14f), Polymer);
         Box(frame, "ButtPad", new(0f, -0.014f, 0.275f), new(0.044f, 0.08f, 0.014f), Rubber);
+        Hands(frame, new(0f, -0.098f, 0.082f), new(0f, -0.04f, -0.2f));
         return Muzzle(frame, -0.345f, -0.004f);
     }
 
@@ -104,6 +109,7 @@ internal static class WeaponModels
         Box(frame, "Wrist", new(0f, -0.04f, 0.14f), new(0.042f, 0.06f, 0.1f), Wood, PitchDegrees(12f));
         Box(frame, "Stock", new(0f, -0.06f, 0.27f), new(0.046f, 0.09f, 0.18f), Wood, PitchDegrees(6f));
         Box(frame, "ButtPad", new(0f, -0.072f, 0.365f), new(0.048f, 0.1f, 0.016f), Rubber, PitchDegrees(6f));
+        Hands(frame, new(0f, -0.06f, 0.12f), new(0f, -0.04f, -0.27f));
         return Muzzle(frame, -0.6f, 0.016f);
     }
 
@@ -129,7 +135,31 @@ internal static class WeaponModels
         Box(frame, "Stock", new(0f, -0.05f, 0.29f), new(0.05f, 0.11f, 0.2f), Olive);
         Box(frame, "CheekRest", new(0f, 0.012f, 0.29f), new(0.044f, 0.02f, 0.14f), Olive);
         Box(frame, "ButtPad", new(0f, -0.05f, 0.396f), new(0.052f, 0.12f, 0.016f), Rubber);
+        Hands(frame, new(0f, -0.098f, 0.13f), new(0f, -0.055f, -0.2f));
         return Muzzle(frame, -0.72f, 0.008f);
+    }
+
+    /// <summary>
+    /// Gloved hands on the grip and under the fore-end, each with a sleeved forearm running back out of the view:
+    /// the right arm down to the right, the left arm down to the left.
+    /// </summary>
+    private static void Hands(GameObject frame, Vector3 grip, Vector3 foreEnd)
+    {
+        Box(frame, "RightHand", grip + new Vector3(0.004f, 0.004f, 0.006f), new(0.05f, 0.07f, 0.06f), Glove, PitchDegrees(-20f));
+        Arm(frame, "RightForearm", grip + new Vector3(0.01f, -0.02f, 0.03f), new Vector3(0.35f, -0.5f, 0.8f), Sleeve);
+        Box(frame, "LeftHand", foreEnd + new Vector3(-0.004f, -0.006f, 0f), new(0.072f, 0.05f, 0.085f), Glove);
+        Box(frame, "LeftFingers", foreEnd + new Vector3(0.03f, 0.012f, -0.005f), new(0.018f, 0.03f, 0.075f), Glove);
+        Arm(frame, "LeftForearm", foreEnd + new Vector3(-0.035f, -0.035f, 0.035f), new Vector3(-0.65f, -0.45f, 0.6f), Sleeve);
+    }
+
+    /// <summary>A forearm from the wrist along a direction, long enough to leave the picture.</summary>
+    private static void Arm(GameObject frame, string name, Vector3 wrist, Vector3 towardsElbow, Finish finish)
+    {
+        const float length = 0.36f;
+        var direction = Vector3.Normalize(towardsElbow);
+        // The box's length runs along its local Z; turn that axis onto the arm's direction.
+        var rotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, -direction, Vector3.UnitY));
+        Box(frame, name, wrist + (direction * (length * 0.5f)), new(0.066f, 0.066f, length), finish, rotation);
     }
 
     private static Quaternion PitchDegrees(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
