@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quillet.Engine;
+using Quillet.Engine.Imaging;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
+using Quillet.Engine.Rendering.Textures;
 using Quillet.Kit;
 
 namespace Quillet.Scenes;
@@ -25,10 +27,17 @@ public static class KitSandboxScene
         new(2f, 0f, -16f),
     ];
 
+    // Painted once per run: every visit to the sandbox shares the same pictures, so the window uploads them once.
+    private static readonly Lazy<Picture> GroundPicture = new(() => ProceduralTextures.Noise(128, new Color(150, 132, 104), 0.22f, 11));
+    private static readonly Lazy<Picture> WallPicture = new(() => ProceduralTextures.Bricks(128, 8, new Color(150, 82, 60), new Color(146, 132, 116), 5));
+    private static readonly Lazy<Picture> CratePicture = new(() => ProceduralTextures.Crate(128, new Color(168, 120, 70), 7));
+    private static readonly Lazy<Picture> ConcretePicture = new(() => ProceduralTextures.Noise(128, new Color(126, 126, 122), 0.12f, 23));
+
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         Physics.Install(world);
+        AddLighting(world);
         BuildArena(world);
 
         var rig = PlayerRig.Create(world, new Vector3(0f, 0.05f, 16f));
@@ -56,28 +65,56 @@ public static class KitSandboxScene
         KitProps.MetalTarget(world, new Vector3(-12f, 0f, 10f));
     }
 
-    private static void BuildArena(World world)
+    /// <summary>
+    /// A late-afternoon sun from behind the player's left shoulder, so the soldiers ahead and the left side of the held gun are lit and
+    /// the walls throw light and shade on their two visible faces; a blue sky that pales to haze at the horizon, and
+    /// a light haze that softens the far wall without hiding anyone.
+    /// </summary>
+    private static void AddLighting(World world)
     {
-        Block(world, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f), new Color(96, 110, 84));
-        var wall = new Color(150, 140, 125);
-        Block(world, "WallNorth", new Vector3(0f, 1.5f, -22f), new Vector3(44f, 3f, 1f), wall);
-        Block(world, "WallSouth", new Vector3(0f, 1.5f, 22f), new Vector3(44f, 3f, 1f), wall);
-        Block(world, "WallWest", new Vector3(-22f, 1.5f, 0f), new Vector3(1f, 3f, 44f), wall);
-        Block(world, "WallEast", new Vector3(22f, 1.5f, 0f), new Vector3(1f, 3f, 44f), wall);
-        var crate = new Color(170, 120, 60);
-        Block(world, "Crate0", new Vector3(-5f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), crate);
-        Block(world, "Crate1", new Vector3(5.5f, 0.6f, 1f), new Vector3(1.2f, 1.2f, 1.2f), crate);
-        Block(world, "Crate2", new Vector3(6.7f, 0.6f, 1f), new Vector3(1.2f, 1.2f, 1.2f), crate);
-        Block(world, "Crate3", new Vector3(6.1f, 1.8f, 1f), new Vector3(1.2f, 1.2f, 1.2f), crate);
-        Block(world, "Crate4", new Vector3(-10f, 0.6f, -9f), new Vector3(2f, 1.2f, 1.2f), crate);
-        Block(world, "Step", new Vector3(10f, 0.15f, 12f), new Vector3(2f, 0.3f, 2f), new Color(120, 120, 120));
+        var lighting = world.CreateObject("Lighting");
+        lighting.AddComponent(new SceneLighting
+        {
+            LightDirection = new Vector3(0.5f, -0.8f, -0.4f),
+            LightColor = new Color(255, 240, 214),
+            LightIntensity = 1f,
+            AmbientColor = new Color(150, 170, 205),
+            AmbientGroundColor = new Color(125, 110, 90),
+            AmbientIntensity = 0.5f,
+            Fog = FogMode.Exponential,
+            FogDensity = 0.006f,
+            FogColor = new Color(196, 210, 224),
+            Sky = true,
+            SkyZenith = new Color(52, 104, 188),
+            SkyHorizon = new Color(196, 210, 224),
+            SkyGround = new Color(120, 110, 96),
+        });
     }
 
-    private static void Block(World world, string name, Vector3 center, Vector3 size, Color color)
+    private static void BuildArena(World world)
+    {
+        // Repeats per face, so that a floor tile is four metres and a brick course a fifth of a metre.
+        var ground = new Vector2(11f, 11f);
+        var wall = new Vector2(29f, 2f);
+        Block(world, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f), GroundPicture.Value, ground);
+        Block(world, "WallNorth", new Vector3(0f, 1.5f, -22f), new Vector3(44f, 3f, 1f), WallPicture.Value, wall);
+        Block(world, "WallSouth", new Vector3(0f, 1.5f, 22f), new Vector3(44f, 3f, 1f), WallPicture.Value, wall);
+        Block(world, "WallWest", new Vector3(-22f, 1.5f, 0f), new Vector3(1f, 3f, 44f), WallPicture.Value, wall);
+        Block(world, "WallEast", new Vector3(22f, 1.5f, 0f), new Vector3(1f, 3f, 44f), WallPicture.Value, wall);
+        var crate = new Vector3(1.2f, 1.2f, 1.2f);
+        Block(world, "Crate0", new Vector3(-5f, 0.6f, 2f), crate, CratePicture.Value, Vector2.One);
+        Block(world, "Crate1", new Vector3(5.5f, 0.6f, 1f), crate, CratePicture.Value, Vector2.One);
+        Block(world, "Crate2", new Vector3(6.7f, 0.6f, 1f), crate, CratePicture.Value, Vector2.One);
+        Block(world, "Crate3", new Vector3(6.1f, 1.8f, 1f), crate, CratePicture.Value, Vector2.One);
+        Block(world, "Crate4", new Vector3(-10f, 0.6f, -9f), new Vector3(2f, 1.2f, 1.2f), CratePicture.Value, Vector2.One);
+        Block(world, "Step", new Vector3(10f, 0.15f, 12f), new Vector3(2f, 0.3f, 2f), ConcretePicture.Value, Vector2.One);
+    }
+
+    private static void Block(World world, string name, Vector3 center, Vector3 size, Picture texture, Vector2 repeats)
     {
         var block = world.CreateObject(name);
         block.Transform.Position = center;
-        block.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Color = color });
+        block.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Color = Color.White, Texture = texture, TextureScale = repeats });
         block.AddComponent(new BoxCollider { Size = size });
     }
 }

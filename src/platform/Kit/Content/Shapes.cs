@@ -24,6 +24,18 @@ internal static class Shapes
         return pivot;
     }
 
+    /// <summary>Gives a part a metal highlight; painted or oiled steel shines a little, polished steel more.</summary>
+    public static GameObject Metallic(this GameObject part, float specular, float shininess = 32f)
+    {
+        if (part.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.Specular = specular;
+            renderer.Shininess = shininess;
+        }
+
+        return part;
+    }
+
     public static Color Shade(Color color, float factor) =>
         new((byte)Math.Clamp(color.R * factor, 0f, 255f), (byte)Math.Clamp(color.G * factor, 0f, 255f), (byte)Math.Clamp(color.B * factor, 0f, 255f), color.A);
 }

@@ -16,7 +16,7 @@ public sealed class EnemyAnimator : Component
     public const int Aim = 3;
     public const int Dead = 10;
 
-    private const float DeathTime = 0.9f;
+    private const float DeathTime = 1.05f;
     private double deathStartedAt;
     private float phase;
 
@@ -109,10 +109,14 @@ public sealed class EnemyAnimator : Component
         switch (DeathStyle)
         {
             case 1:
-                // Knocked onto the back: the whole body pivots about the heels, arms thrown up.
-                Body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 88f * e * rad);
-                Turn(LeftArm, 150f * e, 0f);
-                Turn(RightArm, 140f * e, 0f);
+                // Knocked onto the back: a stagger backwards with the arms flung up, then the body tips over the
+                // heels and falls faster as it goes, the way a weight topples, so the hit reads before the fall.
+                var stagger = Ease(Math.Min(t / 0.35f, 1f));
+                var fall = Math.Clamp((t - 0.15f) / 0.85f, 0f, 1f);
+                Body.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f * stagger);
+                Body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, ((14f * stagger) + (74f * fall * fall)) * rad);
+                Turn(LeftArm, 150f * stagger, 0f);
+                Turn(RightArm, 140f * stagger, 0f);
                 break;
             case 2:
                 // Knees give first, then the body folds forward onto the ground.

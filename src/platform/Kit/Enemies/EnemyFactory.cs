@@ -45,7 +45,7 @@ public static class EnemyFactory
         var rightArm = Limb(body, "RightArm", new Vector3(0.35f, 1.52f, 0f), new Vector3(0.16f, 0.62f, 0.18f), Shapes.Shade(kind.Uniform, 0.9f));
 
         // The gun hangs in the right hand; in the aiming pose the arm lifts it level.
-        var gun = Shapes.Part(rightArm, "Gun", new Vector3(0f, -0.58f, -kind.GunLength * 0.4f), PrimitiveShape.Box, new Vector3(0.07f, 0.1f, kind.GunLength), new Color(35, 35, 38), layer);
+        var gun = Shapes.Part(rightArm, "Gun", new Vector3(0f, -0.58f, -kind.GunLength * 0.4f), PrimitiveShape.Box, new Vector3(0.07f, 0.1f, kind.GunLength), new Color(35, 35, 38), layer).Metallic(0.35f);
         gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var muzzle = Shapes.Pivot(gun, "Muzzle", new Vector3(0f, 0f, -kind.GunLength * 0.5f), layer);
 

@@ -36,8 +36,8 @@ public static class KitProps
                 Shapes.Part(item, "Grenade2", new Vector3(0.12f, 0.15f, 0f), PrimitiveShape.Sphere, new Vector3(0.2f), new Color(50, 70, 40), 0);
                 break;
             case PickupKind.M4:
-                Shapes.Part(item, "Rifle", new Vector3(0f, 0.25f, 0f), PrimitiveShape.Box, new Vector3(0.08f, 0.12f, 0.8f), new Color(30, 30, 32), 0);
-                Shapes.Part(item, "Magazine", new Vector3(0f, 0.15f, -0.05f), PrimitiveShape.Box, new Vector3(0.05f, 0.16f, 0.08f), new Color(50, 50, 55), 0);
+                Shapes.Part(item, "Rifle", new Vector3(0f, 0.25f, 0f), PrimitiveShape.Box, new Vector3(0.08f, 0.12f, 0.8f), new Color(30, 30, 32), 0).Metallic(0.4f);
+                Shapes.Part(item, "Magazine", new Vector3(0f, 0.15f, -0.05f), PrimitiveShape.Box, new Vector3(0.05f, 0.16f, 0.08f), new Color(50, 50, 55), 0).Metallic(0.3f);
                 break;
         }
 
@@ -51,7 +51,7 @@ public static class KitProps
         mine.Transform.Position = position;
         mine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1f, 0.5f, 1f), Center = new Vector3(0f, 0.25f, 0f) });
         mine.AddComponent<Mine>();
-        Shapes.Part(mine, "Plate", new Vector3(0f, 0.04f, 0f), PrimitiveShape.Cylinder, new Vector3(0.45f, 0.08f, 0.45f), new Color(70, 72, 60), 0);
+        Shapes.Part(mine, "Plate", new Vector3(0f, 0.04f, 0f), PrimitiveShape.Cylinder, new Vector3(0.45f, 0.08f, 0.45f), new Color(70, 72, 60), 0).Metallic(0.3f);
         Shapes.Part(mine, "Fuse", new Vector3(0f, 0.1f, 0f), PrimitiveShape.Box, new Vector3(0.08f, 0.05f, 0.08f), new Color(200, 40, 30), 0);
         return mine;
     }
@@ -63,8 +63,8 @@ public static class KitProps
         barrel.Transform.Position = position;
         barrel.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.1f, Center = new Vector3(0f, 0.55f, 0f) });
         barrel.AddComponent<ExplosiveBarrel>();
-        Shapes.Part(barrel, "Drum", new Vector3(0f, 0.55f, 0f), PrimitiveShape.Box, new Vector3(0.62f, 1.1f, 0.62f), new Color(190, 40, 30), 0);
-        Shapes.Part(barrel, "Stripe", new Vector3(0f, 0.75f, 0f), PrimitiveShape.Box, new Vector3(0.64f, 0.12f, 0.64f), new Color(235, 200, 40), 0);
+        Shapes.Part(barrel, "Drum", new Vector3(0f, 0.55f, 0f), PrimitiveShape.Box, new Vector3(0.62f, 1.1f, 0.62f), new Color(190, 40, 30), 0).Metallic(0.25f, 20f);
+        Shapes.Part(barrel, "Stripe", new Vector3(0f, 0.75f, 0f), PrimitiveShape.Box, new Vector3(0.64f, 0.12f, 0.64f), new Color(235, 200, 40), 0).Metallic(0.25f, 20f);
         return barrel;
     }
 
@@ -76,8 +76,8 @@ public static class KitProps
         target.Tag = "Metal";
         target.Transform.Position = position;
         target.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = new Vector3(0f, 1.3f, 0f) });
-        Shapes.Part(target, "Plate", new Vector3(0f, 1.3f, 0f), PrimitiveShape.Box, new Vector3(1f, 1f, 0.1f), new Color(160, 165, 175), 0);
-        Shapes.Part(target, "Post", new Vector3(0f, 0.4f, 0.08f), PrimitiveShape.Box, new Vector3(0.1f, 0.8f, 0.1f), new Color(90, 90, 95), 0);
+        Shapes.Part(target, "Plate", new Vector3(0f, 1.3f, 0f), PrimitiveShape.Box, new Vector3(1f, 1f, 0.1f), new Color(160, 165, 175), 0).Metallic(0.7f, 48f);
+        Shapes.Part(target, "Post", new Vector3(0f, 0.4f, 0.08f), PrimitiveShape.Box, new Vector3(0.1f, 0.8f, 0.1f), new Color(90, 90, 95), 0).Metallic(0.4f);
         return target;
     }
 

@@ -3,6 +3,7 @@ using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
+using Quillet.Kit.Content;
 
 namespace Quillet.Kit;
 
@@ -19,7 +20,7 @@ public static class KitHud
 
         var pain = world.CreateObject("PainFade", canvasObject);
         pain.AddComponent<RectTransform>().Stretch();
-        pain.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
+        pain.AddComponent(new Image { Picture = HudPictures.Vignette, Color = Color.Clear, RaycastTarget = false });
 
         var crosshair = world.CreateObject("Crosshair", canvasObject);
         crosshair.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
@@ -31,17 +32,26 @@ public static class KitHud
 
         var marker = world.CreateObject("HitMarker", canvasObject);
         marker.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        var red = new Color(255, 60, 40, 240);
-        Bar(marker, "NorthWest", new Vector2(-13f, 13f), new Vector2(7f, 7f), red);
-        Bar(marker, "NorthEast", new Vector2(13f, 13f), new Vector2(7f, 7f), red);
-        Bar(marker, "SouthWest", new Vector2(-13f, -13f), new Vector2(7f, 7f), red);
-        Bar(marker, "SouthEast", new Vector2(13f, -13f), new Vector2(7f, 7f), red);
+        // Four short ticks on the diagonals, clear of the crosshair's arms, like the corners of an X.
+        var tick = new Color(255, 240, 232, 235);
+        Tick(marker, "NorthWest", new Vector2(-12f, 12f), 45f, tick);
+        Tick(marker, "NorthEast", new Vector2(12f, 12f), -45f, tick);
+        Tick(marker, "SouthWest", new Vector2(-12f, -12f), -45f, tick);
+        Tick(marker, "SouthEast", new Vector2(12f, -12f), 45f, tick);
         marker.SetActive(false);
 
         player.PainFade = pain;
         player.Crosshair = crosshair;
         player.HitMarker = marker;
         return canvasObject;
+    }
+
+    private static void Tick(GameObject parent, string name, Vector2 position, float degrees, Color color)
+    {
+        var tick = parent.World.CreateObject(name, parent);
+        tick.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), position, new Vector2(3f, 11f));
+        tick.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        tick.AddComponent(new Image { Color = color, RaycastTarget = false });
     }
 
     private static void Bar(GameObject parent, string name, Vector2 position, Vector2 size, Color color)

@@ -54,6 +54,12 @@ public sealed class Weapon : Component
 
     public GameObject? Model { get; set; }
 
+    /// <summary>The part of the model that recoil moves, inside <see cref="Model"/>.</summary>
+    internal GameObject? Frame { get; set; }
+
+    /// <summary>The point at the end of the barrel where the flash shows.</summary>
+    internal GameObject? Muzzle { get; set; }
+
     public bool HasAmmunition => Magazine > 0 || Reserve > 0;
 
     /// <summary>Moves rounds from the reserve into the magazine; returns how many moved.</summary>

@@ -24,7 +24,12 @@ public sealed class WeaponList : Component
     private double nextShotAt;
     private double reloadDoneAt;
     private double nextGrenadeAt;
+    private const float FlareTime = 0.06f;
     private float kick;
+    private float reloadLower;
+    private double flareUntil;
+    private GameObject? shownFlare;
+    private int flareTurn;
 
     /// <summary>The slot the player holds when the player starts (0 unarmed, 3 shotgun, 4 MP5, 5 AK-47, 6 M4, 7 sniper rifle).</summary>
     public int FirstWeapon { get; set; } = 6;
@@ -119,8 +124,7 @@ public sealed class WeaponList : Component
                 }
             }
 
-            var muzzle = origin + (camera.Transform.Forward * 0.9f) - (camera.Transform.Up * 0.15f) + (camera.Transform.Right * 0.2f);
-            ParticleEmitter.Burst(World, muzzle, ParticleStyle.MuzzleFlash, 0.4f);
+            ShowMuzzleFlash(weapon, camera);
             Noise.ShotFired(World, origin);
         }
 
@@ -245,17 +249,36 @@ public sealed class WeaponList : Component
         }
 
         var view = AimCamera.Transform;
-        kick = MathF.Max(0f, kick - (World.Time.DeltaTime * 8f));
-        var reloadDip = IsReloading ? 0.12f : 0f;
-        Transform.Position = view.Position + (view.Forward * (0.05f - (kick * 0.06f))) - (view.Up * reloadDip);
+        var delta = World.Time.DeltaTime;
+        kick = MathF.Max(0f, kick - (delta * 8f));
+        reloadLower += ((IsReloading ? 1f : 0f) - reloadLower) * MathF.Min(1f, delta * 10f);
+        Transform.Position = view.Position - (view.Up * (reloadLower * 0.1f));
         Transform.Rotation = view.Rotation;
-        if (CurrentWeapon?.Model is { } model)
+        if (shownFlare is not null && World.Time.GameTime >= flareUntil)
         {
-            var show = !IsZoomed;
-            if (model.ActiveSelf != show)
-            {
-                model.SetActive(show);
-            }
+            shownFlare.SetActive(false);
+            shownFlare = null;
+        }
+
+        if (CurrentWeapon is not { Model: { } model } weapon)
+        {
+            return;
+        }
+
+        var show = !IsZoomed;
+        if (model.ActiveSelf != show)
+        {
+            model.SetActive(show);
+        }
+
+        if (weapon.Frame is { } frame)
+        {
+            // The kick snaps back and up at once and settles over the next few frames; heavier guns climb more.
+            // During a reload the gun dips and rolls onto its side, as if the magazine were being changed.
+            var climb = kick * kick * MathF.Min(3f + (weapon.Recoil * 1.5f), 12f) * MathF.PI / 180f;
+            var roll = reloadLower * 28f * MathF.PI / 180f;
+            frame.Transform.LocalPosition = new Vector3(0f, kick * 0.004f, kick * (0.025f + (MathF.Min(weapon.Recoil, 5f) * 0.006f)));
+            frame.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, climb + (reloadLower * 0.3f), roll);
         }
     }
 
@@ -276,6 +299,38 @@ public sealed class WeaponList : Component
         }
 
         return input.WasKeyPressed(Key.G) && ThrowGrenade();
+    }
+
+    /// <summary>
+    /// Lights the held gun's flare and puts a burst of flame at its muzzle, on the weapon layer so the weapon camera
+    /// draws it with the gun. With the scope up the model is hidden, so the burst goes where the muzzle would be.
+    /// </summary>
+    private void ShowMuzzleFlash(Weapon weapon, Camera camera)
+    {
+        if (weapon.Muzzle is { ActiveInHierarchy: true } muzzle)
+        {
+            var burst = ParticleEmitter.Burst(World, muzzle.Transform.Position, ParticleStyle.MuzzleFlash, 0.45f);
+            burst.GameObject.Layer = KitLayers.Weapon;
+            burst.GameObject.SetParent(muzzle, keepWorldPose: false);
+            burst.Transform.LocalPosition = Vector3.Zero;
+            burst.Transform.LocalRotation = Quaternion.Identity;
+            if (muzzle.FindChild("Flare") is { } flare)
+            {
+                shownFlare?.SetActive(false);
+                // Each flash turns a little from the last; the shot scatter's random numbers stay untouched.
+                flareTurn = (flareTurn + 1) % 7;
+                flare.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, flareTurn * 0.45f);
+                flare.SetActive(true);
+                shownFlare = flare;
+                flareUntil = World.Time.GameTime + FlareTime;
+            }
+
+            return;
+        }
+
+        var view = camera.Transform;
+        var position = view.Position + (view.Forward * 0.9f) - (view.Up * 0.15f) + (view.Right * 0.2f);
+        ParticleEmitter.Burst(World, position, ParticleStyle.MuzzleFlash, 0.4f);
     }
 
     private static Vector3 Scatter(Vector3 forward, Vector3 up, Vector3 right, float degrees, float turn, float reach)
