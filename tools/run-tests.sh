@@ -15,5 +15,16 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
 fi
 
 dotnet build Quillet.slnx -c Release -warnaserror -nologo -v quiet
+
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+status=0
 xvfb-run -a -s "-screen 0 1920x1400x24" \
-  dotnet test Quillet.slnx -c Release --no-build -nologo --logger "console;verbosity=minimal"
+  dotnet test Quillet.slnx -c Release --no-build -nologo --logger "console;verbosity=minimal" 2>&1 | tee "$log" || status=$?
+
+# One closing line for the whole run, summed over the test projects.
+awk '/(Passed|Failed)! +- Failed:/ {
+       gsub(",", ""); for (i = 1; i <= NF; i++) { if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1); if ($i == "Skipped:") s += $(i+1) }
+     }
+     END { printf "%d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+exit "$status"
