@@ -51,6 +51,19 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Theory]
+    [InlineData("\uFEFF{\"personalised\": true}", true)]
+    [InlineData("  {\"personalised\": false, \"recordedUtc\": 5, \"extra\": [1]}\n", false)]
+    public void A_file_saved_by_hand_with_a_byte_order_mark_or_extra_fields_still_holds_the_choice(string content, bool expected)
+    {
+        File.WriteAllText(ConsentPath, content, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+
+        using var fixture = new AdsFixture(dataFolder: folder);
+
+        Assert.Equal(expected, fixture.Ads.RecordedConsent);
+        Assert.True(File.Exists(ConsentPath));
+    }
+
+    [Theory]
     [InlineData("{\"personalised\": tru")]
     [InlineData("[true]")]
     [InlineData("{\"personalised\": \"yes\"}")]

@@ -35,6 +35,23 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
+    [InlineData("\U0001F600\U0001F600\U0001F600\U0001F600", 30f)]
+    [InlineData("ab\U0001F600cd\U0001F600", 30f)]
+    [InlineData("\U0001F600\U0001F600", 5f)]
+    public void A_long_word_is_never_broken_inside_a_character_outside_the_basic_plane(string value, float width)
+    {
+        using var ui = new UiFixture();
+        var text = UiFactory.CreateText(ui.World, "Label", ui.Canvas(), value, 20f, Color.White);
+        text.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 400f));
+        ui.Ui.LayOut(ui.World);
+
+        var layout = text.GetLayout(Fixed);
+
+        Assert.Equal(value, string.Concat(layout.Lines.Select(line => value.Substring(line.Start, line.Length))));
+        Assert.All(layout.Lines, line => Assert.False(line.Length > 0 && char.IsLowSurrogate(value[line.Start]), $"line at {line.Start} begins inside a character"));
+    }
+
+    [Theory]
     // "X" in a 50 x 50 box: the height allows 41, the maximum of 40 wins.
     [InlineData("X", 50f, 50f, 40f)]
     // One line, 20 characters of 0.56 em into 224 pixels: 20 fits (20 x 0.56 x 20 = 224).

@@ -89,7 +89,14 @@ internal sealed class ConsentFile
         personalised = false;
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // Editors on some systems save UTF-8 with a byte order mark, which the JSON reader refuses.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8))
+            {
+                json = json[3..];
+            }
+
+            using var document = JsonDocument.Parse(json);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

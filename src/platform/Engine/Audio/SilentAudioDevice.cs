@@ -35,18 +35,29 @@ public sealed class SilentAudioDevice : IAudioDevice
     private sealed class Voice(AudioClip clip, bool loop) : IAudioVoice
     {
         private float volume;
+        private float pan;
+        private float pitch = 1f;
 
         public AudioClip Clip { get; } = clip;
 
         public float Volume
         {
             get => volume;
-            set => volume = Math.Clamp(value, 0f, 1f);
+            set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
         }
 
-        public float Pan { get; set; }
+        // The same limits as the speaker's voices, so that a bad value ends a voice on time here as well.
+        public float Pan
+        {
+            get => pan;
+            set => pan = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+        }
 
-        public float Pitch { get; set; } = 1f;
+        public float Pitch
+        {
+            get => pitch;
+            set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 8f) : 1f;
+        }
 
         public bool Loop { get; } = loop;
 

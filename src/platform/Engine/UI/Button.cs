@@ -20,7 +20,9 @@ public sealed class Button : Selectable, IPointerPressHandler
             return;
         }
 
-        for (var i = 0; i < clickHandlers.Count; i++)
+        // A handler added by a handler waits for the next click; one that clears the list stops the rest.
+        var count = clickHandlers.Count;
+        for (var i = 0; i < count && i < clickHandlers.Count; i++)
         {
             try
             {

@@ -33,6 +33,7 @@ internal sealed class PointerRouter(UiSystem ui)
             return;
         }
 
+        LetGoOfHidden();
         var position = UiSystem.FromWindow(world, input.PointerPosition);
         pointer.Delta = lastPosition is { } last ? position - last : Vector2.Zero;
         pointer.Position = position;
@@ -83,6 +84,8 @@ internal sealed class PointerRouter(UiSystem ui)
     }
 
     private static bool IsAlive(object? handler) => handler is Component { IsAlive: true };
+
+    private static bool IsLive(object? handler) => handler is Component { IsAlive: true, IsActiveAndEnabled: true };
 
     private void Press(Graphic? hit)
     {
@@ -154,6 +157,34 @@ internal sealed class PointerRouter(UiSystem ui)
         pressed = null;
         dragged = null;
         dragging = false;
+    }
+
+    /// <summary>
+    /// A widget hidden or disabled while the pointer holds it is let go of at once: a stick must not go on reading
+    /// drags behind a closed panel, and a button shown again must not click on a press made before it was hidden.
+    /// </summary>
+    private void LetGoOfHidden()
+    {
+        if (pressed is not null && !IsLive(pressed))
+        {
+            if (IsAlive(pressed))
+            {
+                pressed.OnPointerUp(pointer, overSelf: false);
+            }
+
+            pressed = null;
+        }
+
+        if (dragged is not null && !IsLive(dragged))
+        {
+            if (dragging && IsAlive(dragged))
+            {
+                dragged.OnEndDrag(pointer);
+            }
+
+            dragged = null;
+            dragging = false;
+        }
     }
 
     private void Cancel()

@@ -154,10 +154,11 @@ public sealed class TextLayout
                 {
                     // A single word wider than the box: break it between letters.
                     broken = true;
-                    var cut = lineStart + 1;
-                    while (cut < wordEnd && Measure(text, measurer, pixelSize, lineStart, cut + 1) <= boxWidth + Slack)
+                    // Cuts fall between whole characters: half of an emoji is drawn as a wrong glyph on each line.
+                    var cut = NextCharacter(value, lineStart, wordEnd);
+                    while (cut < wordEnd && Measure(text, measurer, pixelSize, lineStart, NextCharacter(value, cut, wordEnd)) <= boxWidth + Slack)
                     {
-                        cut++;
+                        cut = NextCharacter(value, cut, wordEnd);
                     }
 
                     if (cut < wordEnd)
@@ -188,6 +189,9 @@ public sealed class TextLayout
         AddLine(text, measurer, pixelSize, lineStart, lineEnd);
         return broken;
     }
+
+    private static int NextCharacter(string value, int index, int end) =>
+        index + 1 < end && char.IsSurrogatePair(value[index], value[index + 1]) ? index + 2 : index + 1;
 
     private void AddLine(Text text, ITextMeasurer measurer, float pixelSize, int start, int end) =>
         scratch.Add((start, end - start, Measure(text, measurer, pixelSize, start, end)));

@@ -16,13 +16,19 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Graphic> drawOrder = [];
     private readonly PointerRouter router;
+    private GameObject? selected;
 
     private UiSystem() => router = new PointerRouter(this);
 
     public bool RunsWhileSuspended => true;
 
     /// <summary>The object of the last pressed widget, the "currently selected object"; null after a press on nothing selectable.</summary>
-    public GameObject? Selected { get; internal set; }
+    public GameObject? Selected
+    {
+        // A destroyed widget is selected no longer: menus that rebuild their buttons must not keep a dead one.
+        get => selected is { IsAlive: true } ? selected : null;
+        internal set => selected = value;
+    }
 
     /// <summary>Graphics in drawing order (canvases by sort order, then tree order) after the last layout.</summary>
     public IReadOnlyList<Graphic> DrawOrder => drawOrder;
