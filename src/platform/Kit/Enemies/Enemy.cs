@@ -120,7 +120,7 @@ public sealed class Enemy : Component
 
     protected override void Start()
     {
-        Starting?.Invoke(this);
+        KitHooks.Raise(this, nameof(Starting), Starting, this);
         MaximumHealth = Math.Max(MaximumHealth, Health);
         home = Transform.Position;
         target = home;
@@ -384,7 +384,7 @@ public sealed class Enemy : Component
         IsDead = true;
         Health = 0f;
         State = EnemyState.Dead;
-        Died?.Invoke(this);
+        KitHooks.Raise(this, nameof(Died), Died, this);
         KitSounds.Play(World, KitSounds.EnemyDeath, 0.6f);
 
         // When no handler chose a death, the kit plays one itself; bodies never stay in the way of shots or feet.

@@ -189,7 +189,7 @@ public sealed class FpsPlayer : Component
 
     protected override void Start()
     {
-        Starting?.Invoke(this);
+        KitHooks.Raise(this, nameof(Starting), Starting, this);
         var forward = Transform.Forward;
         yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
         Transform.Rotation = Quaternion.Identity;
@@ -252,7 +252,7 @@ public sealed class FpsPlayer : Component
 
     private void Die()
     {
-        Dying?.Invoke(this);
+        KitHooks.Raise(this, nameof(Dying), Dying, this);
         KitSounds.Play(World, KitSounds.PlayerDeath, 0.9f);
         horizontalVelocity = Vector3.Zero;
         World.Input.PointerCaptureRequested = false;
