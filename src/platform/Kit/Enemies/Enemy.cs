@@ -70,7 +70,8 @@ public sealed class Enemy : Component
     public void ApplyDamage(float amount, string bodyPart = "")
     {
         ArgumentNullException.ThrowIfNull(bodyPart);
-        if (IsDead || amount <= 0f)
+        // Written so that a NaN amount is refused too: NaN health is never at or below 0, so the enemy could not die.
+        if (IsDead || !(amount > 0f))
         {
             return;
         }
@@ -295,7 +296,8 @@ public sealed class Enemy : Component
 
     private void Shoot(double now)
     {
-        if (now < nextShotAt || player is null)
+        // The next look round finds the player gone; until then a dead player draws no more fire.
+        if (now < nextShotAt || player is not { IsDead: false })
         {
             return;
         }

@@ -130,7 +130,8 @@ public sealed class FpsPlayer : Component
     public void Heal(float amount, bool isFoodOrDrink)
     {
         _ = isFoodOrDrink;
-        if (IsDead || amount <= 0f)
+        // Written so that a NaN amount is refused too: NaN hit points would fill the health bar with nonsense.
+        if (IsDead || !(amount > 0f))
         {
             return;
         }
@@ -142,7 +143,8 @@ public sealed class FpsPlayer : Component
     /// <summary>Takes hit points; ignored below 1 hit point (the player dies once per life).</summary>
     public void ApplyDamage(float amount)
     {
-        if (IsDead || amount <= 0f)
+        // Written so that a NaN amount is refused too: NaN hit points are never below 1, so the player could not die.
+        if (IsDead || !(amount > 0f))
         {
             return;
         }
