@@ -315,7 +315,9 @@ public sealed class FpsPlayer : Component
 
     private void PlaceView()
     {
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        // The yaw is a heading in the world (the start reads it from the rig's turn), so it is set in world space:
+        // set locally, a rig turned to its start point would be turned twice.
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         if (MainCamera is { } camera)
         {
             camera.Transform.LocalPosition = new Vector3(0f, eyeHeight, 0f);
