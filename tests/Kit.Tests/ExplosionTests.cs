@@ -68,4 +68,23 @@ public sealed class ExplosionTests
         Assert.All(barrels, b => Assert.True(b.HasExploded));
         Assert.False(distant.HasExploded);
     }
+
+    [Fact]
+    public void A_blast_set_off_by_a_death_inside_another_blast_leaves_the_outer_one_to_finish()
+    {
+        using var kit = new KitWorld(withPlayer: false);
+        var first = EnemyFactory.Create(kit.World, 2, "First", new Vector3(0f, 0f, -20f));
+        var second = EnemyFactory.Create(kit.World, 2, "Second", new Vector3(1f, 0f, -20f));
+        var third = EnemyFactory.Create(kit.World, 2, "Third", new Vector3(-1f, 0f, -20f));
+        var farAway = EnemyFactory.Create(kit.World, 2, "FarAway", new Vector3(30f, 0f, -20f));
+        kit.Host.Step(2);
+        first.Died += _ => Explosion.Detonate(kit.World, new Vector3(30f, 1f, -20f), 3f, 10f);
+
+        Explosion.Detonate(kit.World, new Vector3(0f, 1f, -20f), 6f, 1000f);
+
+        Assert.True(first.IsDead);
+        Assert.True(second.IsDead);
+        Assert.True(third.IsDead);
+        Assert.True(farAway.Health < farAway.MaximumHealth);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillet.Engine.Input;
 
 namespace Quillet.Kit.Tests;
@@ -86,5 +87,23 @@ public sealed class PauseTests
 
         Assert.False(kit.World.Input.PointerCaptureRequested);
         Assert.Equal(magazine, kit.Weapons.CurrentWeapon.Magazine);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(-45f)]
+    public void The_player_faces_the_way_the_rig_was_turned_at_its_start_point(float yawDegrees)
+    {
+        using var kit = new KitWorld(withPlayer: false);
+        var rig = PlayerRig.Create(kit.World, Vector3.Zero, yawDegrees);
+        var player = rig.FindChild("FPS Player")!.GetComponent<FpsPlayer>()!;
+        var expected = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
+
+        kit.Host.Step(5);
+
+        Assert.True(Vector3.Distance(expected, player.Transform.Forward) < 0.01f, $"body faces {player.Transform.Forward}");
+        Assert.True(Vector3.Distance(expected, player.MainCamera!.Transform.Forward) < 0.01f, $"view faces {player.MainCamera.Transform.Forward}");
     }
 }

@@ -65,4 +65,23 @@ public sealed class PlayerHealthTests
         kit.Host.Advance(5f);
         Assert.Equal(held, kit.Player.HitPoints);
     }
+
+    [Fact]
+    public void A_nan_amount_leaves_the_hit_points_alone_and_the_player_and_enemies_still_mortal()
+    {
+        using var kit = new KitWorld();
+        var enemy = EnemyFactory.Create(kit.World, 0, "Target", new System.Numerics.Vector3(0f, 0f, -30f));
+        kit.Host.Step(2);
+
+        kit.Player.Heal(float.NaN, isFoodOrDrink: false);
+        kit.Player.ApplyDamage(float.NaN);
+        enemy.ApplyDamage(float.NaN, "Head");
+
+        Assert.Equal(200f, kit.Player.HitPoints);
+        Assert.Equal(enemy.MaximumHealth, enemy.Health);
+        kit.Player.ApplyDamage(1000f);
+        enemy.ApplyDamage(1000f);
+        Assert.True(kit.Player.IsDead);
+        Assert.True(enemy.IsDead);
+    }
 }

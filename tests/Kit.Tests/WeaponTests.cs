@@ -96,4 +96,25 @@ public sealed class WeaponTests
         kit.Host.Step(30);
         Assert.True(kit.Camera.FieldOfView > 60f);
     }
+
+    [Fact]
+    public void Switching_away_and_back_does_not_fire_a_slow_weapon_sooner_than_its_fire_rate()
+    {
+        using var kit = new KitWorld();
+        kit.Weapons.WeaponInSlot(7)!.Carried = true;
+        kit.Weapons.FirstWeapon = 7;
+        kit.Host.Step(30);
+        var sniper = kit.Weapons.CurrentWeapon!;
+        Assert.Equal(7, sniper.Slot);
+        Assert.True(kit.Weapons.FireOnce());
+
+        kit.Weapons.SelectSlot(6);
+        kit.Host.Advance(0.4f);
+        kit.Weapons.SelectSlot(7);
+        kit.Host.Advance(0.4f);
+        Assert.False(kit.Weapons.FireOnce());
+
+        kit.Host.Advance((1f / sniper.FireRate) - 0.7f);
+        Assert.True(kit.Weapons.FireOnce());
+    }
 }

@@ -144,6 +144,27 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(1, walkerCounter.Collisions);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroying_either_side_inside_a_trigger_gives_the_other_side_one_exit(bool destroyCharacter)
+    {
+        var zone = World.CreateObject("Zone");
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 4f, 4f) });
+        var zoneCounter = zone.AddComponent<Counter>();
+        var body = World.CreateObject("Walker");
+        body.AddComponent(new CharacterController());
+        var walkerCounter = body.AddComponent<Counter>();
+        host.Step(3);
+        Assert.Equal(1, zoneCounter.Entered);
+        Assert.Equal(1, walkerCounter.Entered);
+
+        World.Objects.Destroy(destroyCharacter ? body : zone);
+        host.Step(5);
+
+        Assert.Equal(1, (destroyCharacter ? zoneCounter : walkerCounter).Exited);
+    }
+
     private GameObject Box(string name, Vector3 position, Vector3 size)
     {
         var box = World.CreateObject(name);

@@ -70,7 +70,8 @@ public sealed class Enemy : Component
     public void ApplyDamage(float amount, string bodyPart = "")
     {
         ArgumentNullException.ThrowIfNull(bodyPart);
-        if (IsDead || amount <= 0f)
+        // Written so that a NaN amount is refused too: NaN health is never at or below 0, so the enemy could not die.
+        if (IsDead || !(amount > 0f))
         {
             return;
         }
@@ -120,7 +121,7 @@ public sealed class Enemy : Component
 
     protected override void Start()
     {
-        Starting?.Invoke(this);
+        KitHooks.Raise(this, nameof(Starting), Starting, this);
         MaximumHealth = Math.Max(MaximumHealth, Health);
         home = Transform.Position;
         target = home;
@@ -295,7 +296,8 @@ public sealed class Enemy : Component
 
     private void Shoot(double now)
     {
-        if (now < nextShotAt || player is null)
+        // The next look round finds the player gone; until then a dead player draws no more fire.
+        if (now < nextShotAt || player is not { IsDead: false })
         {
             return;
         }
@@ -384,7 +386,7 @@ public sealed class Enemy : Component
         IsDead = true;
         Health = 0f;
         State = EnemyState.Dead;
-        Died?.Invoke(this);
+        KitHooks.Raise(this, nameof(Died), Died, this);
         KitSounds.Play(World, KitSounds.EnemyDeath, 0.6f);
 
         // When no handler chose a death, the kit plays one itself; bodies never stay in the way of shots or feet.

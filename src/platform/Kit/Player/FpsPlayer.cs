@@ -130,7 +130,8 @@ public sealed class FpsPlayer : Component
     public void Heal(float amount, bool isFoodOrDrink)
     {
         _ = isFoodOrDrink;
-        if (IsDead || amount <= 0f)
+        // Written so that a NaN amount is refused too: NaN hit points would fill the health bar with nonsense.
+        if (IsDead || !(amount > 0f))
         {
             return;
         }
@@ -142,7 +143,8 @@ public sealed class FpsPlayer : Component
     /// <summary>Takes hit points; ignored below 1 hit point (the player dies once per life).</summary>
     public void ApplyDamage(float amount)
     {
-        if (IsDead || amount <= 0f)
+        // Written so that a NaN amount is refused too: NaN hit points are never below 1, so the player could not die.
+        if (IsDead || !(amount > 0f))
         {
             return;
         }
@@ -189,7 +191,7 @@ public sealed class FpsPlayer : Component
 
     protected override void Start()
     {
-        Starting?.Invoke(this);
+        KitHooks.Raise(this, nameof(Starting), Starting, this);
         var forward = Transform.Forward;
         yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
         Transform.Rotation = Quaternion.Identity;
@@ -252,7 +254,7 @@ public sealed class FpsPlayer : Component
 
     private void Die()
     {
-        Dying?.Invoke(this);
+        KitHooks.Raise(this, nameof(Dying), Dying, this);
         KitSounds.Play(World, KitSounds.PlayerDeath, 0.9f);
         horizontalVelocity = Vector3.Zero;
         World.Input.PointerCaptureRequested = false;
@@ -313,7 +315,9 @@ public sealed class FpsPlayer : Component
 
     private void PlaceView()
     {
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        // The yaw is a heading in the world (the start reads it from the rig's turn), so it is set in world space:
+        // set locally, a rig turned to its start point would be turned twice.
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         if (MainCamera is { } camera)
         {
             camera.Transform.LocalPosition = new Vector3(0f, eyeHeight, 0f);

@@ -15,11 +15,13 @@ public static class Explosion
     /// <summary>Delay before a barrel caught in a blast goes off itself.</summary>
     public const float ChainDelay = 0.15f;
 
+    // One pair of lists per level of nesting: a death or damage handler may set off another blast while this one
+    // is still going through what it caught.
     [ThreadStatic]
-    private static List<Collider>? found;
+    private static List<Scratch>? scratch;
 
     [ThreadStatic]
-    private static List<object>? struck;
+    private static int depth;
 
     /// <summary>The share of the full damage at a distance from the centre.</summary>
     public static float Falloff(float distance, float radius) => radius <= 0f ? 0f : Math.Clamp(1f - (distance / radius), 0f, 1f);
@@ -37,10 +39,28 @@ public static class Explosion
             return;
         }
 
-        var colliders = found ??= [];
-        var done = struck ??= [];
-        colliders.Clear();
-        done.Clear();
+        var pool = scratch ??= [];
+        if (pool.Count <= depth)
+        {
+            pool.Add(new Scratch());
+        }
+
+        var lists = pool[depth];
+        depth++;
+        try
+        {
+            Strike(lists.Colliders, lists.Struck, physics, center, radius, damage);
+        }
+        finally
+        {
+            depth--;
+            lists.Colliders.Clear();
+            lists.Struck.Clear();
+        }
+    }
+
+    private static void Strike(List<Collider> colliders, List<object> done, PhysicsSystem physics, Vector3 center, float radius, float damage)
+    {
         physics.OverlapSphere(center, radius, LayerMask.Everything, colliders);
         foreach (var collider in colliders)
         {
@@ -69,8 +89,12 @@ public static class Explosion
                 barrel.ExplodeAfter(ChainDelay);
             }
         }
+    }
 
-        colliders.Clear();
-        done.Clear();
+    private sealed class Scratch
+    {
+        public List<Collider> Colliders { get; } = [];
+
+        public List<object> Struck { get; } = [];
     }
 }

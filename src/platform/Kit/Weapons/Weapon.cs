@@ -62,6 +62,9 @@ public sealed class Weapon : Component
 
     public bool HasAmmunition => Magazine > 0 || Reserve > 0;
 
+    /// <summary>The moment of game time from which this weapon's fire rate lets it shoot again.</summary>
+    internal double ReadyAt { get; set; }
+
     /// <summary>Moves rounds from the reserve into the magazine; returns how many moved.</summary>
     public int FillMagazine()
     {

@@ -110,6 +110,7 @@ public sealed class WeaponList : Component
 
         weapon.Magazine--;
         nextShotAt = now + (1f / MathF.Max(weapon.FireRate, 0.01f));
+        weapon.ReadyAt = nextShotAt;
         KitSounds.Play(World, weapon.Sound, 0.7f);
         if (AimCamera is { } camera)
         {
@@ -174,7 +175,8 @@ public sealed class WeaponList : Component
 
         IsReloading = false;
         CurrentWeapon = weapon;
-        nextShotAt = World.Time.GameTime + SwitchTime;
+        // Switching away and back must not beat a slow weapon's fire rate.
+        nextShotAt = Math.Max(World.Time.GameTime + SwitchTime, weapon.ReadyAt);
         ShowModels();
         return true;
     }
