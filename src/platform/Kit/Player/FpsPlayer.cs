@@ -505,7 +505,8 @@ public sealed class FpsPlayer : Component
 
         foreach (var button in holdButtons)
         {
-            if (button.IsHeld && button.GameObject.Name.Contains("fire", StringComparison.OrdinalIgnoreCase))
+            // Hold buttons are the on-screen fire buttons; the level shows the ones its mode needs.
+            if (button.IsHeld && button.IsActiveAndEnabled)
             {
                 return true;
             }
