@@ -28,6 +28,13 @@ public sealed class MeshRenderer : Component
     /// <summary>How many times the texture repeats across the mesh along U and V.</summary>
     public Vector2 TextureScale { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// Marks level geometry that never moves, changes its mesh, colour or texture, or goes away while its scene lasts
+    /// (terrain, buildings, cover, fixed props). The window may merge such renderers into a few shared meshes when
+    /// it first meets them, so a change made to one afterwards need not show.
+    /// </summary>
+    public bool Static { get; set; }
+
     /// <summary>Whether the renderer draws; the object stays and keeps updating when it does not.</summary>
     public bool Visible { get; set; } = true;
 
