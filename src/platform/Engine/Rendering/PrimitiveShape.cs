@@ -8,4 +8,7 @@ public enum PrimitiveShape
     Cylinder,
     Capsule,
     Plane,
+
+    /// <summary>A triangular prism: a ridge along Z at the top, the full width at the bottom (tents, roofs).</summary>
+    Prism,
 }

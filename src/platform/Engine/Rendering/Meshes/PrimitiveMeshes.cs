@@ -23,6 +23,7 @@ public static class PrimitiveMeshes
     private static MeshData? sphere;
     private static MeshData? cylinder;
     private static MeshData? plane;
+    private static MeshData? prism;
 
     public static MeshData UnitBox => box ??= CreateBox();
 
@@ -32,6 +33,8 @@ public static class PrimitiveMeshes
 
     public static MeshData UnitPlane => plane ??= CreatePlane();
 
+    public static MeshData UnitPrism => prism ??= CreatePrism();
+
     /// <summary>The shared unit mesh of a shape; a capsule of twice its width.</summary>
     public static MeshData For(PrimitiveShape shape) => shape switch
     {
@@ -39,6 +42,7 @@ public static class PrimitiveMeshes
         PrimitiveShape.Cylinder => UnitCylinder,
         PrimitiveShape.Capsule => Capsule(2f),
         PrimitiveShape.Plane => UnitPlane,
+        PrimitiveShape.Prism => UnitPrism,
         _ => UnitBox,
     };
 
@@ -157,6 +161,28 @@ public static class PrimitiveMeshes
         return builder.Build();
     }
 
+    /// <summary>
+    /// A prism whose cross-section is a triangle standing on the full width (X from -0.5 to 0.5 at y = -0.5) with its
+    /// apex at the top middle (y = 0.5), run along Z from -0.5 to 0.5: a tent, a pitched roof, a wedge of rock. Flat
+    /// shaded, each face with its own vertices, so the ridge stays sharp.
+    /// </summary>
+    public static MeshData CreatePrism()
+    {
+        var builder = new MeshBuilder();
+        var apexFront = new Vector3(0f, 0.5f, 0.5f);
+        var apexBack = new Vector3(0f, 0.5f, -0.5f);
+        var leftFront = new Vector3(-0.5f, -0.5f, 0.5f);
+        var leftBack = new Vector3(-0.5f, -0.5f, -0.5f);
+        var rightFront = new Vector3(0.5f, -0.5f, 0.5f);
+        var rightBack = new Vector3(0.5f, -0.5f, -0.5f);
+        AddFlatQuad(builder, leftBack, leftFront, apexFront, apexBack);
+        AddFlatQuad(builder, rightFront, rightBack, apexBack, apexFront);
+        AddFlatQuad(builder, leftFront, leftBack, rightBack, rightFront);
+        AddFlatTriangle(builder, leftFront, rightFront, apexFront, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f));
+        AddFlatTriangle(builder, rightBack, leftBack, apexBack, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f));
+        return builder.Build();
+    }
+
     /// <summary>Theta runs from the top (+Y) down; phi turns from +Z towards +X.</summary>
     private static Vector3 SphereDirection(float theta, float phi) =>
         new(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
@@ -193,6 +219,23 @@ public static class PrimitiveMeshes
         var c = builder.AddVertex(0.5f * (normal + right + up), normal, new Vector2(1f, 0f));
         var d = builder.AddVertex(0.5f * (normal - right + up), normal, new Vector2(0f, 0f));
         builder.AddQuad(a, b, c, d);
+    }
+
+    /// <summary>A quad of four corners counter-clockwise seen from its front, with the normal of its plane.</summary>
+    private static void AddFlatQuad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var ia = builder.AddVertex(a, normal, new Vector2(0f, 1f));
+        var ib = builder.AddVertex(b, normal, new Vector2(1f, 1f));
+        var ic = builder.AddVertex(c, normal, new Vector2(1f, 0f));
+        var id = builder.AddVertex(d, normal, new Vector2(0f, 0f));
+        builder.AddQuad(ia, ib, ic, id);
+    }
+
+    private static void AddFlatTriangle(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector2 ta, Vector2 tb, Vector2 tc)
+    {
+        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        builder.AddTriangle(builder.AddVertex(a, normal, ta), builder.AddVertex(b, normal, tb), builder.AddVertex(c, normal, tc));
     }
 
     private static void AddCap(MeshBuilder builder, int segments, float y, Vector3 normal)
