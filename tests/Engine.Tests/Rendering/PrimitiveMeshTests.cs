@@ -6,7 +6,7 @@ namespace Quillet.Engine.Tests.Rendering;
 
 public class PrimitiveMeshTests
 {
-    public static TheoryData<string> Shapes => ["box", "sphere", "cylinder", "capsule", "plane", "tall capsule", "prism"];
+    public static TheoryData<string> Shapes => ["box", "sphere", "cylinder", "capsule", "plane", "tall capsule", "prism", "cone"];
 
     private static MeshData Make(string shape) => shape switch
     {
@@ -16,6 +16,7 @@ public class PrimitiveMeshTests
         "capsule" => PrimitiveMeshes.Capsule(2f),
         "tall capsule" => PrimitiveMeshes.Capsule(3.7f),
         "prism" => PrimitiveMeshes.UnitPrism,
+        "cone" => PrimitiveMeshes.UnitCone,
         _ => PrimitiveMeshes.UnitPlane,
     };
 
@@ -66,6 +67,7 @@ public class PrimitiveMeshTests
     [InlineData("capsule", 0.5f, 1f)]
     [InlineData("plane", 0.5f, 0f)]
     [InlineData("prism", 0.5f, 0.5f)]
+    [InlineData("cone", 0.5f, 0.5f)]
     public void Shapes_are_centred_on_their_object(string shape, float halfWidth, float halfHeight)
     {
         var mesh = Make(shape);

@@ -24,6 +24,7 @@ public static class PrimitiveMeshes
     private static MeshData? cylinder;
     private static MeshData? plane;
     private static MeshData? prism;
+    private static MeshData? cone;
 
     public static MeshData UnitBox => box ??= CreateBox();
 
@@ -35,6 +36,8 @@ public static class PrimitiveMeshes
 
     public static MeshData UnitPrism => prism ??= CreatePrism();
 
+    public static MeshData UnitCone => cone ??= CreateCone(RoundSegments);
+
     /// <summary>The shared unit mesh of a shape; a capsule of twice its width.</summary>
     public static MeshData For(PrimitiveShape shape) => shape switch
     {
@@ -43,6 +46,7 @@ public static class PrimitiveMeshes
         PrimitiveShape.Capsule => Capsule(2f),
         PrimitiveShape.Plane => UnitPlane,
         PrimitiveShape.Prism => UnitPrism,
+        PrimitiveShape.Cone => UnitCone,
         _ => UnitBox,
     };
 
@@ -158,6 +162,34 @@ public static class PrimitiveMeshes
         var c = builder.AddVertex(new Vector3(0.5f, 0f, 0.5f), Vector3.UnitY, new Vector2(1f, 1f));
         var d = builder.AddVertex(new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY, new Vector2(1f, 0f));
         builder.AddQuad(a, b, c, d);
+        return builder.Build();
+    }
+
+    /// <summary>
+    /// A cone along Y: a closed round base one unit across at y = -0.5 and the point at y = 0.5. Each side triangle
+    /// has its own point vertex, with the normal halfway round it, so the shading runs smoothly round the cone.
+    /// </summary>
+    public static MeshData CreateCone(int segments)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        var builder = new MeshBuilder();
+        var apex = new Vector3(0f, 0.5f, 0f);
+
+        // A side of slope 1 up for 0.5 out leans its normal up by half its outward part.
+        Vector3 SideNormal(float phi) => new(MathF.Sin(phi), 0.5f, MathF.Cos(phi));
+        for (var j = 0; j < segments; j++)
+        {
+            var phi0 = 2f * MathF.PI * j / segments;
+            var phi1 = 2f * MathF.PI * (j + 1) / segments;
+            var u0 = (float)j / segments;
+            var u1 = (float)(j + 1) / segments;
+            var top = builder.AddVertex(apex, SideNormal((phi0 + phi1) / 2f), new Vector2((u0 + u1) / 2f, 0f));
+            var left = builder.AddVertex(new Vector3(MathF.Sin(phi0) * 0.5f, -0.5f, MathF.Cos(phi0) * 0.5f), SideNormal(phi0), new Vector2(u0, 1f));
+            var right = builder.AddVertex(new Vector3(MathF.Sin(phi1) * 0.5f, -0.5f, MathF.Cos(phi1) * 0.5f), SideNormal(phi1), new Vector2(u1, 1f));
+            builder.AddTriangle(top, left, right);
+        }
+
+        AddCap(builder, segments, -0.5f, -Vector3.UnitY);
         return builder.Build();
     }
 
