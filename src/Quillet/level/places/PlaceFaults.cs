@@ -20,5 +20,5 @@ public sealed class PlaceFaults(string file, int level)
     public void Add(string problem) => lines.Add($"{File}: level {Level}: {problem}");
 
     /// <summary>A fault of one part of the level: "group Objects/Mine: entry 2", "lighting", "geometry entry 7 (wall)".</summary>
-    public void Add(string part, string problem) => lines.Add($"{File}: level {Level}: {part}: {problem}");
+    public void Add(string part, string problem) => lines.Add(part.Length == 0 ? $"{File}: level {Level}: {problem}" : $"{File}: level {Level}: {part}: {problem}");
 }

@@ -72,7 +72,7 @@ public static class PlaceFile
 
         using (document)
         {
-            var root = EntryReader.For(document.RootElement, "file", faults, TopFields);
+            var root = EntryReader.For(document.RootElement, string.Empty, faults, TopFields);
             if (root is null)
             {
                 return Unreadable(file, level, faults);
