@@ -36,13 +36,8 @@ using (server)
     Console.WriteLine($"Serving the sample promotion (version {version}) at {server.BaseUrl}");
     Console.WriteLine($"Point the game at it: dotnet run --project src/Quillet -c Release -- --promotion-url {server.BaseUrl}");
     Console.WriteLine("Ctrl+C stops the server.");
-    using var stop = new ManualResetEventSlim();
-    Console.CancelKeyPress += (_, e) =>
-    {
-        e.Cancel = true;
-        stop.Set();
-    };
-    stop.Wait();
+    // Ctrl+C or a plain kill ends the host, and with it the wait.
+    server.WaitForShutdown();
 }
 
 return 0;

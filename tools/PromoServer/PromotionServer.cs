@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Quillet.PromoServer;
@@ -58,6 +59,9 @@ public sealed class PromotionServer : IDisposable
     public int CountOf(string path) => requests.Count(asked => asked == path);
 
     public void ClearRequests() => requests.Clear();
+
+    /// <summary>Blocks until the host is told to stop (Ctrl+C or SIGTERM).</summary>
+    public void WaitForShutdown() => app.WaitForShutdownAsync().GetAwaiter().GetResult();
 
     public void Dispose()
     {
