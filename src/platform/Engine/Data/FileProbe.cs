@@ -131,6 +131,24 @@ internal static class FileProbe
         }
     }
 
+    /// <summary>The closest folder above <paramref name="full"/> (an absolute path) that exists, or whatever blocks the way there.</summary>
+    public static string NearestExisting(string full, out FileKind kind)
+    {
+        var current = full;
+        while (Path.GetDirectoryName(current) is { } parent)
+        {
+            current = parent;
+            kind = Look(current, out _, out var error);
+            if (kind != FileKind.Missing || error.Length > 0)
+            {
+                return current;
+            }
+        }
+
+        kind = FileKind.Missing;
+        return current;
+    }
+
     private static FileKind Decode(byte[] buffer, out long size)
     {
         var mode = BitConverter.ToUInt16(buffer, ModeOffset);
