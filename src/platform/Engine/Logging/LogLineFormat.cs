@@ -23,6 +23,8 @@ internal static class LogLineFormat
         "\u0090\u0091\u0092\u0093\u0094\u0095\u0096\u0097\u0098\u0099\u009A\u009B\u009C\u009D\u009E\u009F" +
         "\u2028\u2029");
 
+    private const string HexDigits = "0123456789ABCDEF";
+
     public static string Format(DateTimeOffset time, LogLevel level, string text)
     {
         var builder = new StringBuilder(32 + text.Length);
@@ -75,7 +77,11 @@ internal static class LogLineFormat
                     builder.Append("\\t");
                     break;
                 default:
-                    builder.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    builder.Append("\\u")
+                        .Append(HexDigits[(c >> 12) & 0xF])
+                        .Append(HexDigits[(c >> 8) & 0xF])
+                        .Append(HexDigits[(c >> 4) & 0xF])
+                        .Append(HexDigits[c & 0xF]);
                     break;
             }
 
