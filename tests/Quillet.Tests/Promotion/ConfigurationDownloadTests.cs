@@ -241,7 +241,7 @@ public sealed class ConfigurationDownloadTests
         Assert.Equal("", CheckForUpdate.ConfigurationFileFor(Engine.Platform.PlatformKind.LinuxDesktop));
 
         using var promo = new PromotionServerFixture();
-        using var game = new PromotionHost(promo.Settings() with { Platform = Settings.PlatformChoice.Other });
+        using var game = new PromotionHost(promo.Settings() with { Platform = Quillet.Settings.PlatformChoice.Other });
         game.StepUntil(() => promo.Server.Requests.Count > 0, "a request");
         Assert.Equal(promo.Server.BaseUrl, CheckForUpdate.instance!.File);
         Assert.Equal([PromotionServer.BasePath], promo.Server.Requests);

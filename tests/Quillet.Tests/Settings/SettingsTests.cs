@@ -95,7 +95,7 @@ public sealed class SettingsTests : IDisposable
     public async Task A_folder_a_pipe_and_text_that_is_not_utf8_are_bad_files_too()
     {
         Directory.CreateDirectory(SettingsPath);
-        Assert.Contains("(it is a folder, not a file)", Problem(), StringComparison.Ordinal);
+        Assert.Contains("(it is a folder, not a regular file)", Problem(), StringComparison.Ordinal);
         Directory.Delete(SettingsPath);
 
         File.WriteAllBytes(SettingsPath, [0x7B, 0xFF, 0xFE, 0x7D]);
@@ -108,7 +108,7 @@ public sealed class SettingsTests : IDisposable
             using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SettingsPath]);
             mkfifo.WaitForExit();
             var reading = await Task.Run(Problem).WaitAsync(TimeSpan.FromSeconds(10));
-            Assert.Contains("(it is empty or not a regular file)", reading, StringComparison.Ordinal);
+            Assert.Contains("(it is a named pipe (FIFO), not a regular file)", reading, StringComparison.Ordinal);
         }
     }
 
