@@ -84,6 +84,8 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
     [InlineData("missing", File04 + "the file is missing")]
     [InlineData("not JSON", File04 + "is not valid JSON (")]
     [InlineData("a list", File04 + "must be an object of fields (found a list of 0)")]
+    [InlineData("a folder", File04 + "the file is a folder, not a regular file")]
+    [InlineData("too large", File04 + "the file is larger than 1 MB, the most it may hold")]
     public void A_file_that_cannot_be_read_gives_a_walled_yard_with_every_group_empty(string how, string line)
     {
         using var content = new ContentFolder();
@@ -94,6 +96,13 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
                 break;
             case "not JSON":
                 content.Write(LevelPath(4), "{ \"level\": 4, ");
+                break;
+            case "a folder":
+                content.Delete(LevelPath(4));
+                Directory.CreateDirectory(Path.Combine(content.Path, LevelPath(4)));
+                break;
+            case "too large":
+                content.Write(LevelPath(4), new string(' ', (int)LevelLibrary.MaxFileBytes + 1));
                 break;
             default:
                 content.Write(LevelPath(4), "[]");
