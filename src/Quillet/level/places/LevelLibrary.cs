@@ -85,6 +85,7 @@ public static class LevelLibrary
 
             PlaceBuilder.Build(container, plan, out var counts);
             renderers += counts.Renderers;
+            world.Log.Info($"{plan.File}: level {plan.Level} built with {counts.Renderers} renderers and {counts.Colliders} colliders");
         }
 
         var summary = $"{CatalogueContent.FolderName}/{FolderName}: {content.Levels.Count} levels built with {renderers} renderers";
