@@ -16,7 +16,7 @@ public static class GameScenes
         world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
-        world.Scenes.Register(LevelPreviewScene.Name, LevelPreviewScene.Build);
         world.Scenes.Register(PromotionSampleScene.Name, PromotionSampleScene.Build);
+        world.Scenes.Register(LevelPreviewScene.Name, LevelPreviewScene.Build);
     }
 }
