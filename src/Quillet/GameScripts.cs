@@ -16,6 +16,7 @@ public static class GameScripts
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);
         KitScriptCommands.Register(commands);
+        Level.Places.FightScripts.Register(commands);
         return commands;
     }
 }

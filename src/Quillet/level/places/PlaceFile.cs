@@ -27,6 +27,7 @@ public static class PlaceFile
     [
         "level", "place", "lighting", "bounds", "ground", "scenery", "geometry",
         LevelGroups.Player, LevelGroups.Enemies, LevelGroups.Soldiers, LevelGroups.PickUp, LevelGroups.Objects, LevelGroups.DestinationPoint,
+        LevelGroups.Waypoints,
     ];
 
     private static readonly string[] LightingFields =
@@ -41,6 +42,7 @@ public static class PlaceFile
     private static readonly string[] GroundFields = ["material", "tint", "y"];
     private static readonly string[] SceneryFields = ["material", "tint", "height", "seed"];
     private static readonly string[] MarkerFields = ["at", "yaw"];
+    private static readonly string[] WaypointFields = ["name", "at"];
     private static readonly string[] StartFields = ["at", "yaw"];
     private static readonly string[] SoldierFields = ["at", "yaw", "kind", "route", "loop"];
     private static readonly string[] DestinationFields = ["at", "size", "yaw"];
@@ -122,6 +124,7 @@ public static class PlaceFile
             Soldiers = ReadSoldiers(root, faults, bounds),
             Markers = markers,
             Destination = ReadDestination(root, faults, bounds),
+            Waypoints = ReadWaypoints(root, faults, bounds),
             Faults = faults.Lines,
         };
     }
@@ -614,6 +617,33 @@ public static class PlaceFile
         }
 
         return route;
+    }
+
+    /// <summary>Waypoints are optional; each needs a name of one word that no other waypoint of the level has.</summary>
+    private static List<WaypointPlan> ReadWaypoints(EntryReader root, PlaceFaults faults, AreaPlan? bounds)
+    {
+        if (!root.Has(LevelGroups.Waypoints))
+        {
+            return [];
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        return ReadList<WaypointPlan?>(root, LevelGroups.Waypoints, $"group {LevelGroups.Waypoints}", faults, (element, part) =>
+        {
+            if (EntryReader.For(element, part, faults, WaypointFields) is not { } reader)
+            {
+                return (false, null);
+            }
+
+            var name = reader.Text("name", required: true) ?? string.Empty;
+            if (reader.Has("name") && (name.Length == 0 || name.Any(char.IsWhiteSpace) || !names.Add(name)))
+            {
+                reader.Fault($"name must be one word that no other waypoint has (found \"{name}\")");
+            }
+
+            var marker = ReadMarker(reader, bounds);
+            return (!reader.Faulty, new WaypointPlan(name, marker.Position));
+        }).ConvertAll(static waypoint => waypoint!);
     }
 
     private static DestinationPlan? ReadDestination(EntryReader root, PlaceFaults faults, AreaPlan? bounds)

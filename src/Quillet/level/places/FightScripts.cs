@@ -1,0 +1,229 @@
+using System.Collections;
+using System.Numerics;
+using Quillet.Engine;
+using Quillet.Engine.Input;
+using Quillet.Engine.Physics;
+using Quillet.Engine.Scripting;
+using Quillet.Kit;
+
+namespace Quillet.Level.Places;
+
+/// <summary>
+/// Script commands that fight through a level with the player's own inputs, for tests and demos of the places:
+/// <c>fight SECONDS [zoom]</c> turns onto each enemy that comes into clear sight and holds the trigger until it
+/// falls, and <c>throw-at-enemy</c> lobs a grenade onto the nearest enemy, over the wall he hides behind. Both turn
+/// the view through the look input, as the mouse does, and press the fire button or G.
+/// </summary>
+public static class FightScripts
+{
+    /// <summary>A fight ends when no live enemy has been in sight for this long, unscaled.</summary>
+    public const float QuietSeconds = 2f;
+
+    /// <summary>Enemies farther than this are left alone: beyond the range of the guns and, mostly, of sight.</summary>
+    public const float SightRange = 190f;
+
+    /// <summary>The trigger is pulled once the view is within this many degrees of the target.</summary>
+    public const float AimTolerance = 2.5f;
+
+    private const string FightUsage = "fight SECONDS [zoom]";
+    private const string ThrowUsage = "throw-at-enemy";
+
+    /// <summary>How a thrown grenade leaves the hand; the kit throws it this way (WeaponList).</summary>
+    private const float ThrowSpeed = 15f;
+    private const float ThrowLift = 4f;
+    private const float Fuse = 2.5f;
+
+    public static void Register(ScriptCommands commands)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        commands.Register("fight", FightUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, FightUsage);
+            var zoom = line.Count > 2 && ScriptArguments.Word(line, 2, FightUsage) == "zoom";
+            if (line.Count > 2 && !zoom)
+            {
+                throw line.Malformed(FightUsage);
+            }
+
+            ScriptArguments.NoMoreThan(line, 3, FightUsage);
+            return new DelegateStep(context => Fight(context.World, seconds, zoom));
+        });
+        commands.Register("throw-at-enemy", ThrowUsage, line =>
+        {
+            ScriptArguments.NoMoreThan(line, 1, ThrowUsage);
+            return new DelegateStep(context => ThrowAtEnemy(context.World));
+        });
+    }
+
+    /// <summary>
+    /// Every frame: the nearest live enemy in clear sight is the target; the view turns onto his chest and the
+    /// trigger is held while it is on him. The fight ends when no enemy is left, when none has been in sight for
+    /// <see cref="QuietSeconds"/>, when the player dies, or after the given unscaled seconds; it never fails by
+    /// itself: the script's expectations say whether the fight went as it should.
+    /// </summary>
+    public static IEnumerator Fight(World world, float seconds, bool zoom)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var injected = world.Input.Injected;
+        var until = world.Time.UnscaledTime + seconds;
+        var quietSince = world.Time.UnscaledTime;
+        var enemies = new List<Enemy>();
+        try
+        {
+            injected.SetButton(PointerButton.Right, zoom);
+            while (world.Time.UnscaledTime < until - 1e-6)
+            {
+                var player = world.Objects.FindComponent<FpsPlayer>();
+                if (player is not { IsDead: false } || !AnyAlive(world, enemies))
+                {
+                    break;
+                }
+
+                var target = NearestInSight(world, player, enemies);
+                if (target is null)
+                {
+                    injected.SetButton(PointerButton.Left, false);
+                    if (world.Time.UnscaledTime - quietSince >= QuietSeconds)
+                    {
+                        break;
+                    }
+
+                    yield return null;
+                    continue;
+                }
+
+                quietSince = world.Time.UnscaledTime;
+                var delta = player.LookDeltaTowards(AimPoint(target));
+                player.AddLookInput(delta * 0.4f);
+                var off = delta.Length() * player.LookSensitivity;
+                injected.SetButton(PointerButton.Left, off < AimTolerance);
+                yield return null;
+            }
+        }
+        finally
+        {
+            injected.SetButton(PointerButton.Left, false);
+            injected.SetButton(PointerButton.Right, false);
+        }
+
+        yield return null;
+    }
+
+    /// <summary>
+    /// Turns the view onto the arc that carries a grenade to the nearest live enemy (whether or not he is in
+    /// sight: the arc goes over his cover), then presses G. Fails when no enemy is within a throw.
+    /// </summary>
+    public static IEnumerator ThrowAtEnemy(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var player = world.Objects.FindComponent<FpsPlayer>() ?? throw new ScriptFailure("there is no live player in the scene");
+        var enemies = new List<Enemy>();
+        world.Objects.FindComponents(enemies);
+        var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+        Enemy? target = null;
+        var best = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            var distance = Vector3.Distance(enemy.Transform.Position, player.Transform.Position);
+            if (!enemy.IsDead && distance < best)
+            {
+                best = distance;
+                target = enemy;
+            }
+        }
+
+        if (target is null || !TryAim(eye, target.Transform.Position + new Vector3(0f, 0.3f, 0f), out var direction))
+        {
+            throw new ScriptFailure(target is null ? "there is no live enemy to throw at" : $"the nearest enemy is out of a grenade's reach ({best:0.0} units)");
+        }
+
+        const int frames = 8;
+        for (var i = 0; i < frames; i++)
+        {
+            var now = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+            player.AddLookInput(player.LookDeltaTowards(now + (direction * 10f)) / (frames - i));
+            yield return null;
+        }
+
+        var injected = world.Input.Injected;
+        injected.SetKey(Key.G, true);
+        yield return null;
+        injected.SetKey(Key.G, false);
+        yield return null;
+    }
+
+    /// <summary>
+    /// The direction to look in for a grenade thrown from the eye to come down on the target before its fuse is
+    /// out: the higher of the two arcs when there is time for it (it drops over walls), else the flatter one.
+    /// </summary>
+    public static bool TryAim(Vector3 eye, Vector3 target, out Vector3 direction)
+    {
+        var flat = new Vector2(target.X - eye.X, target.Z - eye.Z);
+        var distance = flat.Length();
+        var heading = distance > 1e-3f ? flat / distance : new Vector2(0f, -1f);
+        var rise = target.Y - eye.Y;
+        direction = default;
+        var found = false;
+        var bestTime = 0f;
+
+        // Search the pitch in tenths of a degree for the arc whose height over the target's spot is right.
+        for (var tenths = -300; tenths <= 700; tenths += 2)
+        {
+            var pitch = tenths * MathF.PI / 1800f;
+            var across = ThrowSpeed * MathF.Cos(pitch);
+            var up = (ThrowSpeed * MathF.Sin(pitch)) + ThrowLift;
+            var time = distance / MathF.Max(across, 1e-3f);
+            var height = (up * time) - (0.5f * ThrownGrenade.Gravity * time * time);
+            if (time < Fuse - 0.3f && MathF.Abs(height - rise) < 0.25f && (!found || time > bestTime))
+            {
+                found = true;
+                bestTime = time;
+                direction = new Vector3(heading.X * MathF.Cos(pitch), MathF.Sin(pitch), heading.Y * MathF.Cos(pitch));
+            }
+        }
+
+        return found;
+    }
+
+    private static bool AnyAlive(World world, List<Enemy> enemies)
+    {
+        enemies.Clear();
+        world.Objects.FindComponents(enemies);
+        foreach (var enemy in enemies)
+        {
+            if (!enemy.IsDead)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 AimPoint(Enemy enemy) => enemy.Transform.Position + new Vector3(0f, 1.25f, 0f);
+
+    private static Enemy? NearestInSight(World world, FpsPlayer player, List<Enemy> enemies)
+    {
+        var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+        Enemy? best = null;
+        var bestDistance = SightRange;
+        foreach (var enemy in enemies)
+        {
+            var aim = AimPoint(enemy);
+            var distance = Vector3.Distance(eye, aim);
+            if (enemy.IsDead || distance >= bestDistance)
+            {
+                continue;
+            }
+
+            if (Physics.Of(world) is { } physics && physics.Raycast(eye, aim - eye, distance + 1f, KitLayers.PlayerRayMask, out var hit)
+                && hit.GameObject.GetComponentInParent<Enemy>() == enemy)
+            {
+                best = enemy;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+}
