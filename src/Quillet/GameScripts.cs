@@ -12,11 +12,11 @@ public static class GameScripts
     public static ScriptCommands Commands()
     {
         var commands = BuiltInCommands.Create();
+        Level.Places.FightScripts.Register(commands);
         AdScriptCommands.Register(commands);
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);
         KitScriptCommands.Register(commands);
-        Level.Places.FightScripts.Register(commands);
         return commands;
     }
 }
