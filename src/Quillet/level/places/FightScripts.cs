@@ -206,7 +206,10 @@ public static class FightScripts
     {
         var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
         Enemy? best = null;
-        var bestDistance = SightRange;
+
+        // Only what the gun in hand can hit: a shotgun's pellets are wasted at forty metres.
+        var range = player.Weapons?.CurrentWeapon is { IsUnarmed: false, IsGrenade: false } weapon ? MathF.Min(weapon.Range * 0.6f, SightRange) : SightRange;
+        var bestDistance = range;
         foreach (var enemy in enemies)
         {
             var aim = AimPoint(enemy);
