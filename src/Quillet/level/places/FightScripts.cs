@@ -11,8 +11,10 @@ namespace Quillet.Level.Places;
 /// <summary>
 /// Script commands that fight through a level with the player's own inputs, for tests and demos of the places:
 /// <c>fight SECONDS [zoom]</c> turns onto each enemy that comes into clear sight and holds the trigger until it
-/// falls, and <c>throw-at-enemy</c> lobs a grenade onto the nearest enemy, over the wall he hides behind. Both turn
-/// the view through the look input, as the mouse does, and press the fire button or G.
+/// falls; <c>fight-through SECONDS WAYPOINT...</c> fights, walks on to the next of the level's waypoints, fights
+/// again, and so on until no enemy is left; <c>throw-at-enemy</c> lobs a grenade onto the nearest enemy, over the
+/// wall he hides behind. They turn the view through the look input, as the mouse does, hold W to walk, and press
+/// the fire button or G.
 /// </summary>
 public static class FightScripts
 {
@@ -26,6 +28,13 @@ public static class FightScripts
     public const float AimTolerance = 2.5f;
 
     private const string FightUsage = "fight SECONDS [zoom]";
+    private const string ThroughUsage = "fight-through SECONDS WAYPOINT...";
+
+    /// <summary>How close a walk comes to its waypoint, along the ground.</summary>
+    public const float ArrivalDistance = 0.8f;
+
+    /// <summary>A walk that gains less than this in a second is stuck, and goes on to the next waypoint.</summary>
+    private const float StuckProgress = 0.3f;
     private const string ThrowUsage = "throw-at-enemy";
 
     /// <summary>How a thrown grenade leaves the hand; the kit throws it this way (WeaponList).</summary>
@@ -47,6 +56,22 @@ public static class FightScripts
 
             ScriptArguments.NoMoreThan(line, 3, FightUsage);
             return new DelegateStep(context => Fight(context.World, seconds, zoom));
+        });
+        commands.Register("fight-through", ThroughUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, ThroughUsage);
+            if (line.Count < 3)
+            {
+                throw line.Malformed(ThroughUsage);
+            }
+
+            var waypoints = new string[line.Count - 2];
+            for (var i = 0; i < waypoints.Length; i++)
+            {
+                waypoints[i] = ScriptArguments.Word(line, i + 2, ThroughUsage);
+            }
+
+            return new DelegateStep(context => FightThrough(context.World, seconds, waypoints));
         });
         commands.Register("throw-at-enemy", ThrowUsage, line =>
         {
@@ -107,6 +132,130 @@ public static class FightScripts
         }
 
         yield return null;
+    }
+
+    /// <summary>
+    /// Fights where the player stands; while enemies are left, walks on to the next waypoint (named points of the
+    /// active level) and fights there, breaking off a walk to fight whoever comes into sight. After the last
+    /// waypoint the player stays and fights until the time is up. Ends as soon as no enemy is left or the player
+    /// dies; a walk that is stuck is logged and given up for the next waypoint.
+    /// </summary>
+    public static IEnumerator FightThrough(World world, float seconds, IReadOnlyList<string> waypoints)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        var until = world.Time.UnscaledTime + seconds;
+        var enemies = new List<Enemy>();
+        var next = 0;
+        while (world.Time.UnscaledTime < until - 1e-6)
+        {
+            var fight = Fight(world, (float)(until - world.Time.UnscaledTime), zoom: false);
+            while (fight.MoveNext())
+            {
+                yield return fight.Current;
+            }
+
+            var player = world.Objects.FindComponent<FpsPlayer>();
+            if (player is not { IsDead: false } || !AnyAlive(world, enemies))
+            {
+                yield break;
+            }
+
+            if (next >= waypoints.Count)
+            {
+                // Nowhere further to go: hold the last post and let the rest come.
+                yield return null;
+                continue;
+            }
+
+            var outcome = new WalkOutcome();
+            var walk = WalkUntilSighting(world, waypoints[next], until, enemies, outcome);
+            while (walk.MoveNext())
+            {
+                yield return walk.Current;
+            }
+
+            if (outcome.DoneWithWaypoint)
+            {
+                next++;
+            }
+        }
+    }
+
+    /// <summary>Walks to the waypoint; stops early when an enemy comes into sight, leaving the waypoint for later.</summary>
+    private static IEnumerator WalkUntilSighting(World world, string name, double until, List<Enemy> enemies, WalkOutcome outcome)
+    {
+        outcome.DoneWithWaypoint = true;
+        var injected = world.Input.Injected;
+        var target = Waypoint(world, name);
+        var lastCheck = world.Time.UnscaledTime;
+        var lastRemaining = float.MaxValue;
+        try
+        {
+            while (world.Time.UnscaledTime < until - 1e-6)
+            {
+                var player = world.Objects.FindComponent<FpsPlayer>();
+                if (player is not { IsDead: false })
+                {
+                    break;
+                }
+
+                var to = target - player.Transform.Position;
+                var remaining = new Vector2(to.X, to.Z).Length();
+                if (remaining <= ArrivalDistance)
+                {
+                    yield break;
+                }
+
+                if (AnyAlive(world, enemies) && NearestInSight(world, player, enemies) is not null)
+                {
+                    outcome.DoneWithWaypoint = false;
+                    yield break;
+                }
+
+                if (world.Time.UnscaledTime - lastCheck >= 1.0)
+                {
+                    if (lastRemaining - remaining < StuckProgress)
+                    {
+                        world.Log.Info($"fight-through: stuck {remaining:0.0} units short of {name}; going on");
+                        yield break;
+                    }
+
+                    lastCheck = world.Time.UnscaledTime;
+                    lastRemaining = remaining;
+                }
+
+                var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+                player.AddLookInput(player.LookDeltaTowards(target with { Y = eye.Y }) * 0.5f);
+                injected.SetKey(Key.W, true);
+                yield return null;
+            }
+        }
+        finally
+        {
+            injected.SetKey(Key.W, false);
+        }
+    }
+
+    private sealed class WalkOutcome
+    {
+        public bool DoneWithWaypoint { get; set; }
+    }
+
+    /// <summary>The point of the active level's waypoint of that name.</summary>
+    private static Vector3 Waypoint(World world, string name)
+    {
+        var lightings = new List<Engine.Rendering.SceneLighting>();
+        world.Objects.FindComponents(lightings);
+        foreach (var lighting in lightings)
+        {
+            if (lighting.GameObject.Parent?.FindPath(LevelGroups.Waypoints + "/" + name) is { } waypoint)
+            {
+                return waypoint.Transform.Position;
+            }
+        }
+
+        throw new ScriptFailure($"the active level has no waypoint \"{name}\"");
     }
 
     /// <summary>
