@@ -28,7 +28,7 @@ public static class FightScripts
     public const float AimTolerance = 2.5f;
 
     private const string FightUsage = "fight SECONDS [zoom]";
-    private const string ThroughUsage = "fight-through SECONDS WAYPOINT...";
+    private const string ThroughUsage = "fight-through SECONDS [zoom] WAYPOINT...";
 
     /// <summary>How close a walk comes to its waypoint, along the ground.</summary>
     public const float ArrivalDistance = 0.8f;
@@ -65,13 +65,15 @@ public static class FightScripts
                 throw line.Malformed(ThroughUsage);
             }
 
-            var waypoints = new string[line.Count - 2];
+            var zoom = ScriptArguments.Word(line, 2, ThroughUsage) == "zoom";
+            var first = zoom ? 3 : 2;
+            var waypoints = new string[line.Count - first];
             for (var i = 0; i < waypoints.Length; i++)
             {
-                waypoints[i] = ScriptArguments.Word(line, i + 2, ThroughUsage);
+                waypoints[i] = ScriptArguments.Word(line, i + first, ThroughUsage);
             }
 
-            return new DelegateStep(context => FightThrough(context.World, seconds, waypoints));
+            return new DelegateStep(context => FightThrough(context.World, seconds, zoom, waypoints));
         });
         commands.Register("throw-at-enemy", ThrowUsage, line =>
         {
@@ -140,7 +142,7 @@ public static class FightScripts
     /// waypoint the player stays and fights until the time is up. Ends as soon as no enemy is left or the player
     /// dies; a walk that is stuck is logged and given up for the next waypoint.
     /// </summary>
-    public static IEnumerator FightThrough(World world, float seconds, IReadOnlyList<string> waypoints)
+    public static IEnumerator FightThrough(World world, float seconds, bool zoom, IReadOnlyList<string> waypoints)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(waypoints);
@@ -149,7 +151,7 @@ public static class FightScripts
         var next = 0;
         while (world.Time.UnscaledTime < until - 1e-6)
         {
-            var fight = Fight(world, (float)(until - world.Time.UnscaledTime), zoom: false);
+            var fight = Fight(world, (float)(until - world.Time.UnscaledTime), zoom);
             while (fight.MoveNext())
             {
                 yield return fight.Current;
