@@ -36,6 +36,10 @@ public static class FightScripts
     /// <summary>A walk that gains less than this in a second is stuck, and goes on to the next waypoint.</summary>
     private const float StuckProgress = 0.3f;
     private const string ThrowUsage = "throw-at-enemy";
+    private const string LobUsage = "lob-through SECONDS WAYPOINT...";
+
+    /// <summary>Nearer than this, a grenade's blast would reach the thrower too.</summary>
+    public const float SafeThrowDistance = 8.5f;
 
     /// <summary>How a thrown grenade leaves the hand; the kit throws it this way (WeaponList).</summary>
     private const float ThrowSpeed = 15f;
@@ -74,6 +78,17 @@ public static class FightScripts
             }
 
             return new DelegateStep(context => FightThrough(context.World, seconds, zoom, waypoints));
+        });
+        commands.Register("lob-through", LobUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, LobUsage);
+            var waypoints = new string[Math.Max(line.Count - 2, 0)];
+            for (var i = 0; i < waypoints.Length; i++)
+            {
+                waypoints[i] = ScriptArguments.Word(line, i + 2, LobUsage);
+            }
+
+            return new DelegateStep(context => LobThrough(context.World, seconds, waypoints));
         });
         commands.Register("throw-at-enemy", ThrowUsage, line =>
         {
@@ -182,6 +197,111 @@ public static class FightScripts
                 next++;
             }
         }
+    }
+
+    /// <summary>
+    /// The grenade fight: while an enemy is within a throw (whether in sight or behind cover, but not so near that
+    /// the blast would reach the player), lobs a grenade onto the nearest and waits for it to go off; when none is
+    /// within a throw, walks on towards the next waypoint. Ends when no enemy is left, the player dies, or the
+    /// unscaled seconds are up.
+    /// </summary>
+    public static IEnumerator LobThrough(World world, float seconds, IReadOnlyList<string> waypoints)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        var until = world.Time.UnscaledTime + seconds;
+        var enemies = new List<Enemy>();
+        var next = 0;
+        var injected = world.Input.Injected;
+        while (world.Time.UnscaledTime < until - 1e-6)
+        {
+            var player = world.Objects.FindComponent<FpsPlayer>();
+            if (player is not { IsDead: false } || !AnyAlive(world, enemies))
+            {
+                yield break;
+            }
+
+            var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+            if (NearestWithinThrow(player, enemies, out var direction) is not null)
+            {
+                const int frames = 8;
+                for (var i = 0; i < frames; i++)
+                {
+                    var now = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+                    player.AddLookInput(player.LookDeltaTowards(now + (direction * 10f)) / (frames - i));
+                    yield return null;
+                }
+
+                injected.SetKey(Key.G, true);
+                yield return null;
+                injected.SetKey(Key.G, false);
+                var settle = world.Time.UnscaledTime + Fuse + 0.4f;
+                while (world.Time.UnscaledTime < settle && world.Time.UnscaledTime < until - 1e-6)
+                {
+                    yield return null;
+                }
+
+                continue;
+            }
+
+            if (next >= waypoints.Count)
+            {
+                yield return null;
+                continue;
+            }
+
+            // Walk on until someone is within a throw, or the waypoint is reached.
+            var target = Waypoint(world, waypoints[next]);
+            try
+            {
+                while (world.Time.UnscaledTime < until - 1e-6 && player is { IsDead: false })
+                {
+                    var to = target - player.Transform.Position;
+                    if (new Vector2(to.X, to.Z).Length() <= ArrivalDistance)
+                    {
+                        next++;
+                        break;
+                    }
+
+                    if (AnyAlive(world, enemies) && NearestWithinThrow(player, enemies, out _) is not null)
+                    {
+                        break;
+                    }
+
+                    eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+                    player.AddLookInput(player.LookDeltaTowards(target with { Y = eye.Y }) * 0.5f);
+                    injected.SetKey(Key.W, true);
+                    yield return null;
+                }
+            }
+            finally
+            {
+                injected.SetKey(Key.W, false);
+            }
+        }
+    }
+
+    private static Enemy? NearestWithinThrow(FpsPlayer player, List<Enemy> enemies, out Vector3 direction)
+    {
+        direction = default;
+        var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+        Enemy? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            var distance = Vector3.Distance(enemy.Transform.Position, player.Transform.Position);
+            if (enemy.IsDead || distance < SafeThrowDistance || distance >= bestDistance
+                || !TryAim(eye, enemy.Transform.Position + new Vector3(0f, 0.3f, 0f), out var aim))
+            {
+                continue;
+            }
+
+            best = enemy;
+            bestDistance = distance;
+            direction = aim;
+        }
+
+        return best;
     }
 
     /// <summary>Walks to the waypoint; stops early when an enemy comes into sight, leaving the waypoint for later.</summary>
