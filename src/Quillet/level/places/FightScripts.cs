@@ -178,21 +178,17 @@ public static class FightScripts
                 yield break;
             }
 
-            if (next >= waypoints.Count)
-            {
-                // Nowhere further to go: hold the last post and let the rest come.
-                yield return null;
-                continue;
-            }
-
+            // Past the last waypoint, the player goes after the nearest enemy left.
             var outcome = new WalkOutcome();
-            var walk = WalkUntilSighting(world, waypoints[next], until, enemies, outcome);
+            var walk = next < waypoints.Count
+                ? WalkUntilSighting(world, Waypoint(world, waypoints[next]), waypoints[next], until, enemies, outcome)
+                : WalkUntilSighting(world, NearestEnemy(player, enemies), "the nearest enemy", Math.Min(until, world.Time.UnscaledTime + 3.0), enemies, outcome);
             while (walk.MoveNext())
             {
                 yield return walk.Current;
             }
 
-            if (outcome.DoneWithWaypoint)
+            if (outcome.DoneWithWaypoint && next < waypoints.Count)
             {
                 next++;
             }
@@ -244,22 +240,18 @@ public static class FightScripts
                 continue;
             }
 
-            if (next >= waypoints.Count)
-            {
-                yield return null;
-                continue;
-            }
-
-            // Walk on until someone is within a throw, or the waypoint is reached.
-            var target = Waypoint(world, waypoints[next]);
+            // Walk on until someone is within a throw or the waypoint is reached; past the last one, towards the
+            // nearest enemy left.
+            var target = next < waypoints.Count ? Waypoint(world, waypoints[next]) : NearestEnemy(player, enemies);
+            var walkUntil = next < waypoints.Count ? until : Math.Min(until, world.Time.UnscaledTime + 3.0);
             try
             {
-                while (world.Time.UnscaledTime < until - 1e-6 && player is { IsDead: false })
+                while (world.Time.UnscaledTime < walkUntil - 1e-6 && player is { IsDead: false })
                 {
                     var to = target - player.Transform.Position;
                     if (new Vector2(to.X, to.Z).Length() <= ArrivalDistance)
                     {
-                        next++;
+                        next = Math.Min(next + 1, waypoints.Count);
                         break;
                     }
 
@@ -271,12 +263,14 @@ public static class FightScripts
                     eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
                     player.AddLookInput(player.LookDeltaTowards(target with { Y = eye.Y }) * 0.5f);
                     injected.SetKey(Key.W, true);
+                    injected.SetKey(Key.LeftShift, true);
                     yield return null;
                 }
             }
             finally
             {
                 injected.SetKey(Key.W, false);
+                injected.SetKey(Key.LeftShift, false);
             }
         }
     }
@@ -305,11 +299,10 @@ public static class FightScripts
     }
 
     /// <summary>Walks to the waypoint; stops early when an enemy comes into sight, leaving the waypoint for later.</summary>
-    private static IEnumerator WalkUntilSighting(World world, string name, double until, List<Enemy> enemies, WalkOutcome outcome)
+    private static IEnumerator WalkUntilSighting(World world, Vector3 target, string name, double until, List<Enemy> enemies, WalkOutcome outcome)
     {
         outcome.DoneWithWaypoint = true;
         var injected = world.Input.Injected;
-        var target = Waypoint(world, name);
         var lastCheck = world.Time.UnscaledTime;
         var lastRemaining = float.MaxValue;
         try
@@ -350,12 +343,14 @@ public static class FightScripts
                 var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
                 player.AddLookInput(player.LookDeltaTowards(target with { Y = eye.Y }) * 0.5f);
                 injected.SetKey(Key.W, true);
+                injected.SetKey(Key.LeftShift, true);
                 yield return null;
             }
         }
         finally
         {
             injected.SetKey(Key.W, false);
+            injected.SetKey(Key.LeftShift, false);
         }
     }
 
@@ -364,16 +359,49 @@ public static class FightScripts
         public bool DoneWithWaypoint { get; set; }
     }
 
-    /// <summary>The point of the active level's waypoint of that name.</summary>
+    private static Vector3 NearestEnemy(FpsPlayer player, List<Enemy> enemies)
+    {
+        var best = player.Transform.Position;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            var distance = Vector3.Distance(enemy.Transform.Position, player.Transform.Position);
+            if (!enemy.IsDead && distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = enemy.Transform.Position;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// Where a waypoint of the active level lies: one of its named waypoints, else any of its markers of that
+    /// name ("Health 2" walks to the second health pack).
+    /// </summary>
     private static Vector3 Waypoint(World world, string name)
     {
         var lightings = new List<Engine.Rendering.SceneLighting>();
         world.Objects.FindComponents(lightings);
         foreach (var lighting in lightings)
         {
-            if (lighting.GameObject.Parent?.FindPath(LevelGroups.Waypoints + "/" + name) is { } waypoint)
+            if (lighting.GameObject.Parent is not { } level)
+            {
+                continue;
+            }
+
+            if (level.FindPath(LevelGroups.Waypoints + "/" + name) is { } waypoint)
             {
                 return waypoint.Transform.Position;
+            }
+
+            foreach (var group in new[] { "PickUp/Health", "PickUp/Gun", "PickUp/Ammo", "PickUp/Grenade", LevelGroups.Enemies })
+            {
+                if (level.FindPath(group + "/" + name) is { } marker)
+                {
+                    return marker.Transform.Position;
+                }
             }
         }
 
