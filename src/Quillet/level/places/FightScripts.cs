@@ -37,6 +37,7 @@ public static class FightScripts
     private const float StuckProgress = 0.3f;
     private const string ThrowUsage = "throw-at-enemy";
     private const string LobUsage = "lob-through SECONDS WAYPOINT...";
+    private const string RunUsage = "run-through SECONDS WAYPOINT...";
 
     /// <summary>Nearer than this, a grenade's blast would reach the thrower too.</summary>
     public const float SafeThrowDistance = 8.5f;
@@ -89,6 +90,22 @@ public static class FightScripts
             }
 
             return new DelegateStep(context => LobThrough(context.World, seconds, waypoints));
+        });
+        commands.Register("run-through", RunUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, RunUsage);
+            if (line.Count < 3)
+            {
+                throw line.Malformed(RunUsage);
+            }
+
+            var waypoints = new string[line.Count - 2];
+            for (var i = 0; i < waypoints.Length; i++)
+            {
+                waypoints[i] = ScriptArguments.Word(line, i + 2, RunUsage);
+            }
+
+            return new DelegateStep(context => RunThrough(context.World, seconds, waypoints));
         });
         commands.Register("throw-at-enemy", ThrowUsage, line =>
         {
@@ -275,6 +292,31 @@ public static class FightScripts
         }
     }
 
+    /// <summary>
+    /// Sprints from waypoint to waypoint without stopping to fight, as a player running for the exit does. The
+    /// level's "DestinationPoint" may be the last waypoint. Ends after the last, when the player dies, or when the
+    /// unscaled seconds are up; a stuck stretch (the clock stopped by the end of the level, say) goes on to the next.
+    /// </summary>
+    public static IEnumerator RunThrough(World world, float seconds, IReadOnlyList<string> waypoints)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        var until = world.Time.UnscaledTime + seconds;
+        foreach (var name in waypoints)
+        {
+            var walk = WalkUntilSighting(world, Waypoint(world, name), name, until, enemies: null, new WalkOutcome());
+            while (walk.MoveNext())
+            {
+                yield return walk.Current;
+            }
+
+            if (world.Objects.FindComponent<FpsPlayer>() is not { IsDead: false })
+            {
+                yield break;
+            }
+        }
+    }
+
     private static Enemy? NearestWithinThrow(FpsPlayer player, List<Enemy> enemies, out Vector3 direction)
     {
         direction = default;
@@ -299,7 +341,7 @@ public static class FightScripts
     }
 
     /// <summary>Walks to the waypoint; stops early when an enemy comes into sight, leaving the waypoint for later.</summary>
-    private static IEnumerator WalkUntilSighting(World world, Vector3 target, string name, double until, List<Enemy> enemies, WalkOutcome outcome)
+    private static IEnumerator WalkUntilSighting(World world, Vector3 target, string name, double until, List<Enemy>? enemies, WalkOutcome outcome)
     {
         outcome.DoneWithWaypoint = true;
         var injected = world.Input.Injected;
@@ -322,7 +364,7 @@ public static class FightScripts
                     yield break;
                 }
 
-                if (AnyAlive(world, enemies) && NearestInSight(world, player, enemies) is not null)
+                if (enemies is not null && AnyAlive(world, enemies) && NearestInSight(world, player, enemies) is not null)
                 {
                     outcome.DoneWithWaypoint = false;
                     yield break;
@@ -394,6 +436,11 @@ public static class FightScripts
             if (level.FindPath(LevelGroups.Waypoints + "/" + name) is { } waypoint)
             {
                 return waypoint.Transform.Position;
+            }
+
+            if (name == LevelGroups.DestinationPoint && level.FindChild(name) is { } destination)
+            {
+                return destination.Transform.Position;
             }
 
             foreach (var group in new[] { "PickUp/Health", "PickUp/Gun", "PickUp/Ammo", "PickUp/Grenade", LevelGroups.Enemies })
