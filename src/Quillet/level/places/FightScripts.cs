@@ -345,6 +345,9 @@ public static class FightScripts
     {
         outcome.DoneWithWaypoint = true;
         var injected = world.Input.Injected;
+        var sidesteps = 0;
+        var sidestepKey = Key.D;
+        var sidestepUntil = 0.0;
         var lastCheck = world.Time.UnscaledTime;
         var lastRemaining = float.MaxValue;
         try
@@ -374,8 +377,17 @@ public static class FightScripts
                 {
                     if (lastRemaining - remaining < StuckProgress)
                     {
-                        world.Log.Info($"fight-through: stuck {remaining:0.0} units short of {name}; going on");
-                        yield break;
+                        // Something stands in the way (a soldier, a corner): step aside to the right, then to the
+                        // left, before giving the waypoint up.
+                        sidesteps++;
+                        if (sidesteps > 2)
+                        {
+                            world.Log.Info($"fight-through: stuck {remaining:0.0} units short of {name}; going on");
+                            yield break;
+                        }
+
+                        sidestepKey = sidesteps == 1 ? Key.D : Key.A;
+                        sidestepUntil = world.Time.UnscaledTime + (0.6 * sidesteps);
                     }
 
                     lastCheck = world.Time.UnscaledTime;
@@ -384,6 +396,9 @@ public static class FightScripts
 
                 var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
                 player.AddLookInput(player.LookDeltaTowards(target with { Y = eye.Y }) * 0.5f);
+                var sidestepping = world.Time.UnscaledTime < sidestepUntil;
+                injected.SetKey(Key.D, sidestepping && sidestepKey == Key.D);
+                injected.SetKey(Key.A, sidestepping && sidestepKey == Key.A);
                 injected.SetKey(Key.W, true);
                 injected.SetKey(Key.LeftShift, true);
                 yield return null;
@@ -393,6 +408,8 @@ public static class FightScripts
         {
             injected.SetKey(Key.W, false);
             injected.SetKey(Key.LeftShift, false);
+            injected.SetKey(Key.A, false);
+            injected.SetKey(Key.D, false);
         }
     }
 
