@@ -248,7 +248,8 @@ public static class FightScripts
                 injected.SetKey(Key.G, true);
                 yield return null;
                 injected.SetKey(Key.G, false);
-                var settle = world.Time.UnscaledTime + Fuse + 0.4f;
+                // Time to see where it lands before the next; the last one need not have gone off yet.
+                var settle = world.Time.UnscaledTime + 1.4f;
                 while (world.Time.UnscaledTime < settle && world.Time.UnscaledTime < until - 1e-6)
                 {
                     yield return null;
