@@ -290,6 +290,9 @@ public static class FightScripts
                 injected.SetKey(Key.W, false);
                 injected.SetKey(Key.LeftShift, false);
             }
+
+            // Every round lets a frame pass, even one that only found the next waypoint underfoot.
+            yield return null;
         }
     }
 
