@@ -19,7 +19,7 @@ namespace Quillet.Level.Places;
 public static class FightScripts
 {
     /// <summary>A fight ends when no live enemy has been in sight for this long, unscaled.</summary>
-    public const float QuietSeconds = 2f;
+    public const float QuietSeconds = 1.2f;
 
     /// <summary>Enemies farther than this are left alone: beyond the range of the guns and, mostly, of sight.</summary>
     public const float SightRange = 190f;
