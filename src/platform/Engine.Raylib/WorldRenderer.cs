@@ -26,8 +26,12 @@ internal sealed class WorldRenderer : IDisposable
     private bool hasMaterial;
     private bool reportedShader;
 
+    /// <summary>Meshes drawn in the last frame, the sky included.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(World world)
     {
+        DrawCalls = 0;
         cameras.Clear();
         world.Objects.FindComponents(cameras);
         SortByDepth(cameras);
@@ -130,7 +134,10 @@ internal sealed class WorldRenderer : IDisposable
         RL.BeginMode3D(view);
         if (!camera.ClearDepthOnly && camera.DrawsSky && lighting.Sky)
         {
-            sky!.Draw(lighting, camera, eye, meshes);
+            if (sky!.Draw(lighting, camera, eye, meshes))
+            {
+                DrawCalls++;
+            }
         }
 
         lit!.SetScene(lighting, eye, fogEnabled: !camera.ClearDepthOnly);
@@ -171,5 +178,6 @@ internal sealed class WorldRenderer : IDisposable
 
         // The window library multiplies column vectors; System.Numerics multiplies row vectors.
         RL.DrawMesh(mesh, material, Matrix4x4.Transpose(worldMatrix));
+        DrawCalls++;
     }
 }
