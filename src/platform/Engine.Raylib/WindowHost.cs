@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quillet.Engine.Audio;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.Raylib.Audio;
+using Quillet.Engine.Rendering;
 using Quillet.Engine.Scripting;
 using Quillet.Engine.Timing;
 using Quillet.Engine.UI;
@@ -63,8 +64,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        OpenWithAntiAliasing();
         RL.SetExitKey(KeyboardKey.Null);
 
         // The loop waits for the frame cap itself (FramePacer), outside the measured frame.
@@ -169,6 +169,60 @@ public sealed class WindowHost : IScriptHost, IDisposable
         world.Log.Info($"Frame time over {FrameTimes.Count} frames: mean {FrameTimes.Mean:0.00} ms, 95th percentile {FrameTimes.Percentile(0.95):0.00} ms, max {FrameTimes.Max:0.00} ms; allocated {perFrame} B per frame");
         world.Log.Info($"Work before drawing over {WorkTimes.Count} frames: mean {WorkTimes.Mean:0.00} ms, 95th percentile {WorkTimes.Percentile(0.95):0.00} ms, max {WorkTimes.Max:0.00} ms");
         world.Log.Info($"Draw calls in the last frame: {worldRenderer.DrawCalls}");
+    }
+
+    /// <summary>Samples per pixel the window was opened with: 0 or 4.</summary>
+    public int Msaa { get; private set; }
+
+    /// <summary>
+    /// Opens the window with the anti-aliasing of the player's setting, or else of the renderer remembered from the
+    /// last run. Once open, the real renderer is read; when it is not the remembered one it is remembered, and when
+    /// it calls for the other choice the window is opened again (the first run on a graphics card only: a run
+    /// with no renderer remembered opens without multisampling, the right choice for the slow software rasterisers).
+    /// </summary>
+    private void OpenWithAntiAliasing()
+    {
+        var chosen = AntiAliasingChoice.FromPreferences(world.Preferences, world.Log);
+        var remembered = AntiAliasingChoice.ReadRemembered(world.Data);
+        Msaa = chosen ?? (remembered is null ? AntiAliasingChoice.Off : AntiAliasingChoice.DefaultFor(remembered));
+        InitWindow(Msaa);
+        var renderer = GlRendererProbe.Read();
+        world.Log.Info($"Window opened with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing; renderer {renderer ?? "unknown"}");
+        if (renderer is null)
+        {
+            return;
+        }
+
+        if (renderer != remembered)
+        {
+            AntiAliasingChoice.Remember(world.Data, renderer, world.Log);
+        }
+
+        var wanted = chosen ?? AntiAliasingChoice.DefaultFor(renderer);
+        if (wanted != Msaa)
+        {
+            var reopening = Stopwatch.GetTimestamp();
+            RL.CloseWindow();
+            Msaa = wanted;
+            var tries = 1;
+            InitWindow(Msaa);
+
+            // An X server that has just seen its only client go may still be starting over and refuse at first.
+            while (!RL.IsWindowReady() && tries < 40)
+            {
+                Thread.Sleep(25);
+                tries++;
+                InitWindow(Msaa);
+            }
+
+            world.Log.Info($"Window opened again with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing for {renderer} in {Stopwatch.GetElapsedTime(reopening).TotalMilliseconds:0} ms");
+        }
+    }
+
+    private void InitWindow(int samples)
+    {
+        RL.SetConfigFlags(samples == AntiAliasingChoice.FourTimes ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
     }
 
     private static double MillisecondsSinceProcessStart()
