@@ -132,17 +132,16 @@ internal sealed class WorldRenderer : IDisposable
         var view = new Camera3D(eye, eye + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation), camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RL.BeginMode3D(view);
-        if (!camera.ClearDepthOnly && camera.DrawsSky && lighting.Sky)
-        {
-            if (sky!.Draw(lighting, camera, eye, meshes))
-            {
-                DrawCalls++;
-            }
-        }
-
         lit!.SetScene(lighting, eye, fogEnabled: !camera.ClearDepthOnly);
         var culling = new ViewCulling(camera, eye, rotation, aspect);
         DrawSurfaces(camera, culling, transparent: false);
+
+        // The sky fills what the solid surfaces left, before see-through surfaces and particles blend over it.
+        if (!camera.ClearDepthOnly && camera.DrawsSky && lighting.Sky && sky!.Draw(lighting, camera, rotation, aspect))
+        {
+            DrawCalls++;
+        }
+
         Rlgl.DisableDepthMask();
         DrawSurfaces(camera, culling, transparent: true);
         Rlgl.EnableDepthMask();
