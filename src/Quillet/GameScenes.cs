@@ -16,5 +16,6 @@ public static class GameScenes
         world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
+        world.Scenes.Register(DrawStressScene.Name, DrawStressScene.Build);
     }
 }

@@ -114,7 +114,7 @@ public static class KitSandboxScene
     {
         var block = world.CreateObject(name);
         block.Transform.Position = center;
-        block.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Color = Color.White, Texture = texture, TextureScale = repeats });
+        block.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Color = Color.White, Texture = texture, TextureScale = repeats, Static = true });
         block.AddComponent(new BoxCollider { Size = size });
     }
 }

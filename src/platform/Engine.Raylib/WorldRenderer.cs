@@ -14,12 +14,15 @@ namespace Quillet.Engine.Raylib;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
+    // The window library's fixed attribute location of vertex colours.
+    private const int VertexColorLocation = 3;
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<ParticleEmitter> emitters = [];
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly ParticleDrawer particles = new();
+    private readonly StaticGeometry staticGeometry = new();
     private LitShader? lit;
     private SkyDrawer? sky;
     private Material material;
@@ -39,6 +42,12 @@ internal sealed class WorldRenderer : IDisposable
         world.Objects.FindComponents(renderers);
         emitters.Clear();
         world.Objects.FindComponents(emitters);
+        staticGeometry.Refresh(renderers);
+        foreach (var batch in staticGeometry.Dissolved)
+        {
+            meshes.Release(batch.Mesh);
+        }
+
         if (cameras.Count == 0)
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
@@ -65,8 +74,12 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Batches of merged static geometry standing now.</summary>
+    public int StaticBatches => staticGeometry.Batches.Count;
+
     public void Dispose()
     {
+        staticGeometry.Clear();
         meshes.Dispose();
         textures.Dispose();
         lit?.Dispose();
@@ -149,11 +162,19 @@ internal sealed class WorldRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void DrawSurfaces(Camera camera, in ViewCulling culling, bool transparent)
+    private unsafe void DrawSurfaces(Camera camera, in ViewCulling culling, bool transparent)
     {
+        // A mesh without vertex colours reads this value in their place: white, so its renderer's colour shows as it is.
+        var white = stackalloc float[] { 1f, 1f, 1f, 1f };
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+        if (!transparent)
+        {
+            DrawBatches(camera, culling);
+        }
+
         foreach (var renderer in renderers)
         {
-            if (!renderer.Visible || (renderer.Color.A < 255) != transparent || !RenderLayers.Contains(camera.CullingMask, renderer.GameObject.Layer))
+            if (renderer.IsMerged || !renderer.Visible || (renderer.Color.A < 255) != transparent || !RenderLayers.Contains(camera.CullingMask, renderer.GameObject.Layer))
             {
                 continue;
             }
@@ -166,6 +187,28 @@ internal sealed class WorldRenderer : IDisposable
 
             lit!.SetSurface(renderer);
             DrawMesh(meshes.Get(data), renderer, matrix);
+        }
+    }
+
+    /// <summary>Merged static geometry: one draw per batch whose chunk may show, at the identity pose.</summary>
+    private unsafe void DrawBatches(Camera camera, in ViewCulling culling)
+    {
+        var batches = staticGeometry.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!RenderLayers.Contains(camera.CullingMask, batch.Layer) || !culling.MayShow(batch.Mesh, Matrix4x4.Identity))
+            {
+                continue;
+            }
+
+            var key = batch.Key;
+            lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit);
+            var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+            map->Color = Raylib_cs.Color.White;
+            map->Texture = textures.Get(batch.Texture);
+            RL.DrawMesh(meshes.Get(batch.Mesh), material, Matrix4x4.Identity);
+            DrawCalls++;
         }
     }
 
