@@ -63,6 +63,9 @@ public static class KitSandboxScene
         }
 
         KitProps.MetalTarget(world, new Vector3(-12f, 0f, 10f));
+
+        // Flashes, hits and blasts come from a store made now, not in the middle of the fight.
+        CombatEffects.Prepare(world);
     }
 
     /// <summary>
