@@ -43,9 +43,18 @@ internal sealed class WorldRenderer : IDisposable
         emitters.Clear();
         world.Objects.FindComponents(emitters);
         staticGeometry.Refresh(renderers);
-        foreach (var batch in staticGeometry.Dissolved)
+        var dissolved = staticGeometry.Dissolved;
+        for (var i = 0; i < dissolved.Count; i++)
         {
-            meshes.Release(batch.Mesh);
+            meshes.Release(dissolved[i].Mesh);
+        }
+
+        // Merged geometry goes to the graphics card as it is made, at load, rather than when a chunk comes into view.
+        var formed = staticGeometry.Formed;
+        for (var i = 0; i < formed.Count; i++)
+        {
+            meshes.Get(formed[i].Mesh);
+            textures.Get(formed[i].Texture);
         }
 
         if (cameras.Count == 0)

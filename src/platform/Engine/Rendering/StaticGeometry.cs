@@ -17,6 +17,7 @@ public sealed class StaticGeometry
 
     private readonly List<StaticBatch> batches = [];
     private readonly List<StaticBatch> dissolved = [];
+    private readonly List<StaticBatch> formed = [];
     private readonly List<MeshRenderer> waiting = [];
     private readonly Dictionary<(StaticBatchKey Key, int X, int Z), List<MeshRenderer>> groups = [];
 
@@ -24,6 +25,9 @@ public sealed class StaticGeometry
 
     /// <summary>Batches broken up by the last <see cref="Refresh"/>; the window lets their meshes go.</summary>
     public IReadOnlyList<StaticBatch> Dissolved => dissolved;
+
+    /// <summary>Batches made by the last <see cref="Refresh"/>; the window uploads them at once, not when they first come into view.</summary>
+    public IReadOnlyList<StaticBatch> Formed => formed;
 
     /// <summary>Whether a renderer can be merged now: static, active, visible and opaque, with triangles to draw.</summary>
     public static bool CanMerge(MeshRenderer renderer)
@@ -50,6 +54,7 @@ public sealed class StaticGeometry
     {
         ArgumentNullException.ThrowIfNull(renderers);
         dissolved.Clear();
+        formed.Clear();
         for (var i = batches.Count - 1; i >= 0; i--)
         {
             var batch = batches[i];
@@ -153,6 +158,7 @@ public sealed class StaticGeometry
                 }
 
                 batches.Add(batch);
+                formed.Add(batch);
                 start = end;
             }
         }
