@@ -1,5 +1,6 @@
 using Quillet;
 using Quillet.Ads;
+using Quillet.Audio;
 using Quillet.CommandLine;
 using Quillet.Engine;
 using Quillet.Engine.Hosting;
@@ -21,6 +22,9 @@ if (options.ShowHelp)
     Console.WriteLine(OptionParser.Usage);
     return 0;
 }
+
+// The music is synthesised on the thread pool while the window opens, not on the main thread before the first frame.
+AudioSetup.BeginMaking();
 
 Script? script = null;
 if (options.ScriptFile is { } scriptFile)
