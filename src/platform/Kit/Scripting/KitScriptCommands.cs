@@ -79,11 +79,20 @@ public static class KitScriptCommands
         return collider?.WorldCenter ?? target.Transform.Position;
     }
 
-    private static FpsPlayer Player(World world) =>
-        world.Objects.FindComponent<FpsPlayer>() ?? throw new ScriptFailure("there is no live player in the scene");
-
-    private static GameObject Nearest(World world, string name, Vector3 from)
+    /// <summary>The scene's active player, for commands that drive it; a failure of the script without one.</summary>
+    public static FpsPlayer Player(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Objects.FindComponent<FpsPlayer>() ?? throw new ScriptFailure("there is no live player in the scene");
+    }
+
+    /// <summary>
+    /// The active object with this name nearest to a point. A dead soldier lying there until his body goes is passed
+    /// over, so that a script aiming at soldiers by name turns to the next live one.
+    /// </summary>
+    public static GameObject Nearest(World world, string name, Vector3 from)
+    {
+        ArgumentNullException.ThrowIfNull(world);
         GameObject? best = null;
         var bestDistance = float.MaxValue;
         foreach (var root in world.Objects.Roots)
@@ -101,7 +110,7 @@ public static class KitScriptCommands
             return;
         }
 
-        if (node.Name == name)
+        if (node.Name == name && node.GetComponent<Enemy>() is not { IsDead: true })
         {
             var distance = Vector3.Distance(node.Transform.Position, from);
             if (distance < bestDistance)
