@@ -1,5 +1,6 @@
 using Quillet.Engine;
 using Quillet.Scenes;
+using Quillet.Scenes.Game;
 
 namespace Quillet;
 
@@ -16,5 +17,6 @@ public static class GameScenes
         world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
+        world.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -47,6 +47,8 @@ using var world = new World(new WorldOptions
     Seed = options.Seed ?? Environment.TickCount,
     Console = Console.Error,
 });
+// A scripted run has nobody at the window: it must not pause itself when another window takes the focus.
+world.App.Unattended = script is not null;
 var defaultAds = new AdSettings();
 AdMediation.Install(world, new AdSettings
 {

@@ -9,9 +9,9 @@ internal sealed class GameHost : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
 
-    public GameHost(bool withControllers = true, string? contentFolder = null)
+    public GameHost(bool withControllers = true, string? contentFolder = null, int width = 1280, int height = 720, int seed = 1)
     {
-        Host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 });
+        Host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = seed }, width: width, height: height);
         if (withControllers)
         {
             LongLivedControllers.Build(World, contentFolder);

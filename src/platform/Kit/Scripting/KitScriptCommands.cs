@@ -11,12 +11,13 @@ namespace Quillet.Kit.Scripting;
 
 /// <summary>
 /// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
-/// input as the mouse, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
+/// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
 /// points and weapon and the number of live enemies.
 /// </summary>
 public static class KitScriptCommands
 {
     private const string LookUsage = "look-at NAME";
+    private const string LookEnemyUsage = "look-at-enemy";
     private const string FireUsage = "fire SECONDS";
     private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies VALUE";
 
@@ -27,6 +28,11 @@ public static class KitScriptCommands
         {
             var name = ScriptArguments.Rest(line, 1, LookUsage);
             return new DelegateStep(context => LookAt(context, name));
+        });
+        commands.Register("look-at-enemy", LookEnemyUsage, line =>
+        {
+            ScriptArguments.NoMoreThan(line, 1, LookEnemyUsage);
+            return new DelegateStep(LookAtEnemy);
         });
         commands.Register("fire", FireUsage, line =>
         {
@@ -137,6 +143,39 @@ public static class KitScriptCommands
             var target = Nearest(context.World, name, player.Transform.Position);
             var delta = player.LookDeltaTowards(AimPoint(target));
             player.AddLookInput(delta / (frames - i));
+            yield return null;
+        }
+    }
+
+    /// <summary>The nearest live enemy, seen or not, or a failure when none is left.</summary>
+    public static Enemy NearestEnemy(World world, Vector3 from)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var enemies = new List<Enemy>();
+        world.Objects.FindComponents(enemies);
+        Enemy? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            var distance = Vector3.Distance(enemy.Transform.Position, from);
+            if (!enemy.IsDead && distance < bestDistance)
+            {
+                best = enemy;
+                bestDistance = distance;
+            }
+        }
+
+        return best ?? throw new ScriptFailure("no live enemy is left");
+    }
+
+    private static IEnumerator LookAtEnemy(ScriptContext context)
+    {
+        const int frames = 8;
+        var target = NearestEnemy(context.World, Player(context.World).Transform.Position);
+        for (var i = 0; i < frames; i++)
+        {
+            var player = Player(context.World);
+            player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) / (frames - i));
             yield return null;
         }
     }
