@@ -15,6 +15,15 @@ public sealed class LevelDesktopControls : Component
 {
     private bool wasFocused = true;
 
+    /// <summary>After every handler of the frame, so the player's next frame sees whether the objective panel is up.</summary>
+    protected override void LateUpdate()
+    {
+        if (Player is { } player && Manager is { IsAlive: true } manager)
+        {
+            player.PointerFree = manager.levelObjective.ActiveSelf;
+        }
+    }
+
     public GameManager? Manager { get; set; }
 
     public FpsPlayer? Player { get; set; }
@@ -33,11 +42,6 @@ public sealed class LevelDesktopControls : Component
 
         var paused = manager.pauseScreen.ActiveSelf;
         var playing = !paused && manager.gameUi.ActiveSelf && !manager.loadingScreen.ActiveSelf;
-        if (Player is { } player)
-        {
-            player.PointerFree = manager.levelObjective.ActiveSelf;
-        }
-
         if (input.WasKeyPressed(Key.Escape))
         {
             if (paused)

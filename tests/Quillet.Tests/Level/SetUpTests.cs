@@ -72,13 +72,13 @@ public sealed class SetUpTests
 
     public static TheoryData<string, Equipment> Modes => new()
     {
-        { "plain", new Equipment(M4: true, First: 6, Auto: true, HitPoints: 200, Grenades: 5) },
-        { "escape", new Equipment(M4: true, First: 6, Auto: true, HitPoints: 200, Grenades: 5) },
-        { "unarmed", new Equipment(M4: false, First: 0, Auto: false, HitPoints: 200, Grenades: 5) },
-        { "sniper", new Equipment(M4: true, First: 7, Auto: false, HitPoints: 200, Grenades: 5, Sniper: true) },
+        { "plain", new Equipment(M4: true, First: 6, Auto: true, HitPoints: 100, Grenades: 5) },
+        { "escape", new Equipment(M4: true, First: 6, Auto: true, HitPoints: 100, Grenades: 5) },
+        { "unarmed", new Equipment(M4: false, First: 0, Auto: false, HitPoints: 100, Grenades: 5) },
+        { "sniper", new Equipment(M4: true, First: 7, Auto: false, HitPoints: 100, Grenades: 5, Sniper: true) },
         { "low health", new Equipment(M4: true, First: 6, Auto: true, HitPoints: 10, Grenades: 5) },
-        { "grenades", new Equipment(M4: false, First: 6, Auto: false, HitPoints: 200, Grenades: 100) },
-        { "sniper with grenades", new Equipment(M4: false, First: 7, Auto: false, HitPoints: 200, Grenades: 100, Sniper: true) },
+        { "grenades", new Equipment(M4: false, First: 6, Auto: false, HitPoints: 100, Grenades: 100) },
+        { "sniper with grenades", new Equipment(M4: false, First: 7, Auto: false, HitPoints: 100, Grenades: 100, Sniper: true) },
     };
 
     [Theory]

@@ -21,6 +21,10 @@ internal static class GameRig
         (WeaponList.GrenadeSlot, "grenade"),
     ];
 
+    public const float StartHitPoints = 100f;
+
+    public const float MaximumHitPoints = 200f;
+
     public static GameObject Build(World world)
     {
         var rig = PlayerRig.Create(world, Vector3.Zero, name: KitObjects.Player);
@@ -31,9 +35,14 @@ internal static class GameRig
             weapons.FindChild(WeaponCatalog.ObjectName(slot))!.Name = name;
         }
 
-        var camera = body.GetComponent<FpsPlayer>()!.MainCamera!.GameObject;
+        // A level's player starts at half of the kit's maximum, with room for the health pickups and the
+        // health-pack reward above it.
+        var player = body.GetComponent<FpsPlayer>()!;
+        player.MaximumHitPoints = MaximumHitPoints;
+        player.HitPoints = StartHitPoints;
+        var camera = player.MainCamera!.GameObject;
         camera.Name = "cam";
-        body.GetComponent<FpsPlayer>()!.WeaponCamera!.GameObject.Name = "camWeapon";
+        player.WeaponCamera!.GameObject.Name = "camWeapon";
         var hud = rig.FindChild("FPS HUD")!;
         hud.Name = "canvasObj";
         body.AddComponent(new LevelPlayer { canvasObj = hud });
