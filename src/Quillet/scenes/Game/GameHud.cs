@@ -209,8 +209,18 @@ internal static class GameHud
         var track = UiFactory.CreateImage(world, "Background", holder.GameObject, GamePalette.Success, 13f);
         track.RaycastTarget = false;
         var state = HudStyle.Label(world, "State", track.GameObject, "ON", 14f, GamePalette.AccentText, TextAnchor.MiddleCenter, bold: true);
-        var toggle = holder.GameObject.AddComponent(new Toggle { DisabledTint = new Color(120, 120, 130, 255) });
-        holder.GameObject.AddComponent(new AutoFireStateLabel { Toggle = toggle, Label = state });
+        // The toggle's own greying would tint the off state into a dull green; the label component colours it instead.
+        var toggle = holder.GameObject.AddComponent(new Toggle { DisabledTint = Color.White });
+        holder.GameObject.AddComponent(new AutoFireStateLabel
+        {
+            Toggle = toggle,
+            Label = state,
+            Track = track,
+            OnColor = GamePalette.Success,
+            OffColor = GamePalette.Track,
+            OnLabelColor = GamePalette.AccentText,
+            OffLabelColor = GamePalette.Muted,
+        });
     }
 
     private static (GameObject Health, GameObject Ammo) VideoOffers(World world, GameObject root, HudFit fit, ControllerSlot controller)

@@ -61,9 +61,11 @@ internal static class GameScreens
 
     private static GameObject Pause(World world, GameObject root, ControllerSlot controller)
     {
-        var (screen, panel) = Screen(world, root, "pauseScreen", 430f, GamePalette.Dim);
+        var (screen, panel) = Screen(world, root, "pauseScreen", 470f, GamePalette.Dim);
         Title(world, panel, "PAUSED", GamePalette.Text, 24f);
-        Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 76f, 18f, GamePalette.Muted, bold: true);
+        Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 72f, 18f, GamePalette.Muted, bold: true);
+        Caption(world, panel, "LevelModes", LevelCaptionKind.Modes, 98f, 16f, GamePalette.Gold, bold: true);
+        Caption(world, panel, "Objective", LevelCaptionKind.Objective, 128f, 19f, GamePalette.Text, bold: false, height: 70f);
         Buttons(world, panel,
         [
             ("ResumeGame", "RESUME", "Esc", true, controller.Call(static m => m.ResumeGame())),
@@ -76,7 +78,7 @@ internal static class GameScreens
 
     private static (GameObject Screen, Text Cash, Text Stars) Complete(World world, GameObject root, ControllerSlot controller)
     {
-        var (screen, panel) = Screen(world, root, "levelCompleteScreen", 500f, GamePalette.Dim);
+        var (screen, panel) = Screen(world, root, "levelCompleteScreen", 470f, GamePalette.Dim);
         Title(world, panel, "MISSION COMPLETE", GamePalette.Success, 24f);
         Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 76f, 18f, GamePalette.Muted, bold: true);
 
@@ -97,7 +99,7 @@ internal static class GameScreens
 
     private static GameObject Failed(World world, GameObject root, ControllerSlot controller)
     {
-        var (screen, panel) = Screen(world, root, "levelFaildScreen", 400f, new Color(40, 0, 0, 170));
+        var (screen, panel) = Screen(world, root, "levelFaildScreen", 350f, new Color(40, 0, 0, 170));
         Title(world, panel, "MISSION FAILED", GamePalette.Danger, 24f);
         Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 76f, 18f, GamePalette.Muted, bold: true);
         var line = HudStyle.Label(world, "Message", panel, "You were killed in action.", 22f, GamePalette.Text);
@@ -159,17 +161,17 @@ internal static class GameScreens
         holder.AnchorMax = new Vector2(0.5f + side + 0.25f, 1f);
         if (coin)
         {
-            HudStyle.Coin(world, holder.GameObject, new Vector2(-56f, 0f), 40f);
+            HudStyle.Coin(world, holder.GameObject, new Vector2(-62f, 0f), 40f);
         }
         else
         {
-            HudStyle.Star(world, holder.GameObject, new Vector2(-56f, 0f), 44f);
+            HudStyle.Star(world, holder.GameObject, new Vector2(-62f, 0f), 44f);
         }
 
+        var plus = HudStyle.Label(world, "Plus", holder.GameObject, "+", 32f, GamePalette.Gold, TextAnchor.MiddleRight, bold: true);
+        plus.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(-8f, 2f), new Vector2(30f, 50f), new Vector2(1f, 0.5f));
         var value = HudStyle.Label(world, name, holder.GameObject, "0", 36f, GamePalette.Gold, TextAnchor.MiddleLeft, bold: true);
-        value.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 50f), new Vector2(0f, 0.5f));
-        var plus = HudStyle.Label(world, "Plus", holder.GameObject, "+", 30f, GamePalette.Gold, TextAnchor.MiddleRight, bold: true);
-        plus.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(-84f, 0f), new Vector2(40f, 50f), new Vector2(1f, 0.5f));
+        value.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(-6f, 0f), new Vector2(110f, 50f), new Vector2(0f, 0.5f));
         return value;
     }
 

@@ -63,7 +63,7 @@ public static class StandInLevels
         Ground(world, level, light.Ground, far);
 
         var start = world.CreateObject(LevelGroups.PlayerStart, level);
-        start.Transform.Position = record.sniperMode ? new Vector3(0f, 5f, 34f) : new Vector3(0f, 0.05f, 34f);
+        start.Transform.Position = record.sniperMode ? new Vector3(0f, 5f, 34f) : new Vector3(0f, 0.05f, 24f);
         if (record.sniperMode)
         {
             Block(world, level, "Ledge", new Vector3(0f, 2.5f, 34f), new Vector3(12f, 5f, 10f), Shade(light.Ground, 0.8f));

@@ -11,13 +11,15 @@ namespace Quillet.Kit.Scripting;
 
 /// <summary>
 /// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
-/// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
+/// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>shoot-enemies SECONDS</c> turns to and
+/// fires at each live enemy in turn until none is left, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
 /// points and weapon and the number of live enemies.
 /// </summary>
 public static class KitScriptCommands
 {
     private const string LookUsage = "look-at NAME";
     private const string LookEnemyUsage = "look-at-enemy";
+    private const string ShootEnemiesUsage = "shoot-enemies SECONDS";
     private const string FireUsage = "fire SECONDS";
     private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies VALUE";
 
@@ -33,6 +35,12 @@ public static class KitScriptCommands
         {
             ScriptArguments.NoMoreThan(line, 1, LookEnemyUsage);
             return new DelegateStep(LookAtEnemy);
+        });
+        commands.Register("shoot-enemies", ShootEnemiesUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, ShootEnemiesUsage);
+            ScriptArguments.NoMoreThan(line, 2, ShootEnemiesUsage);
+            return new DelegateStep(context => ShootEnemies(context, seconds));
         });
         commands.Register("fire", FireUsage, line =>
         {
@@ -147,8 +155,8 @@ public static class KitScriptCommands
         }
     }
 
-    /// <summary>The nearest live enemy, seen or not, or a failure when none is left.</summary>
-    public static Enemy NearestEnemy(World world, Vector3 from)
+    /// <summary>The nearest live enemy, seen or not; null when none is left.</summary>
+    public static Enemy? NearestEnemy(World world, Vector3 from)
     {
         ArgumentNullException.ThrowIfNull(world);
         var enemies = new List<Enemy>();
@@ -165,18 +173,71 @@ public static class KitScriptCommands
             }
         }
 
-        return best ?? throw new ScriptFailure("no live enemy is left");
+        return best;
     }
 
+    /// <summary>
+    /// Turns to the nearest live enemy; with none left it lets the frames pass and turns nowhere, so that a script
+    /// can aim and fire a few times more than a fight needs.
+    /// </summary>
     private static IEnumerator LookAtEnemy(ScriptContext context)
     {
         const int frames = 8;
         var target = NearestEnemy(context.World, Player(context.World).Transform.Position);
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && target is not null; i++)
         {
             var player = Player(context.World);
             player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) / (frames - i));
             yield return null;
+        }
+
+        yield return null;
+    }
+
+    /// <summary>
+    /// Turns to the nearest live enemy and holds the fire input while the view follows him, then the next, until
+    /// none is left; fails with the number still alive when the unscaled seconds are up. The fire input is let go
+    /// between soldiers and at the end, so that no press outlives the fight (a screen may come up after it).
+    /// </summary>
+    private static IEnumerator ShootEnemies(ScriptContext context, float seconds)
+    {
+        const int turnFrames = 6;
+        const float burstSeconds = 0.5f;
+        var world = context.World;
+        var injected = world.Input.Injected;
+        var until = world.Time.UnscaledTime + seconds;
+        try
+        {
+            while (NearestEnemy(world, Player(world).Transform.Position) is { } target)
+            {
+                for (var i = 0; i < turnFrames && !target.IsDead; i++)
+                {
+                    var player = Player(world);
+                    player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) / (turnFrames - i));
+                    yield return null;
+                }
+
+                var burstEnds = world.Time.UnscaledTime + burstSeconds;
+                while (!target.IsDead && world.Time.UnscaledTime < burstEnds)
+                {
+                    injected.SetButton(PointerButton.Left, true);
+                    var player = Player(world);
+                    player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) * 0.5f);
+                    yield return null;
+                }
+
+                injected.SetButton(PointerButton.Left, false);
+                if (world.Time.UnscaledTime >= until)
+                {
+                    throw new ScriptFailure($"{LiveEnemies(world)} live enemies left after {seconds.ToString("0.#", CultureInfo.InvariantCulture)} s");
+                }
+
+                yield return null;
+            }
+        }
+        finally
+        {
+            injected.SetButton(PointerButton.Left, false);
         }
     }
 
