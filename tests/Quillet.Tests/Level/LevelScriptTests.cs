@@ -71,3 +71,39 @@ public sealed class LevelScriptTests
         Assert.Null(failure);
     }
 }
+
+public sealed class FirstLevelSceneTests
+{
+    [Fact]
+    public void The_level_scene_opened_first_brings_the_long_lived_controllers_and_plays_level_01()
+    {
+        using var game = new GameHost(withControllers: false);
+        GameScenes.RegisterAll(game.World);
+
+        game.World.Scenes.LoadNow(Quillet.Scenes.Game.GameScene.Name);
+        game.Host.Step(3);
+
+        Assert.True(GameData.instance is { IsAlive: true });
+        Assert.Same(game.World, Quillet.Advertising.AdvertisementManager.instance!.World);
+        Assert.Same(game.World, Quillet.Audio.AudioController.instance!.World);
+        var manager = game.World.Objects.Find("GameManager")!.GetComponent<Quillet.Level.GameManager>()!;
+        Assert.Equal("01", manager.LevelNoText);
+        Assert.Equal(LevelCatalogue.LevelCount, manager.allLevels.ChildCount);
+        Assert.DoesNotContain(game.World.Log.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
+    }
+
+    [Fact]
+    public void Shooting_the_enemies_by_script_ends_with_none_left_and_lets_go_of_the_trigger()
+    {
+        using var level = new LevelHost(new LevelFixture { SpawnPoints = 2, Soldiers = 1 });
+        var failure = level.Host.RunScript(Script.Parse("level.txt", """
+            key ENTER 0.1
+            shoot-enemies 30
+            expect kit enemies 0
+            expect event Level_Complete_01
+            """, GameScripts.Commands()));
+
+        Assert.Null(failure);
+        Assert.False(level.World.Input.Injected.IsButtonDown(Engine.Input.PointerButton.Left));
+    }
+}
