@@ -18,5 +18,6 @@ public static class GameScenes
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
+        world.Scenes.Register(PromotionSampleScene.Name, PromotionSampleScene.Build);
     }
 }
