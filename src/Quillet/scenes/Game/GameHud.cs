@@ -71,6 +71,9 @@ internal static class GameHud
         bar.MaxValue = 200f;
         bar.Value = 200f;
         fit.Place(bar.GameObject.GetComponent<RectTransform>()!, new HudSpot(0f, 1f, 80f, -56f, 306f, 22f));
+        var number = HudStyle.Label(world, "HealthValue", panel.GameObject, "100", 17f, GamePalette.Text, TextAnchor.MiddleRight, bold: true);
+        number.Rect!.Place(new Vector2(1f, 1f), new Vector2(-18f, -8f), new Vector2(120f, 22f));
+        number.GameObject.AddComponent(new HealthNumberLabel { Bar = bar });
     }
 
     private static Text EnemyCounter(World world, GameObject root, HudFit fit)
