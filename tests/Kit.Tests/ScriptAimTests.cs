@@ -17,5 +17,7 @@ public sealed class ScriptAimTests
         near.ApplyDamage(1000f);
 
         Assert.Same(far.GameObject, KitScriptCommands.Nearest(kit.World, "Soldier", Vector3.Zero));
+        far.ApplyDamage(1000f);
+        Assert.Same(near.GameObject, KitScriptCommands.Nearest(kit.World, "Soldier", Vector3.Zero));
     }
 }

@@ -72,6 +72,7 @@ public sealed partial class GameManager
 
         level.SetActive(true);
         HookPlacedSoldiers(placedSoldiers);
+        HookSpawners(level);
 
         var start = Group(level, LevelGroups.PlayerStart).Transform;
         player.Transform.Position = start.Position;
@@ -220,6 +221,23 @@ public sealed partial class GameManager
         var copy = World.Objects.Instantiate(template, at.Position, at.Rotation);
         copy.SetActive(true);
         return copy;
+    }
+
+    /// <summary>
+    /// A kit spawner in the level copies a template of its own; the copies count down the level like any enemy
+    /// (they may take the count below 0), so its template gets the game's hooks too.
+    /// </summary>
+    private static void HookSpawners(GameObject level)
+    {
+        var spawners = new List<EnemySpawner>();
+        level.GetComponentsInChildren(spawners);
+        foreach (var spawner in spawners)
+        {
+            if (spawner.Template is { } template && template.GetComponent<Enemy>() is not null && template.GetComponent<LevelEnemy>() is null)
+            {
+                template.AddComponent<LevelEnemy>();
+            }
+        }
     }
 
     /// <summary>

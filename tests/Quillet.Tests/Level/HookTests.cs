@@ -96,6 +96,20 @@ public sealed class HookTests
         Assert.Single(level.World.ReportedEvents(), e => e.StartsWith("Level_Complete_", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_soldier_made_by_a_spawner_of_the_level_counts_down_too()
+    {
+        using var level = new LevelHost(new LevelFixture { SpawnPoints = 1, Soldiers = 0, Spawner = true });
+        Assert.True(level.Host.StepUntil(() => level.World.Objects.Find("Reinforcement(Clone)") is not null, 30));
+        level.Step();
+        var reinforcement = level.World.Objects.Find("Reinforcement(Clone)")!.GetComponent<Enemy>()!;
+
+        reinforcement.ApplyDamage(5000f);
+
+        Assert.Equal(0, level.Manager.levelEnemyCount);
+        Assert.True(reinforcement.GetComponent<LevelEnemy>()!.spawned);
+    }
+
     [Theory]
     [InlineData(29.9f, true, true)]
     [InlineData(30f, true, false)]

@@ -37,6 +37,9 @@ internal sealed class LevelFixture
     /// <summary>A group path left out of every level, to show what the set-up does without it.</summary>
     public string? MissingGroup { get; set; }
 
+    /// <summary>A kit spawner in each level that makes one soldier of its own template.</summary>
+    public bool Spawner { get; set; }
+
     /// <summary>A destination trigger at this spot of each level, for escape levels.</summary>
     public Vector3? Destination { get; set; }
 
@@ -103,6 +106,15 @@ internal sealed class LevelFixture
             Markers(world, level, LevelGroups.GrenadeMarkers, "Grenade", GrenadeMarkers);
             Markers(world, level, LevelGroups.MineMarkers, "Mine", MineMarkers);
             Markers(world, level, LevelGroups.BarrelMarkers, "ExplosiveBarrel", BarrelMarkers);
+            if (Spawner)
+            {
+                var template = EnemyFactory.CreateTemplate(world, 1, "Reinforcement");
+                template.SetParent(level, keepWorldPose: false);
+                var spawner = world.CreateObject("Spawner", level);
+                spawner.Transform.Position = new Vector3(-10f, 0f, -20f);
+                spawner.AddComponent(new EnemySpawner { Template = template, Total = 1 });
+            }
+
             if (Destination is { } spot)
             {
                 var point = world.CreateObject(LevelGroups.DestinationPoint, level);

@@ -102,7 +102,8 @@ public static class KitScriptCommands
 
     /// <summary>
     /// The active object with this name nearest to a point. A dead soldier lying there until his body goes is passed
-    /// over, so that a script aiming at soldiers by name turns to the next live one.
+    /// over while a live one of that name is left, so that a script aiming at soldiers by name turns to the next
+    /// live one; with none left the nearest body is still found.
     /// </summary>
     public static GameObject Nearest(World world, string name, Vector3 from)
     {
@@ -111,20 +112,28 @@ public static class KitScriptCommands
         var bestDistance = float.MaxValue;
         foreach (var root in world.Objects.Roots)
         {
-            Collect(root, name, from, ref best, ref bestDistance);
+            Collect(root, name, from, skipDead: true, ref best, ref bestDistance);
+        }
+
+        if (best is null)
+        {
+            foreach (var root in world.Objects.Roots)
+            {
+                Collect(root, name, from, skipDead: false, ref best, ref bestDistance);
+            }
         }
 
         return best ?? throw new ScriptFailure($"no active object named \"{name}\"");
     }
 
-    private static void Collect(GameObject node, string name, Vector3 from, ref GameObject? best, ref float bestDistance)
+    private static void Collect(GameObject node, string name, Vector3 from, bool skipDead, ref GameObject? best, ref float bestDistance)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
 
-        if (node.Name == name && node.GetComponent<Enemy>() is not { IsDead: true })
+        if (node.Name == name && !(skipDead && node.GetComponent<Enemy>() is { IsDead: true }))
         {
             var distance = Vector3.Distance(node.Transform.Position, from);
             if (distance < bestDistance)
@@ -136,7 +145,7 @@ public static class KitScriptCommands
 
         foreach (var child in node.Children)
         {
-            Collect(child, name, from, ref best, ref bestDistance);
+            Collect(child, name, from, skipDead, ref best, ref bestDistance);
         }
     }
 
