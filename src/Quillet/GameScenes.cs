@@ -19,5 +19,6 @@ public static class GameScenes
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
         world.Scenes.Register(PromotionSampleScene.Name, PromotionSampleScene.Build);
+        world.Scenes.Register(LevelPreviewScene.Name, LevelPreviewScene.Build);
     }
 }
