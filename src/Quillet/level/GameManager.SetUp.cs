@@ -3,6 +3,7 @@ using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
 using Quillet.Kit;
+using Quillet.Level.Places;
 using Quillet.State;
 
 namespace Quillet.Level;
@@ -16,6 +17,13 @@ public sealed partial class GameManager
     public const int LowHealthHitPoints = 10;
 
     public const int GrenadeModeGrenades = 100;
+
+    private const string HealthMarkers = LevelGroups.PickUp + "/" + LevelGroups.Health;
+    private const string GunMarkers = LevelGroups.PickUp + "/" + LevelGroups.Gun;
+    private const string AmmoMarkers = LevelGroups.PickUp + "/" + LevelGroups.Ammo;
+    private const string GrenadeMarkers = LevelGroups.PickUp + "/" + LevelGroups.Grenade;
+    private const string MineMarkers = LevelGroups.Objects + "/" + LevelGroups.Mine;
+    private const string BarrelMarkers = LevelGroups.Objects + "/" + LevelGroups.ExplosiveBarrel;
 
     /// <summary>
     /// Runs once, as the controller is created while the level scene is built. Content that breaks the expectations
@@ -61,7 +69,7 @@ public sealed partial class GameManager
 
         var level = allLevels.GetChild(n - 1);
         var spawnPoints = Group(level, LevelGroups.Enemies);
-        var placedSoldiers = Group(level, LevelGroups.PlacedSoldiers);
+        var placedSoldiers = Group(level, LevelGroups.Soldiers);
         levelEnemyCount = spawnPoints.ChildCount + placedSoldiers.ChildCount;
         levelEnemyCountText.Value = NumberTexts.TwoDigit(levelEnemyCount);
 
@@ -74,7 +82,7 @@ public sealed partial class GameManager
         HookPlacedSoldiers(placedSoldiers);
         HookSpawners(level);
 
-        var start = Group(level, LevelGroups.PlayerStart).Transform;
+        var start = Group(level, LevelGroups.Player).Transform;
         player.Transform.Position = start.Position;
         player.Transform.Rotation = start.Rotation;
         player.Transform.LocalScale = start.LocalScale;
@@ -86,12 +94,12 @@ public sealed partial class GameManager
         Equip(record);
 
         CreateEnemies(spawnPoints);
-        CreateAtMarkers(level, LevelGroups.HealthMarkers, healthRefrance);
-        CreateAtMarkers(level, LevelGroups.GunMarkers, m4Refrance);
-        CreateAtMarkers(level, LevelGroups.AmmoMarkers, ammoRefrance);
-        CreateAtMarkers(level, LevelGroups.GrenadeMarkers, grenadeRefrance);
-        CreateAtMarkers(level, LevelGroups.MineMarkers, minefrance);
-        CreateAtMarkers(level, LevelGroups.BarrelMarkers, explosiveBarrelRefrance);
+        CreateAtMarkers(level, HealthMarkers, healthRefrance);
+        CreateAtMarkers(level, GunMarkers, m4Refrance);
+        CreateAtMarkers(level, AmmoMarkers, ammoRefrance);
+        CreateAtMarkers(level, GrenadeMarkers, grenadeRefrance);
+        CreateAtMarkers(level, MineMarkers, minefrance);
+        CreateAtMarkers(level, BarrelMarkers, explosiveBarrelRefrance);
     }
 
     private static InvalidOperationException Missing(string what) => new($"The level cannot be set up: {what}");

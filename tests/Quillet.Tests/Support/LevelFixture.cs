@@ -3,7 +3,7 @@ using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Kit;
-using Quillet.Level;
+using Quillet.Level.Places;
 using Quillet.Scenes.Game;
 
 namespace Quillet.Tests.Support;
@@ -72,7 +72,7 @@ internal sealed class LevelFixture
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent(new BoxCollider { Size = new Vector3(120f, 1f, 120f) });
 
-            var start = Group(level, LevelGroups.PlayerStart);
+            var start = Group(level, LevelGroups.Player);
             if (start is not null)
             {
                 start.Transform.Position = StartPosition;
@@ -90,7 +90,7 @@ internal sealed class LevelFixture
                 }
             }
 
-            if (Group(level, LevelGroups.PlacedSoldiers) is { } soldiers)
+            if (Group(level, LevelGroups.Soldiers) is { } soldiers)
             {
                 for (var i = 0; i < Soldiers; i++)
                 {
@@ -100,12 +100,12 @@ internal sealed class LevelFixture
 
             Group(level, LevelGroups.PickUp);
             Group(level, LevelGroups.Objects);
-            Markers(world, level, LevelGroups.HealthMarkers, "Health", HealthMarkers);
-            Markers(world, level, LevelGroups.GunMarkers, "Gun", GunMarkers);
-            Markers(world, level, LevelGroups.AmmoMarkers, "Ammo", AmmoMarkers);
-            Markers(world, level, LevelGroups.GrenadeMarkers, "Grenade", GrenadeMarkers);
-            Markers(world, level, LevelGroups.MineMarkers, "Mine", MineMarkers);
-            Markers(world, level, LevelGroups.BarrelMarkers, "ExplosiveBarrel", BarrelMarkers);
+            Markers(world, level, LevelGroups.PickUp + "/" + LevelGroups.Health, "Health", HealthMarkers);
+            Markers(world, level, LevelGroups.PickUp + "/" + LevelGroups.Gun, "Gun", GunMarkers);
+            Markers(world, level, LevelGroups.PickUp + "/" + LevelGroups.Ammo, "Ammo", AmmoMarkers);
+            Markers(world, level, LevelGroups.PickUp + "/" + LevelGroups.Grenade, "Grenade", GrenadeMarkers);
+            Markers(world, level, LevelGroups.Objects + "/" + LevelGroups.Mine, "Mine", MineMarkers);
+            Markers(world, level, LevelGroups.Objects + "/" + LevelGroups.ExplosiveBarrel, "ExplosiveBarrel", BarrelMarkers);
             if (Spawner)
             {
                 var template = EnemyFactory.CreateTemplate(world, 1, "Reinforcement");

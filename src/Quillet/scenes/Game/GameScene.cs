@@ -2,6 +2,7 @@ using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Level;
+using Quillet.Level.Places;
 using Quillet.State;
 
 namespace Quillet.Scenes.Game;
@@ -18,8 +19,8 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    /// <summary>The scene as the game registers it, with the game's own levels.</summary>
-    public static void Build(World world) => Build(world, StandInLevels.Build);
+    /// <summary>The scene with the game's fifteen places, read from the content folder beside the executable.</summary>
+    public static void Build(World world) => Build(world, static (w, container) => LevelLibrary.Build(w, container));
 
     /// <summary>The scene with the given level content: tests build a small fixture level here.</summary>
     public static void Build(World world, LevelContent levels)
