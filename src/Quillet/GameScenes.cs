@@ -1,5 +1,6 @@
 using Quillet.Engine;
 using Quillet.Scenes;
+using Quillet.Scenes.Game;
 
 namespace Quillet;
 
@@ -16,6 +17,9 @@ public static class GameScenes
         world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
+        world.Scenes.Register(new GameSceneDefinition());
+        world.Scenes.Register(PromotionSampleScene.Name, PromotionSampleScene.Build);
+        world.Scenes.Register(LevelPreviewScene.Name, LevelPreviewScene.Build);
         world.Scenes.Register(DrawStressScene.Name, DrawStressScene.Build);
     }
 }

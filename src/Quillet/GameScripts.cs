@@ -3,6 +3,7 @@ using Quillet.Advertising;
 using Quillet.Audio;
 using Quillet.Engine.Scripting;
 using Quillet.Kit.Scripting;
+using Quillet.Level;
 
 namespace Quillet;
 
@@ -16,6 +17,7 @@ public static class GameScripts
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);
         KitScriptCommands.Register(commands);
+        LevelScripts.Register(commands);
         return commands;
     }
 }
