@@ -8,7 +8,8 @@ namespace Quillet.Tests.Performance;
 /// <summary>
 /// Plays a level's combat from outside the frame, as a player at the controls would: every few seconds turns onto
 /// the nearest live soldier and holds fire until he falls, sweeping the walls with fire in between; throws a
-/// grenade now and then; and from a set moment shoots the barrels. The player cannot die and never runs dry, so the fight lasts as long as asked. It
+/// grenade now and then; and from a set moment shoots the barrels. The player holds
+/// the spot the level starts on: soldiers out of sight come to it, drawn by the noise. The player cannot die and never runs dry, so the fight lasts as long as asked. It
 /// works on any scene with a kit player; its own lists are made once, so it adds no allocation of its own.
 /// </summary>
 internal sealed class CombatDriver
@@ -46,10 +47,7 @@ internal sealed class CombatDriver
         world.Objects.FindComponents(enemies);
         world.Objects.FindComponents(barrels);
         nextGrenadeAt = world.Time.GameTime + 3f;
-        if (player.Weapons?.WeaponInSlot(WeaponList.GrenadeSlot) is { } grenades)
-        {
-            grenades.Reserve = 1000;
-        }
+
     }
 
     /// <summary>Sets the input of the next frame.</summary>
@@ -59,6 +57,12 @@ internal sealed class CombatDriver
         if (player.Weapons?.CurrentWeapon is { } weapon)
         {
             weapon.Reserve = 500;
+        }
+
+        // A few grenades, topped up: the HUD shows counts it has shown before.
+        if (player.Weapons?.WeaponInSlot(WeaponList.GrenadeSlot) is { Reserve: < 2 } grenades)
+        {
+            grenades.Reserve = 3;
         }
 
         var injected = world.Input.Injected;
