@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.Rendering;
+using Quillet.Engine.Rendering.Meshes;
+using Quillet.Engine.UI;
+using Quillet.State;
 
 namespace Quillet.SideBySide;
 
@@ -11,12 +14,24 @@ namespace Quillet.SideBySide;
 internal static class DrawList
 {
     /// <summary>Plays the scene headless for a while with the game's seed, then lists what each camera draws.</summary>
-    public static (List<CameraPass> Passes, SceneLighting Lighting, HeadlessHost Host) Capture(string scene, int seed, int width, int height, int settleFrames)
+    public static (List<CameraPass> Passes, SceneLighting Lighting, HeadlessHost Host) Capture(Options options, int settleFrames)
     {
+        var (width, height) = (options.Width, options.Height);
         var folder = Path.Combine(Path.GetTempPath(), "quillet-side-by-side", Guid.NewGuid().ToString("N"));
-        var host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = seed }, width: width, height: height);
+        var host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = options.Seed }, width: width, height: height);
         GameScenes.RegisterAll(host.World);
-        host.World.Scenes.LoadNow(scene);
+        if (options.Level > 0)
+        {
+            host.World.Preferences.SetString(StaticKey.LevelToPlay, LevelNumber.Format(options.Level));
+        }
+
+        host.World.Scenes.LoadNow(options.Scene);
+        host.Step(Harness.FramesBeforeTap);
+        if (options.Tap is { } name && host.World.Objects.Find(name)?.GetComponent<Button>() is { } button)
+        {
+            button.Click();
+        }
+
         host.Step(settleFrames);
         var world = host.World;
 
@@ -45,6 +60,8 @@ internal static class DrawList
                 }
             }
 
+            var moving = new MovingBatches();
+            moving.Begin();
             foreach (var renderer in renderers)
             {
                 if (renderer.IsMerged || !renderer.Visible || !RenderLayers.Contains(camera.CullingMask, renderer.GameObject.Layer))
@@ -58,8 +75,22 @@ internal static class DrawList
                     continue;
                 }
 
+                if (MovingBatches.CanGather(renderer, mesh))
+                {
+                    moving.Add(renderer, mesh, matrix);
+                    continue;
+                }
+
                 var item = new DrawItem(mesh, matrix, renderer.Color, renderer.Texture, renderer.Texture is null ? Vector2.One : renderer.TextureScale, MathF.Max(renderer.Specular, 0f), MathF.Max(renderer.Shininess, 1f), renderer.Lit);
                 (renderer.Color.A < 255 ? seeThrough : solid).Add(item);
+            }
+
+            // The small moving pieces the game gathers each frame, as the meshes it then draws.
+            for (var i = 0; i < moving.Count; i++)
+            {
+                var batch = moving.Batches[i];
+                var mesh = new MeshData(batch.Positions[..batch.VertexCount], batch.Normals[..batch.VertexCount], batch.TexCoords[..batch.VertexCount], batch.Indices[..batch.IndexCount], batch.Colors[..batch.VertexCount]);
+                solid.Add(new DrawItem(mesh, Matrix4x4.Identity, Color.White, batch.Key.Texture, Vector2.One, batch.Key.Specular, batch.Key.Shininess, batch.Key.Lit));
             }
 
             passes.Add(new CameraPass(camera.ClearDepthOnly, camera.Background, eye, rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, camera.DrawsSky && lighting.Sky, solid, seeThrough));

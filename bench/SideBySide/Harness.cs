@@ -10,12 +10,27 @@ namespace Quillet.SideBySide;
 /// </summary>
 internal static partial class Harness
 {
+    /// <summary>Frames the scene runs before the button of <see cref="Options.Tap"/> is pressed, in the game and in the capture.</summary>
+    public const int FramesBeforeTap = 30;
+
     public static int Frames(Options options)
     {
         var pairs = options.Pairs > 0 ? options.Pairs : 5;
         var data = Directory.CreateTempSubdirectory("quillet-side-by-side-").FullName;
         var window = $"{options.Width}x{options.Height}";
-        Console.WriteLine($"Whole frame (drawing and swap, frame-cap wait left out), scene {options.Scene} at {window}, {pairs} pairs of {options.Frames} frames");
+        var level = options.Level > 0 ? $" level {options.Level}" : "";
+        Console.WriteLine($"Whole frame (drawing and swap, frame-cap wait left out), scene {options.Scene}{level} at {window}, {pairs} pairs of {options.Frames} frames");
+
+        // The game plays by a script: the level to play is stored first, the button pressed, then the frames run.
+        var script = Path.Combine(data, "frames.txt");
+        File.WriteAllLines(script, [$"frames {FramesBeforeTap}", options.Tap is { } tap ? $"tap {tap}" : "frames 1", $"frames {options.Frames}", "quit"]);
+        if (options.Level > 0)
+        {
+            var prepare = Path.Combine(data, "level.txt");
+            File.WriteAllLines(prepare, [$"set-pref LevelToPlay text {options.Level:00}", "quit"]);
+            RunGame(["--data-dir", data, "--script", prepare]);
+        }
+
         var ratios = new List<double>();
         var tailRatios = new List<double>();
         var msaa = -1;
@@ -26,13 +41,14 @@ internal static partial class Harness
             {
                 if ((turn == 0) == (pair % 2 == 1))
                 {
-                    var output = RunGame(["--data-dir", data, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--scene", options.Scene, "--frames", options.Frames.ToString(CultureInfo.InvariantCulture), "--window", window]);
+                    var output = RunGame(["--data-dir", data, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--scene", options.Scene, "--script", script, "--window", window]);
                     game = FrameLine(output);
                     msaa = MsaaOf(output);
                 }
                 else
                 {
-                    raw = FrameLine(RunSelf(["raw", "--scene", options.Scene, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--frames", options.Frames.ToString(CultureInfo.InvariantCulture), "--window", window, "--msaa", Math.Max(msaa, 0).ToString(CultureInfo.InvariantCulture)]));
+                    string[] extra = [.. options.Level > 0 ? ["--level", options.Level.ToString(CultureInfo.InvariantCulture)] : Array.Empty<string>(), .. options.Tap is { } name ? ["--tap", name] : Array.Empty<string>()];
+                    raw = FrameLine(RunSelf(["raw", "--scene", options.Scene, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--frames", options.Frames.ToString(CultureInfo.InvariantCulture), "--window", window, "--msaa", Math.Max(msaa, 0).ToString(CultureInfo.InvariantCulture), .. extra]));
                 }
             }
 

@@ -3,11 +3,11 @@ using System.Globalization;
 namespace Quillet.SideBySide;
 
 /// <summary>The benchmark's options; every one has a default that measures what the acceptance figures ask.</summary>
-internal sealed record Options(string Scene, int Pairs, int Frames, int Width, int Height, int Seed, int Msaa)
+internal sealed record Options(string Scene, int Pairs, int Frames, int Width, int Height, int Seed, int Msaa, int Level, string? Tap)
 {
     public static Options Parse(string[] args)
     {
-        var options = new Options("KitSandbox", 0, 600, 1280, 720, 5, 0);
+        var options = new Options("KitSandbox", 0, 600, 1280, 720, 5, 0, 0, null);
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -18,6 +18,8 @@ internal sealed record Options(string Scene, int Pairs, int Frames, int Width, i
                 "--frames" => options with { Frames = Number(value) },
                 "--seed" => options with { Seed = Number(value) },
                 "--msaa" => options with { Msaa = Number(value) },
+                "--level" => options with { Level = Number(value) },
+                "--tap" => options with { Tap = value },
                 "--window" => options with { Width = Number(value.Split('x')[0]), Height = Number(value.Split('x')[1]) },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };

@@ -18,9 +18,10 @@ internal static unsafe class RawProgram
 {
     private const int VertexColorLocation = 3;
 
-    public static int Run(string scene, int seed, int frames, int width, int height, int msaa)
+    public static int Run(Options options)
     {
-        var (passes, lighting, host) = DrawList.Capture(scene, seed, width, height, settleFrames: 120);
+        var (frames, width, height, msaa) = (options.Frames, options.Width, options.Height, options.Msaa);
+        var (passes, lighting, host) = DrawList.Capture(options, settleFrames: 120);
         using var _ = host;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(msaa == 4 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);

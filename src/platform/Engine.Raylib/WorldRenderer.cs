@@ -23,6 +23,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly ParticleDrawer particles = new();
     private readonly StaticGeometry staticGeometry = new();
+    private readonly MovingBatches moving = new();
+    private readonly MovingMeshes movingMeshes = new();
     private LitShader? lit;
     private SkyDrawer? sky;
     private Material material;
@@ -89,6 +91,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         staticGeometry.Clear();
+        movingMeshes.Dispose();
         meshes.Dispose();
         textures.Dispose();
         lit?.Dispose();
@@ -179,6 +182,7 @@ internal sealed class WorldRenderer : IDisposable
         if (!transparent)
         {
             DrawBatches(camera, culling);
+            moving.Begin();
         }
 
         foreach (var renderer in renderers)
@@ -194,8 +198,36 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            if (!transparent && MovingBatches.CanGather(renderer, data))
+            {
+                moving.Add(renderer, data, matrix);
+                continue;
+            }
+
             lit!.SetSurface(renderer);
             DrawMesh(meshes.Get(data), renderer, matrix);
+        }
+
+        if (!transparent)
+        {
+            DrawMoving();
+        }
+    }
+
+    /// <summary>Small moving pieces gathered by look: one draw per batch, at the identity pose.</summary>
+    private unsafe void DrawMoving()
+    {
+        var batches = moving.Batches;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var batch = batches[i];
+            var key = batch.Key;
+            lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit);
+            var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+            map->Color = Raylib_cs.Color.White;
+            map->Texture = textures.Get(key.Texture);
+            RL.DrawMesh(movingMeshes.Fill(i, batch), material, Matrix4x4.Identity);
+            DrawCalls++;
         }
     }
 
