@@ -13,8 +13,12 @@ internal static partial class Harness
     /// <summary>Frames the scene runs before the button of <see cref="Options.Tap"/> is pressed, in the game and in the capture.</summary>
     public const int FramesBeforeTap = 30;
 
+    /// <summary>The game to start: one given with --game (a published build), else the build beside the sources.</summary>
+    private static string? chosenGame;
+
     public static int Frames(Options options)
     {
+        chosenGame = options.Game;
         var pairs = options.Pairs > 0 ? options.Pairs : 5;
         var data = Directory.CreateTempSubdirectory("quillet-side-by-side-").FullName;
         var window = $"{options.Width}x{options.Height}";
@@ -64,10 +68,11 @@ internal static partial class Harness
 
     public static int Start(Options options)
     {
+        chosenGame = options.Game;
         var pairs = options.Pairs > 0 ? options.Pairs : 10;
         var data = Directory.CreateTempSubdirectory("quillet-side-by-side-").FullName;
         var window = $"{options.Width}x{options.Height}";
-        Console.WriteLine($"First frame after the process starts (measured from here, start to the line on standard error), the game's first scene against a bare raylib window at {window}, {pairs} pairs");
+        Console.WriteLine($"First frame after the process starts (measured from here, start to the line on standard error), the game's first scene ({GamePath()}) against a bare raylib window at {window}, {pairs} pairs");
         var game = new List<double>();
         var bare = new List<double>();
         var ratios = new List<double>();
@@ -166,6 +171,11 @@ internal static partial class Harness
     /// <summary>The game as players run it: its own build beside the sources, else the copy beside this program.</summary>
     private static string GamePath()
     {
+        if (chosenGame is { } chosen)
+        {
+            return Path.GetFullPath(chosen);
+        }
+
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             if (File.Exists(Path.Combine(folder.FullName, "Quillet.slnx")))

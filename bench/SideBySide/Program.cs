@@ -4,7 +4,8 @@ using Quillet.SideBySide;
 //   frames [--scene NAME] [--level N] [--tap NAME] [--pairs N] [--frames N] [--window WxH]
 //                                                                   whole-frame times, paired ratio game / raw
 //     (--level sets the level the scene "Game" plays; --tap presses a button first, as "ObjectiveContinue")
-//   start [--pairs N] [--window WxH]                                first-frame times, paired ratio game / bare
+//   start [--pairs N] [--window WxH] [--game PATH]                  first-frame times, paired ratio game / bare
+//     (--game starts another build of the game, as a published one, instead of the one beside the sources)
 // The raw and bare programs are this program itself, started as "raw ..." and "bare ...".
 var command = args.Length > 0 ? args[0] : "frames";
 var options = Options.Parse(args.Skip(1).ToArray());
