@@ -12,7 +12,8 @@ namespace Quillet.SideBySide;
 /// <summary>
 /// A plain raylib program that draws a captured draw list every frame with the game's own shaders and settings
 /// (window size, anti-aliasing, 60 fps cap waited out of the measured frame), straight through raylib: no
-/// engine, no world, no caches of uniforms. Its frame-time line reads like the game's.
+/// world update, no caches of uniforms. The captured HUD is drawn over it by the game's UI drawing, as the game
+/// draws it. Its frame-time line reads like the game's.
 /// </summary>
 internal static unsafe class RawProgram
 {
@@ -33,6 +34,9 @@ internal static unsafe class RawProgram
         material.Shader = lit;
         var skyMaterial = RL.LoadMaterialDefault();
         skyMaterial.Shader = skyShader;
+        // The HUD and the screens over the world are drawn by the game's own UI drawing, from the captured layout,
+        // so both sides draw the same list; only the 3D list goes straight through raylib here.
+        var ui = new UiRenderer();
         var meshes = new MeshCache();
         var textures = new TextureCache();
         var sky = SkyQuad();
@@ -129,6 +133,7 @@ internal static unsafe class RawProgram
                 RL.EndMode3D();
             }
 
+            ui.Draw(host.World, host.Ui);
             RL.EndDrawing();
             var end = Stopwatch.GetTimestamp();
             if (Stopwatch.GetElapsedTime(began, start).TotalSeconds >= 2.0)
@@ -141,6 +146,7 @@ internal static unsafe class RawProgram
 
         Console.Error.WriteLine($"Frame time over {wholeFrames.Count} frames: mean {wholeFrames.Mean:0.00} ms, 95th percentile {wholeFrames.Percentile(0.95):0.00} ms, max {wholeFrames.Max:0.00} ms; allocated 0 B per frame");
         Console.Error.WriteLine($"Draw calls in the last frame: {drawCalls}");
+        ui.Dispose();
         meshes.Dispose();
         textures.Dispose();
         RL.UnloadMesh(sky);
