@@ -90,9 +90,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
         var pacer = new FramePacer(TargetFramesPerSecond);
         var settleTicks = (long)(SettleSeconds * Stopwatch.Frequency);
         var sceneChangedAt = Stopwatch.GetTimestamp();
+        string? sceneToReport = null;
         void OnSceneChanged(string name)
         {
             sceneChangedAt = Stopwatch.GetTimestamp();
+            sceneToReport = name;
             FrameTimes.Clear();
             WorkTimes.Clear();
             AllocatedBytes = 0;
@@ -148,7 +150,14 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 if (!firstFrameShown)
                 {
                     firstFrameShown = true;
+                    sceneToReport = null;
                     world.Log.Info($"First frame shown after {MillisecondsSinceProcessStart():0} ms");
+                }
+                else if (sceneToReport is { } shownScene)
+                {
+                    // From the moment a scene was asked for (an asynchronous load: preparation, build, first frame).
+                    sceneToReport = null;
+                    world.Log.Info($"Scene \"{shownScene}\" shown {Stopwatch.GetElapsedTime(world.Scenes.ActiveSceneRequestedAt, end).TotalMilliseconds:0} ms after it was asked for");
                 }
 
                 // A frame that wrote a screenshot spent its time on the file, not on the game.

@@ -25,6 +25,10 @@ internal sealed class WorldRenderer : IDisposable
     private readonly StaticGeometry staticGeometry = new();
     private readonly MovingBatches moving = new();
     private readonly MovingMeshes movingMeshes = new();
+
+    // Each camera's gathered pieces go to slots of their own within a frame: refilling a buffer that an earlier
+    // camera's draw still reads would make the driver finish that draw first.
+    private int movingSlot;
     private LitShader? lit;
     private SkyDrawer? sky;
     private Material material;
@@ -37,6 +41,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(World world)
     {
         DrawCalls = 0;
+        movingSlot = 0;
         cameras.Clear();
         world.Objects.FindComponents(cameras);
         SortByDepth(cameras);
@@ -226,7 +231,7 @@ internal sealed class WorldRenderer : IDisposable
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
             map->Color = Raylib_cs.Color.White;
             map->Texture = textures.Get(key.Texture);
-            RL.DrawMesh(movingMeshes.Fill(i, batch), material, Matrix4x4.Identity);
+            RL.DrawMesh(movingMeshes.Fill(movingSlot++, batch), material, Matrix4x4.Identity);
             DrawCalls++;
         }
     }
