@@ -44,8 +44,12 @@ public sealed class Loading : Component
 
     private bool up;
 
-    /// <summary>Whether the ring's fill is growing (true) or shrinking.</summary>
-    internal bool IsGrowing => up;
+    /// <summary>Whether the ring's fill is growing (true) or shrinking; the start-up sequence begins it growing.</summary>
+    internal bool IsGrowing
+    {
+        get => up;
+        set => up = value;
+    }
 
     /// <summary>One step of the fill pulse; exactly one branch runs per call.</summary>
     public void changeSize()
