@@ -6,6 +6,8 @@ using Quillet.Engine.Hosting;
 using Quillet.Engine.Raylib;
 using Quillet.Engine.Scripting;
 using Quillet.Engine.Storage;
+using Quillet.Promotion;
+using Quillet.Settings;
 
 if (!OptionParser.TryParse(args, out var options, out var error))
 {
@@ -41,12 +43,21 @@ if (options.ScriptFile is { } scriptFile)
 }
 
 var dataFolder = options.DataDirectory ?? DataFolder.ResolveDefault(Environment.GetEnvironmentVariable);
+var settings = RunSettings.Resolve(dataFolder, options, out var settingsProblem);
 using var world = new World(new WorldOptions
 {
     DataFolder = dataFolder,
     Seed = options.Seed ?? Environment.TickCount,
     Console = Console.Error,
+    PackageIdentifier = settings.PackageIdentifier,
+    Platform = settings.Platform,
 });
+if (settingsProblem.Length > 0)
+{
+    world.Log.Warning(settingsProblem);
+}
+
+AutoRunScript.Install(world, settings);
 var defaultAds = new AdSettings();
 AdMediation.Install(world, new AdSettings
 {

@@ -32,6 +32,8 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    public const string ClosedPromotionUrl = "http://127.0.0.1:9/GamesData/Quillet/";
+
     public int Id => process.Id;
 
     public static GameProcess Start(params string[] arguments) => StartIn(null, arguments);
@@ -64,6 +66,14 @@ public sealed class GameProcess : IDisposable
         foreach (var argument in arguments)
         {
             info.ArgumentList.Add(argument);
+        }
+
+        // A test run never reaches out of this machine: unless a test names its own promotion server, the game asks
+        // a closed port here.
+        if (!arguments.Contains("--promotion-url"))
+        {
+            info.ArgumentList.Add("--promotion-url");
+            info.ArgumentList.Add(ClosedPromotionUrl);
         }
 
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("The game did not start."));

@@ -28,5 +28,16 @@ public sealed record GameOptions
 
     public float? AdsVideoSeconds { get; init; }
 
+    /// <summary>The promotion server's base address; null keeps the settings file's or the default.</summary>
+    public string? PromotionUrl { get; init; }
+
+    public string? DeveloperPageUrl { get; init; }
+
+    public string? StorePagePrefix { get; init; }
+
+    public string? PackageIdentifier { get; init; }
+
+    public Quillet.Engine.Platform.PlatformKind? Platform { get; init; }
+
     public bool ShowHelp { get; init; }
 }

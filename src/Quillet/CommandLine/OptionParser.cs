@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillet.Settings;
 
 namespace Quillet.CommandLine;
 
@@ -21,7 +22,19 @@ public static class OptionParser
           --ads-load-seconds S seconds an advert takes to load (default: 3)
           --ads-video-seconds S
                                length of a rewarded video in seconds (default: 5)
+          --promotion-url URL  base address of the promotion server
+                               (default: https://games.quillet.com/GamesData/Quillet/)
+          --developer-page URL the developer page that "more games" opens
+          --store-page-prefix URL
+                               a store page is this followed by a package identifier
+                               (default: https://play.google.com/store/apps/details?id=)
+          --package-id ID      the package identifier the game runs as (default: com.quillet.shooter)
+          --platform android|ios|editor|other
+                               the platform the promotion asks for (default: editor)
           --help               show this text
+
+        The five settings above may also be kept in settings.json in the data folder
+        (promotionUrl, developerPageUrl, storePagePrefix, packageId, platform); options win.
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
@@ -58,6 +71,11 @@ public static class OptionParser
                     "--ads-fill" => options with { AdsFillRate = ParseFloat(arg, Value(), 0f, 1f) },
                     "--ads-load-seconds" => options with { AdsLoadSeconds = ParseFloat(arg, Value(), 0f, 3600f) },
                     "--ads-video-seconds" => options with { AdsVideoSeconds = ParseFloat(arg, Value(), 0.5f, 3600f) },
+                    "--promotion-url" => options with { PromotionUrl = Setting(arg, SettingValues.PromotionUrl(Value(), out var problem), problem) },
+                    "--developer-page" => options with { DeveloperPageUrl = Setting(arg, SettingValues.WebLink(Value(), out var problem), problem) },
+                    "--store-page-prefix" => options with { StorePagePrefix = Setting(arg, SettingValues.WebLink(Value(), out var problem), problem) },
+                    "--package-id" => options with { PackageIdentifier = Setting(arg, SettingValues.PackageIdentifier(Value(), out var problem), problem) },
+                    "--platform" => options with { Platform = SettingValues.Platform(Value(), out var problem) ?? throw new OptionException($"{arg}: {problem}") },
                     _ => throw new OptionException($"unknown option {arg}"),
                 };
             }
@@ -84,6 +102,9 @@ public static class OptionParser
 
         return options with { WindowWidth = width, WindowHeight = height };
     }
+
+    private static string Setting(string option, string? value, string problem) =>
+        value ?? throw new OptionException($"{option}: {problem}");
 
     private static int ParseInt(string option, string value, int minimum) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= minimum

@@ -92,13 +92,13 @@ public sealed class PictureDecoderTests
         Assert.False(PictureDecoder.TryDecode(null!, out _, out var none));
         Assert.Equal("The picture data is empty", none);
 
-        Assert.False(PictureDecoder.TryDecode(PngBuilder.Blank(8193, 1), out _, out var oversize));
-        Assert.Equal("The picture is 8193 x 1; the largest side allowed is 8192", oversize);
+        Assert.False(PictureDecoder.TryDecode(PngBuilder.Blank(4097, 1), out _, out var oversize));
+        Assert.Equal("The picture is 4097 x 1; the largest side allowed is 4096", oversize);
     }
 
     public static TheoryData<string, byte[]> DamagedPictures => new()
     {
-        { "tall beyond the limit", PngBuilder.Blank(1, 8193) },
+        { "tall beyond the limit", PngBuilder.Blank(1, 4097) },
         { "rows missing", PngBuilder.Blank(16, 16, rowsToEncode: 3) },
         { "cut in half", PngBuilder.Blank(64, 64)[..40] },
         { "only a png signature", [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A] },
@@ -122,8 +122,8 @@ public sealed class PictureDecoderTests
     [Fact]
     public void The_largest_allowed_side_decodes()
     {
-        Assert.True(PictureDecoder.TryDecode(PngBuilder.Blank(8192, 2), out var picture, out var error), error);
-        Assert.Equal((8192, 2), (picture!.Width, picture.Height));
+        Assert.True(PictureDecoder.TryDecode(PngBuilder.Blank(4096, 2), out var picture, out var error), error);
+        Assert.Equal((4096, 2), (picture!.Width, picture.Height));
     }
 
     [Fact]

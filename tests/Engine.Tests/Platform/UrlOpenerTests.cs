@@ -29,7 +29,8 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.Equal(ExpectedProgram, launch.Program);
         Assert.Equal([url], launch.Arguments);
         Assert.Equal([url], opener.Opened);
-        Assert.Empty(log.Entries);
+        var line = Assert.Single(log.Entries);
+        Assert.Equal((LogLevel.Information, "Opening link " + url), (line.Level, line.Text));
     }
 
     [Theory]
@@ -85,7 +86,9 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.False(opener.Open("https://example.com/"));
 
         Assert.Equal(["https://example.com/"], opener.Opened);
-        var entry = Assert.Single(log.Entries);
+        Assert.Equal(2, log.Entries.Count);
+        Assert.Equal("Opening link https://example.com/", log.Entries[0].Text);
+        var entry = log.Entries[1];
         Assert.Equal(LogLevel.Warning, entry.Level);
         Assert.StartsWith($"Could not start {ExpectedProgram} to open https://example.com/ (", entry.Text, StringComparison.Ordinal);
     }

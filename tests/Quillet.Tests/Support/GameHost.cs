@@ -1,6 +1,8 @@
 using Quillet.Engine;
 using Quillet.Engine.Hosting;
+using Quillet.Promotion;
 using Quillet.Scenes;
+using Quillet.Settings;
 
 namespace Quillet.Tests.Support;
 
@@ -9,9 +11,21 @@ internal sealed class GameHost : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
 
-    public GameHost(bool withControllers = true, string? contentFolder = null)
+    /// <summary>
+    /// The settings of a test run unless a test gives its own: the promotion asks a closed port on this machine, so a
+    /// test never reaches out of it.
+    /// </summary>
+    public static readonly GameSettings TestSettings = new() { PromotionUrl = "http://127.0.0.1:9/GamesData/Quillet/" };
+
+    public GameHost(bool withControllers = true, string? contentFolder = null, GameSettings? settings = null, int width = 1280, int height = 720)
     {
-        Host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 });
+        var run = settings ?? TestSettings;
+        Host = new HeadlessHost(
+            new WorldOptions { DataFolder = folder, Seed = 1, PackageIdentifier = run.PackageIdentifier, Platform = run.Platform },
+            width: width,
+            height: height);
+        // The promotion's start-up hook is bound as the game binds it, before any scene is loaded.
+        AutoRunScript.Install(World, run);
         if (withControllers)
         {
             LongLivedControllers.Build(World, contentFolder);
@@ -21,6 +35,8 @@ internal sealed class GameHost : IDisposable
     public HeadlessHost Host { get; }
 
     public World World => Host.World;
+
+    public string DataFolder => folder;
 
     public void Dispose()
     {

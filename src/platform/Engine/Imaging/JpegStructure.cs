@@ -6,7 +6,8 @@ namespace Quillet.Engine.Imaging;
 /// Walks the marker segments of a JPEG file before it is decoded. Every segment that declares a length
 /// must lie wholly inside the data: the pixel decoder skips a segment by its declared length, and one
 /// that runs past the end of a cut-off download sends it looking for the next marker forever.
-/// Scan data itself may be cut short; the decoder fills in what is missing.
+/// Scan data itself may be cut short; the decoder fills in what is missing. The walk also gives the frame's size and
+/// how many bytes of coded picture data the scans hold.
 /// </summary>
 internal static class JpegStructure
 {
@@ -18,14 +19,25 @@ internal static class JpegStructure
     public static bool HasSignature(ReadOnlySpan<byte> data) =>
         data.Length >= 3 && data[0] == MarkerPrefix && data[1] == StartOfImage && data[2] == MarkerPrefix;
 
+    /// <summary>The size the frame header gives and the bytes of coded data in all scans.</summary>
+    public readonly record struct Frame(int Width, int Height, long ScanBytes);
+
     /// <summary>"" when the structure is sound, else what is wrong.</summary>
-    public static string Check(ReadOnlySpan<byte> data)
+    public static string Check(ReadOnlySpan<byte> data) => Check(data, out _);
+
+    /// <summary>"" when the structure is sound, else what is wrong; <paramref name="frame"/> says what it holds.</summary>
+    public static string Check(ReadOnlySpan<byte> data, out Frame frame)
     {
+        frame = default;
+        var width = 0;
+        var height = 0;
+        var scanBytes = 0L;
         var position = 2;
         var sawFrame = false;
         var sawScan = false;
         while (true)
         {
+            frame = new Frame(width, height, scanBytes);
             if (position >= data.Length)
             {
                 return sawScan ? "" : "the JPEG file ends before its picture data";
@@ -74,9 +86,16 @@ internal static class JpegStructure
                 return $"the JPEG file ends inside a segment that needs {length} bytes at byte {position - 2}";
             }
 
-            if (IsStartOfFrame(marker))
+            if (IsStartOfFrame(marker) && !sawFrame)
             {
+                if (length < 8)
+                {
+                    return $"the JPEG frame header at byte {position - 2} is too short";
+                }
+
                 sawFrame = true;
+                height = BinaryPrimitives.ReadUInt16BigEndian(data[(position + 3)..]);
+                width = BinaryPrimitives.ReadUInt16BigEndian(data[(position + 5)..]);
             }
 
             position += length;
@@ -88,7 +107,9 @@ internal static class JpegStructure
                 }
 
                 sawScan = true;
+                var dataStart = position;
                 position = SkipScanData(data, position);
+                scanBytes += position - dataStart;
             }
         }
     }

@@ -6,17 +6,19 @@ namespace Quillet.Engine.Net;
 
 /// <summary>
 /// Starts HTTP GET requests on the thread pool through one shared connection pool. Never throws to the
-/// caller: a bad URL, a refused connection, a timeout, an error status or an oversize body each end in a
-/// failed <see cref="WebRequest"/> with its reason in <see cref="WebRequest.Error"/>.
-/// Disposing cancels the requests still running.
+/// caller: a bad URL, a refused connection, a timeout, an error status, an oversize body or a redirect that
+/// leads nowhere each end in a failed <see cref="WebRequest"/> with its reason in <see cref="WebRequest.Error"/>.
+/// Redirects are followed here, at most <see cref="MaxRedirects"/> hops and only to http or https, so that a
+/// 3xx answer never passes for a body. Disposing cancels the requests still running.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
+    public const int MaxRedirects = 5;
+
     private readonly WebSettings settings;
     private readonly HttpClient http;
     private readonly CancellationTokenSource closing = new();
     private readonly string timeoutMessage;
-    private readonly string oversizeMessage;
 
     public WebClient(WebSettings settings)
     {
@@ -32,16 +34,20 @@ public sealed class WebClient : IDisposable
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         // The timeout is ours, so that it covers the body too and reads as a timeout, not as a cancellation.
         http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         timeoutMessage = "Request timed out after " + settings.Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s";
-        oversizeMessage = "Response body exceeds " + settings.MaxBodyBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
     }
 
-    public WebRequest Get(string url)
+    public WebRequest Get(string url) => Get(url, settings.MaxBodyBytes);
+
+    /// <summary>A GET whose body may be at most <paramref name="maxBodyBytes"/> (and at most the client's own limit).</summary>
+    public WebRequest Get(string url, long maxBodyBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBodyBytes);
         var request = new WebRequest(url ?? "");
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -55,7 +61,8 @@ public sealed class WebClient : IDisposable
             return request;
         }
 
-        _ = Task.Run(() => RunAsync(request, uri));
+        var limit = Math.Min(maxBodyBytes, settings.MaxBodyBytes);
+        _ = Task.Run(() => RunAsync(request, uri, limit));
         return request;
     }
 
@@ -71,34 +78,51 @@ public sealed class WebClient : IDisposable
         closing.Dispose();
     }
 
-    private async Task RunAsync(WebRequest request, Uri uri)
+    private async Task RunAsync(WebRequest request, Uri uri, long limit)
     {
         using var deadline = new CancellationTokenSource(settings.Timeout);
         try
         {
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, closing.Token);
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            if (status >= 400)
+            for (var hops = 0; ; hops++)
             {
-                request.Fail(status, DescribeStatus(status, response.ReasonPhrase));
+                using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (status >= 400)
+                {
+                    request.Fail(status, DescribeStatus(status, response.ReasonPhrase));
+                    return;
+                }
+
+                if (status is >= 300 and < 400)
+                {
+                    var next = NextHop(uri, response, hops, out var problem);
+                    if (next is null)
+                    {
+                        request.Fail(status, problem);
+                        return;
+                    }
+
+                    uri = next;
+                    continue;
+                }
+
+                if (response.Content.Headers.ContentLength > limit)
+                {
+                    request.Fail(status, OversizeMessage(limit));
+                    return;
+                }
+
+                var body = await ReadBodyAsync(response.Content, limit, linked.Token).ConfigureAwait(false);
+                if (body is null)
+                {
+                    request.Fail(status, OversizeMessage(limit));
+                    return;
+                }
+
+                request.Succeed(status, body);
                 return;
             }
-
-            if (response.Content.Headers.ContentLength > settings.MaxBodyBytes)
-            {
-                request.Fail(status, oversizeMessage);
-                return;
-            }
-
-            var body = await ReadBodyAsync(response.Content, linked.Token).ConfigureAwait(false);
-            if (body is null)
-            {
-                request.Fail(status, oversizeMessage);
-                return;
-            }
-
-            request.Succeed(status, body);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -115,9 +139,8 @@ public sealed class WebClient : IDisposable
     }
 
     /// <summary>The whole body, or null when it is larger than allowed; never reads past the limit.</summary>
-    private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken cancellation)
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long limit, CancellationToken cancellation)
     {
-        var limit = settings.MaxBodyBytes;
         var stream = await content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
         await using (stream.ConfigureAwait(false))
         {
@@ -149,6 +172,46 @@ public sealed class WebClient : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Where a 3xx answer leads, or null with the reason when it leads nowhere we go: no Location, a link that is not
+    /// http or https, one hop too many (which also ends a loop), or an answer such as 304 that is no redirect at all.
+    /// </summary>
+    private static Uri? NextHop(Uri from, HttpResponseMessage response, int hopsSoFar, out string problem)
+    {
+        var status = (int)response.StatusCode;
+        var described = DescribeStatus(status, response.ReasonPhrase);
+        problem = "";
+        if (status is not (301 or 302 or 303 or 307 or 308))
+        {
+            problem = described + " came without a final response";
+            return null;
+        }
+
+        if (response.Headers.Location is not { } location)
+        {
+            problem = described + " redirect without a Location";
+            return null;
+        }
+
+        var target = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (target.Scheme != Uri.UriSchemeHttp && target.Scheme != Uri.UriSchemeHttps)
+        {
+            problem = $"{described} redirect to a link that is not http or https: \"{location.OriginalString}\"";
+            return null;
+        }
+
+        if (hopsSoFar >= MaxRedirects)
+        {
+            problem = $"More than {MaxRedirects} redirects";
+            return null;
+        }
+
+        return target;
+    }
+
+    private static string OversizeMessage(long limit) =>
+        "Response body exceeds " + limit.ToString(CultureInfo.InvariantCulture) + " bytes";
 
     private static string DescribeStatus(int status, string? reason)
     {

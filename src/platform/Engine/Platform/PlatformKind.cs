@@ -1,6 +1,9 @@
 namespace Quillet.Engine.Platform;
 
-/// <summary>The kind of device the game runs on; the desktop kinds are the ones this build runs as.</summary>
+/// <summary>
+/// The kind of device the game runs on. A desktop build runs as one of the editor kinds while it is developed and
+/// tried out (the promotion then reads the Android configuration), or as a plain desktop player.
+/// </summary>
 public enum PlatformKind
 {
     Android,
@@ -10,4 +13,5 @@ public enum PlatformKind
     LinuxDesktop,
     WindowsDesktop,
     MacDesktop,
+    LinuxEditor,
 }

@@ -5,7 +5,8 @@ namespace Quillet.Engine.Platform;
 /// <summary>
 /// Opens store and web links with the system. Only absolute http and https links are opened; anything
 /// else (javascript:, file:, a relative or malformed link, a link with blanks, quotes or control
-/// characters) is refused and logged, because the links come from a downloaded file.
+/// characters) is refused and logged, because the links come from a downloaded file. Every link that is opened
+/// writes one information line naming it.
 /// Main thread only.
 /// </summary>
 public sealed class UrlOpener
@@ -35,6 +36,7 @@ public sealed class UrlOpener
         }
 
         opened.Add(url);
+        log.Info("Opening link " + url);
         var program = SystemBrowser.OpenerProgram;
         try
         {
