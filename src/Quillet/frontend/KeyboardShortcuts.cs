@@ -13,8 +13,11 @@ public sealed class KeyboardShortcuts : Component
 {
     private readonly List<ScreenKeys> screens = [];
 
-    /// <summary>Runs before Escape reaches a screen; true when it used the key (an overlay of another package closed).</summary>
-    public Func<bool>? EscapeFirst { get; set; }
+    /// <summary>True while something of another package covers the screens (the full-screen promotion).</summary>
+    public Func<bool>? IsCovered { get; set; }
+
+    /// <summary>What Escape does while the screens are covered: close the cover. Enter then does nothing.</summary>
+    public Action? CloseCover { get; set; }
 
     protected override void Update()
     {
@@ -27,8 +30,13 @@ public sealed class KeyboardShortcuts : Component
             return;
         }
 
-        if (escape && EscapeFirst is { } first && first())
+        if (IsCovered?.Invoke() == true)
         {
+            if (escape)
+            {
+                CloseCover?.Invoke();
+            }
+
             return;
         }
 

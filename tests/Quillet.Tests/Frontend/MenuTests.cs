@@ -66,7 +66,7 @@ public sealed class MenuTests : IDisposable
         Assert.True(game.IsShown(to));
         Assert.False(game.IsShown(from));
         Assert.Equal(interstitial, game.IsShown("AdInterstitial"));
-        _ = promotion;
+        Assert.Equal(promotion, game.IsShown("CanvasCrossPromotion"));
     }
 
     [Theory]
@@ -83,6 +83,29 @@ public sealed class MenuTests : IDisposable
 
         Assert.Equal(to, game.Menu.ActiveScreen!.Name);
         Assert.Equal("Back", game.Host.Ui.Selected?.Name);
+    }
+
+    [Fact]
+    public void Escape_over_the_full_screen_promotion_closes_it_and_Enter_does_not_reach_the_screen_beneath()
+    {
+        StartWith("settingScreen");
+        game.Tap("Back");
+        Assert.True(game.IsShown("CanvasCrossPromotion"));
+
+        game.Press(Key.Enter);
+        Assert.Equal("menuScreen", game.Menu.ActiveScreen!.Name);
+        game.Press(Key.Escape);
+
+        Assert.False(game.IsShown("CanvasCrossPromotion"));
+        Assert.Equal("menuScreen", game.Menu.ActiveScreen!.Name);
+    }
+
+    [Fact]
+    public void The_more_games_panel_is_on_the_main_screen()
+    {
+        StartWith("menuScreen");
+        Assert.True(game.IsShown("MoreGames"));
+        Assert.True(game.IsShown("ShowAd"));
     }
 
     [Fact]
@@ -149,6 +172,7 @@ public sealed class MenuTests : IDisposable
         game.Tap("SettingScreen");
         Assert.Equal("settingScreen", game.Menu.ActiveScreen!.Name);
         game.Tap("Back");
+        game.Tap("Close");
         game.Tap("WeaponScreen");
         Assert.Equal("weaponScreen", game.Menu.ActiveScreen!.Name);
         Assert.Contains("I_Am_In_SettingScreen", game.World.ReportedEvents());
@@ -300,16 +324,15 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_and_more_games_buttons_open_the_store_links_and_report()
+    public void The_rate_and_more_games_buttons_open_the_settings_store_links_and_report()
     {
         StartWith("settingScreen");
-        game.Menu.developerPageUrl = "https://store.example/store/apps/dev?id=42";
-        game.Menu.storePagePrefix = "https://store.example/store/apps/details?id=";
+        var settings = GameHost.TestSettings;
 
         game.Tap("MoreGame");
         game.Tap("RateUs");
 
-        Assert.Equal(["https://store.example/store/apps/dev?id=42", "https://store.example/store/apps/details?id=" + game.World.App.PackageIdentifier], game.World.Urls.Opened);
+        Assert.Equal([settings.DeveloperPageUrl, settings.StorePagePrefix + settings.PackageIdentifier], game.World.Urls.Opened);
         Assert.Contains("B_MoreGame", game.World.ReportedEvents());
         Assert.Contains("B_RateUs", game.World.ReportedEvents());
     }

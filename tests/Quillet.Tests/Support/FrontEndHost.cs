@@ -5,6 +5,7 @@ using Quillet.Engine.Input;
 using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 using Quillet.Frontend;
+using Quillet.Promotion;
 using Quillet.Scenes;
 using Quillet.Scenes.MainMenu;
 using Quillet.Sound;
@@ -27,7 +28,24 @@ internal sealed class FrontEndHost : IDisposable
     {
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
         OwnsFolder = dataFolder is null;
-        Host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 }, 1f / 60f, width, height);
+        var settings = GameHost.TestSettings;
+        Host = new HeadlessHost(
+            new WorldOptions
+            {
+                DataFolder = folder,
+                Seed = 1,
+                PackageIdentifier = settings.PackageIdentifier,
+                Platform = settings.Platform,
+
+                // Links are recorded by the opener; no browser starts during a test.
+                UrlLauncher = static (_, _) => { },
+            },
+            1f / 60f,
+            width,
+            height);
+
+        // The promotion's start-up hook, bound as the game binds it before its first scene.
+        AutoRunScript.Install(World, settings);
         Ads = AdMediation.Install(World, new AdSettings { LoadSeconds = 0.2f, VideoSeconds = 0.3f, InterstitialCloseDelaySeconds = 0f });
         GameScenes.RegisterAll(World);
         if (contentFolder is not null)

@@ -3,15 +3,17 @@ using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 using Quillet.Frontend;
+using Quillet.Promotion;
 using Quillet.Scenes.Style;
 
 namespace Quillet.Scenes.MainMenu;
 
-/// <summary>The main screen: the title art, play, settings, quit, the free-cash offer and a place for the more-games panel.</summary>
+/// <summary>
+/// The main screen: the title art, play, settings, quit, the free-cash offer, and the more-games panel where every
+/// player passes it (beside the buttons on a wide screen, below them on a tall one).
+/// </summary>
 internal static class MainScreen
 {
-    public const string MoreGamesSlot = "MoreGamesSlot";
-
     public static GameObject Build(World world, GameObject root, Menu menu, bool portrait)
     {
         var screen = MenuWidgets.Screen(world, "menuScreen", root);
@@ -20,21 +22,24 @@ internal static class MainScreen
         var title = Widgets.Group(world, "TitleArt", screen);
         if (portrait)
         {
-            title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(640f, 400f), new Vector2(0.5f, 1f));
+            title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(640f, 360f), new Vector2(0.5f, 1f));
+            Widgets.Picture(world, "Emblem", title.GameObject, GameArt.Emblem).Centred(180f, 180f, -85f);
+            Widgets.Label(world, "Title", title.GameObject, "QUILLET", 96f, align: TextAnchor.MiddleCenter, bold: true).Centred(600f, 120f, 50f);
+            Widgets.Label(world, "Tagline", title.GameObject, "Fifteen missions behind enemy lines", 24f, GamePalette.Accent, TextAnchor.MiddleCenter)
+                .Centred(600f, 36f, 130f);
         }
         else
         {
-            title.Place(new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(600f, 400f));
+            title.Place(new Vector2(0f, 1f), new Vector2(40f, -100f), new Vector2(440f, 420f));
+            Widgets.Picture(world, "Emblem", title.GameObject, GameArt.Emblem).Centred(170f, 170f, -100f);
+            Widgets.Label(world, "Title", title.GameObject, "QUILLET", 84f, align: TextAnchor.MiddleCenter, bold: true).Centred(440f, 110f, 35f);
+            Widgets.Label(world, "Tagline", title.GameObject, "Fifteen missions behind enemy lines", 22f, GamePalette.Accent, TextAnchor.MiddleCenter)
+                .Centred(440f, 34f, 105f);
         }
 
-        Widgets.Picture(world, "Emblem", title.GameObject, GameArt.Emblem).Centred(210f, 210f, -85f);
-        Widgets.Label(world, "Title", title.GameObject, "QUILLET", 96f, align: TextAnchor.MiddleCenter, bold: true).Centred(600f, 120f, 95f);
-        Widgets.Label(world, "Tagline", title.GameObject, "Fifteen missions behind enemy lines", 24f, GamePalette.Accent, TextAnchor.MiddleCenter)
-            .Centred(600f, 36f, 170f);
-
-        var left = portrait ? 110f : 720f;
-        var top = portrait ? 460f : 70f;
-        var width = 500f;
+        var left = portrait ? 110f : 520f;
+        var top = portrait ? 400f : 120f;
+        var width = portrait ? 500f : 400f;
         var play = Widgets.Primary(world, "WeaponScreen", screen, "Play", 34f).At(left, top, width, 92f);
         var settings = Widgets.Secondary(world, "SettingScreen", screen, "Settings").At(left, top + 112f, width, 68f);
         var quit = Widgets.Secondary(world, "Back", screen, "Quit").At(left, top + 196f, width, 68f);
@@ -45,15 +50,15 @@ internal static class MainScreen
         quit.AddClickHandler(menu.Back);
         freeCash.AddClickHandler(menu.RewardedVideoForFreeCash);
 
-        // The more-games panel goes here: under the title on a wide screen, at the bottom on a tall one.
-        var slot = Widgets.Group(world, MoreGamesSlot, screen);
+        var panel = MoreGamesPanel.Build(world, screen);
+        var card = panel.GameObject.Parent!.GetComponent<RectTransform>()!;
         if (portrait)
         {
-            slot.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(top + 420f)), new Vector2(600f, 280f), new Vector2(0.5f, 1f));
+            card.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(top + 420f)), MoreGamesPanel.Size, new Vector2(0.5f, 1f));
         }
         else
         {
-            slot.Place(new Vector2(0f, 1f), new Vector2(110f, -460f), new Vector2(500f, 170f));
+            card.Place(new Vector2(0f, 1f), new Vector2(950f, -157f), MoreGamesPanel.Size);
         }
 
         Widgets.Keys(screen, play, quit, 0);

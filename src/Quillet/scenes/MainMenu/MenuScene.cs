@@ -1,7 +1,9 @@
 using Quillet.Engine;
 using Quillet.Engine.UI;
 using Quillet.Frontend;
+using Quillet.Promotion;
 using Quillet.Scenes.Style;
+using Quillet.Settings;
 using Quillet.State;
 
 namespace Quillet.Scenes.MainMenu;
@@ -33,6 +35,8 @@ public static class MenuScene
             levelNormalColor = GamePalette.Item,
             levelSelectedColor = GamePalette.ItemSelected,
             levelLockedColor = GamePalette.ItemLocked,
+            developerPageUrl = GameSettings.Current.DeveloperPageUrl,
+            storePagePrefix = GameSettings.Current.StorePagePrefix,
         });
 
         Widgets.Backdrop(world, root);
@@ -44,6 +48,10 @@ public static class MenuScene
         LevelLoadingPanel.Build(world, root, menu, portrait);
         ExitScreen.Build(world, root, menu, portrait);
         MenuOverlays.Build(world, root, menu, portrait);
-        root.AddComponent<KeyboardShortcuts>();
+        root.AddComponent(new KeyboardShortcuts
+        {
+            IsCovered = static () => CrossPromotion.instance is { IsAlive: true, Overlay: not null },
+            CloseCover = static () => CrossPromotion.instance?.CloseAd(),
+        });
     }
 }
