@@ -2,6 +2,7 @@ using Quillet.Ads;
 using Quillet.Advertising;
 using Quillet.Audio;
 using Quillet.Engine.Scripting;
+using Quillet.Frontend;
 using Quillet.Kit.Scripting;
 
 namespace Quillet;
@@ -16,6 +17,7 @@ public static class GameScripts
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);
         KitScriptCommands.Register(commands);
+        FrontEndScripts.Register(commands);
         return commands;
     }
 }

@@ -27,7 +27,7 @@ internal static class LevelLoadingPanel
         menu.progressText = Widgets.Label(world, "progressText", screen, LoadingProgress.Text(0f), 28f, GamePalette.Text, TextAnchor.MiddleCenter, bold: true)
             .Centred(200f, 40f, portrait ? 140f : 190f);
         Widgets.Label(world, "Tip", screen, "Tip: a shot to the head ends a fight faster, and saves ammunition.", 20f, GamePalette.Muted, TextAnchor.MiddleCenter)
-            .Centred(width, 60f, portrait ? 520f : 290f);
+            .Centred(width, 60f, portrait ? 460f : 240f);
         menu.loadingScreen = screen;
     }
 }

@@ -29,11 +29,11 @@ internal static class LevelScreen
         var list = UiFactory.CreateScrollView(world, "scrollRectFocus", screen, vertical: true, horizontal: false, GamePalette.PanelInset, GamePalette.Corner);
         if (portrait)
         {
-            list.At(40f, 136f, 640f, 580f);
+            list.At(40f, 128f, 640f, 540f);
         }
         else
         {
-            list.At(60f, 118f, 720f, 502f);
+            list.At(60f, 112f, 720f, 464f);
         }
 
         var content = list.Content!;
@@ -55,17 +55,17 @@ internal static class LevelScreen
         var start = Widgets.Primary(world, "StartGame", screen, "Start mission", 30f);
         if (portrait)
         {
-            chosen.At(40f, 732f, 640f, 196f);
-            unlock.At(40f, 944f, 640f, 92f);
-            back.At(40f, 1052f, 200f, 96f);
-            start.At(260f, 1052f, 420f, 96f);
+            chosen.At(40f, 682f, 640f, 190f);
+            unlock.At(40f, 886f, 640f, 88f);
+            back.At(40f, 988f, 200f, 96f);
+            start.At(260f, 988f, 420f, 96f);
         }
         else
         {
-            chosen.At(810f, 118f, 410f, 300f);
-            unlock.At(810f, 434f, 410f, 92f);
-            back.At(810f, 542f, 130f, 78f);
-            start.At(956f, 542f, 264f, 78f);
+            chosen.At(810f, 112f, 410f, 272f);
+            unlock.At(810f, 398f, 410f, 84f);
+            back.At(810f, 496f, 130f, 80f);
+            start.At(956f, 496f, 264f, 80f);
         }
 
         ChosenMission(world, chosen.GameObject, portrait);

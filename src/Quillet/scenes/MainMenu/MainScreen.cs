@@ -22,15 +22,15 @@ internal static class MainScreen
         var title = Widgets.Group(world, "TitleArt", screen);
         if (portrait)
         {
-            title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(640f, 360f), new Vector2(0.5f, 1f));
-            Widgets.Picture(world, "Emblem", title.GameObject, GameArt.Emblem).Centred(180f, 180f, -85f);
-            Widgets.Label(world, "Title", title.GameObject, "QUILLET", 96f, align: TextAnchor.MiddleCenter, bold: true).Centred(600f, 120f, 50f);
+            title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(640f, 330f), new Vector2(0.5f, 1f));
+            Widgets.Picture(world, "Emblem", title.GameObject, GameArt.Emblem).Centred(160f, 160f, -85f);
+            Widgets.Label(world, "Title", title.GameObject, "QUILLET", 88f, align: TextAnchor.MiddleCenter, bold: true).Centred(600f, 110f, 45f);
             Widgets.Label(world, "Tagline", title.GameObject, "Fifteen missions behind enemy lines", 24f, GamePalette.Accent, TextAnchor.MiddleCenter)
-                .Centred(600f, 36f, 130f);
+                .Centred(600f, 36f, 120f);
         }
         else
         {
-            title.Place(new Vector2(0f, 1f), new Vector2(40f, -100f), new Vector2(440f, 420f));
+            title.Place(new Vector2(0f, 1f), new Vector2(40f, -80f), new Vector2(440f, 420f));
             Widgets.Picture(world, "Emblem", title.GameObject, GameArt.Emblem).Centred(170f, 170f, -100f);
             Widgets.Label(world, "Title", title.GameObject, "QUILLET", 84f, align: TextAnchor.MiddleCenter, bold: true).Centred(440f, 110f, 35f);
             Widgets.Label(world, "Tagline", title.GameObject, "Fifteen missions behind enemy lines", 22f, GamePalette.Accent, TextAnchor.MiddleCenter)
@@ -38,13 +38,13 @@ internal static class MainScreen
         }
 
         var left = portrait ? 110f : 520f;
-        var top = portrait ? 400f : 120f;
+        var top = portrait ? 360f : 100f;
         var width = portrait ? 500f : 400f;
-        var play = Widgets.Primary(world, "WeaponScreen", screen, "Play", 34f).At(left, top, width, 92f);
-        var settings = Widgets.Secondary(world, "SettingScreen", screen, "Settings").At(left, top + 112f, width, 68f);
-        var quit = Widgets.Secondary(world, "Back", screen, "Quit").At(left, top + 196f, width, 68f);
+        var play = Widgets.Primary(world, "WeaponScreen", screen, "Play", 34f).At(left, top, width, 88f);
+        var settings = Widgets.Secondary(world, "SettingScreen", screen, "Settings").At(left, top + 104f, width, 66f);
+        var quit = Widgets.Secondary(world, "Back", screen, "Quit").At(left, top + 184f, width, 66f);
         var freeCash = MenuWidgets.Offer(world, "RewardedVideoForFreeCash", screen, "Free cash", "Watch a short video for 25 cash.")
-            .At(left, top + 296f, width, 96f);
+            .At(left, top + 276f, width, 90f);
         play.AddClickHandler(menu.WeaponScreen);
         settings.AddClickHandler(menu.SettingScreen);
         quit.AddClickHandler(menu.Back);
@@ -54,11 +54,11 @@ internal static class MainScreen
         var card = panel.GameObject.Parent!.GetComponent<RectTransform>()!;
         if (portrait)
         {
-            card.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(top + 420f)), MoreGamesPanel.Size, new Vector2(0.5f, 1f));
+            card.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(top + 390f)), MoreGamesPanel.Size, new Vector2(0.5f, 1f));
         }
         else
         {
-            card.Place(new Vector2(0f, 1f), new Vector2(950f, -157f), MoreGamesPanel.Size);
+            card.Place(new Vector2(0f, 1f), new Vector2(950f, -118f), MoreGamesPanel.Size);
         }
 
         Widgets.Keys(screen, play, quit, 0);

@@ -16,6 +16,8 @@ namespace Quillet.Scenes.MainMenu;
 public static class MenuScene
 {
     public const string Name = "Menu";
+    public const float LandscapeWidth = 1280f;
+    public const float PortraitWidth = 720f;
 
     public static void Build(World world)
     {
@@ -28,7 +30,7 @@ public static class MenuScene
         }
 
         var portrait = world.App.ScreenHeight > world.App.ScreenWidth;
-        var canvas = UiFactory.CreateCanvas(world, "MenuCanvas", 0, portrait ? 720f : 1280f, portrait ? 1280f : 720f);
+        var canvas = UiFactory.CreateCanvas(world, "MenuCanvas", 0, portrait ? PortraitWidth : LandscapeWidth, portrait ? LandscapeWidth : PortraitWidth);
         var root = canvas.GameObject;
         var menu = root.AddComponent(new Menu
         {

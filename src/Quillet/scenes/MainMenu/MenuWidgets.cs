@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillet.Ads.Overlays;
 using Quillet.Engine;
 using Quillet.Engine.Imaging;
 using Quillet.Engine.Objects;
@@ -11,19 +12,31 @@ namespace Quillet.Scenes.MainMenu;
 /// <summary>Pieces that several menu screens share: screen frames, headings, offer cards, message overlays and on/off switches.</summary>
 internal static class MenuWidgets
 {
-    /// <summary>A screen below the header (or over the whole canvas when <paramref name="underHeader"/> is false), hidden.</summary>
+    /// <summary>
+    /// A screen between the header and the banner (or over the whole canvas when <paramref name="underHeader"/> is
+    /// false), hidden. The menu asks for the banner when it starts, so no screen puts anything where it comes up.
+    /// </summary>
     public static GameObject Screen(World world, string name, GameObject root, bool underHeader = true)
     {
         var screen = UiFactory.CreateRect(world, name, root);
-        screen.Inset(0f, 0f, 0f, underHeader ? Widgets.HeaderHeight : 0f);
+        screen.Inset(0f, underHeader ? BannerReserve(world) : 0f, 0f, underHeader ? Widgets.HeaderHeight : 0f);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
+    }
+
+    /// <summary>The height of the smart banner at the bottom of the window, in the menu canvas's reference units.</summary>
+    public static float BannerReserve(World world)
+    {
+        var width = Math.Max(1, world.App.ScreenWidth);
+        var height = Math.Max(1, world.App.ScreenHeight);
+        var referenceWidth = height > width ? MenuScene.PortraitWidth : MenuScene.LandscapeWidth;
+        return BannerSize.SmartHeight(height) * referenceWidth / width;
     }
 
     public static void Heading(World world, GameObject screen, string title, string subtitle, float left, float width)
     {
         Widgets.Label(world, "Heading", screen, title, 40f, bold: true).At(left, 18f, width, 52f);
-        Widgets.Label(world, "Subheading", screen, subtitle, 20f, GamePalette.Muted, TextAnchor.UpperLeft).At(left, 70f, width, 56f);
+        Widgets.Label(world, "Subheading", screen, subtitle, 20f, GamePalette.Muted, TextAnchor.UpperLeft).At(left, 70f, width, 30f);
     }
 
     /// <summary>A rewarded-video offer: a wide button with the video sign, a title and a line of what it gives.</summary>
@@ -55,11 +68,11 @@ internal static class MenuWidgets
         float coverAbove = 0f)
     {
         var width = portrait ? 600f : 560f;
-        var height = portrait ? 470f : 420f;
+        var height = portrait ? 440f : 390f;
         var (overlay, dialog) = Widgets.Overlay(world, name, parent, width, height, coverAbove);
         Widgets.Picture(world, "Icon", dialog, icon).At((width - 96f) / 2f, 40f, 96f, 96f);
         Widgets.Label(world, "Title", dialog, title, 34f, align: TextAnchor.MiddleCenter, bold: true).Across(148f, 48f, 30f);
-        Widgets.Label(world, "Body", dialog, body, 22f, GamePalette.Muted, TextAnchor.UpperCenter).Across(204f, portrait ? 140f : 100f, 44f);
+        Widgets.Label(world, "Body", dialog, body, 22f, GamePalette.Muted, TextAnchor.UpperCenter).Across(204f, portrait ? 110f : 70f, 44f);
         var close = Widgets.Primary(world, buttonName, dialog, buttonLabel, 26f);
         close.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(300f, 72f), new Vector2(0.5f, 0f));
         Widgets.Keys(overlay, close, close, priority);

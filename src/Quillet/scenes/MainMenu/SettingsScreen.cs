@@ -13,7 +13,7 @@ internal static class SettingsScreen
     {
         var screen = MenuWidgets.Screen(world, "settingScreen", root);
         var width = portrait ? 620f : 640f;
-        var card = Widgets.Panel(world, "Card", screen).Centred(width, 560f, portrait ? -40f : 0f);
+        var card = Widgets.Panel(world, "Card", screen).Centred(width, 540f, portrait ? -40f : 0f);
         var body = card.GameObject;
         Widgets.Label(world, "Heading", body, "Settings", 38f, bold: true).At(40f, 28f, 400f, 52f);
 
@@ -27,7 +27,7 @@ internal static class SettingsScreen
         var half = (width - 100f) / 2f;
         var rate = Widgets.Secondary(world, "RateUs", body, "Rate Quillet").At(40f, 316f, half, 68f);
         var more = Widgets.Secondary(world, "MoreGame", body, "More games").At(60f + half, 316f, half, 68f);
-        var back = Widgets.Primary(world, "Back", body, "Back").At(40f, 452f, width - 80f, 72f);
+        var back = Widgets.Primary(world, "Back", body, "Back").At(40f, 436f, width - 80f, 72f);
         rate.AddClickHandler(menu.RateUs);
         more.AddClickHandler(menu.MoreGame);
         back.AddClickHandler(menu.Back);

@@ -22,9 +22,9 @@ internal static class WeaponScreen
         MenuWidgets.Heading(world, screen, "Armoury", "Spend the cash you earn in missions on better weapons.", margin, portrait ? 640f : 700f);
 
         var shop = new WeaponSystem();
-        var card = portrait ? (Left: 40f, Top: 136f, Width: 640f, Height: 410f) : (Left: 60f, Top: 118f, Width: 700f, Height: 384f);
+        var card = portrait ? (Left: 40f, Top: 128f, Width: 640f, Height: 380f) : (Left: 60f, Top: 112f, Width: 700f, Height: 364f);
         BuildCard(world, screen, shop, card, portrait);
-        var stats = portrait ? (Left: 40f, Top: 566f, Width: 640f, Height: 316f) : (Left: 790f, Top: 118f, Width: 430f, Height: 384f);
+        var stats = portrait ? (Left: 40f, Top: 524f, Width: 640f, Height: 304f) : (Left: 790f, Top: 112f, Width: 430f, Height: 364f);
         BuildFigures(world, screen, shop, stats, portrait);
 
         var pack = GunPackOffer(world, screen, menu);
@@ -32,15 +32,15 @@ internal static class WeaponScreen
         var play = Widgets.Primary(world, "PlayGame", screen, "Missions \u2192", 30f);
         if (portrait)
         {
-            pack.At(40f, 902f, 640f, 100f);
-            back.At(40f, 1022f, 200f, 96f);
-            play.At(260f, 1022f, 420f, 96f);
+            pack.At(40f, 844f, 640f, 96f);
+            back.At(40f, 956f, 200f, 96f);
+            play.At(260f, 956f, 420f, 96f);
         }
         else
         {
-            pack.At(60f, 522f, 700f, 88f);
-            back.At(790f, 522f, 150f, 88f);
-            play.At(960f, 522f, 260f, 88f);
+            pack.At(60f, 492f, 700f, 84f);
+            back.At(790f, 492f, 150f, 84f);
+            play.At(960f, 492f, 260f, 84f);
         }
 
         back.AddClickHandler(menu.Back);
@@ -72,16 +72,16 @@ internal static class WeaponScreen
         shop.GunName = Widgets.FittedLabel(world, "GunName", body, string.Empty, 34f, bold: true).Span(112f, 24f, 18f, 48f);
 
         var frameWidth = box.Width - 48f;
-        var frame = Widgets.Panel(world, "PictureFrame", body, GamePalette.PanelInset).At(24f, 80f, frameWidth, 214f);
+        var frame = Widgets.Panel(world, "PictureFrame", body, GamePalette.PanelInset).At(24f, 76f, frameWidth, 190f);
         var pictureWidth = portrait ? 420f : 480f;
         shop.GunImage = Widgets.Picture(world, "GunImage", frame.GameObject, BlankPicture.Instance).Centred(pictureWidth, pictureWidth / 3f);
-        var previous = Widgets.Secondary(world, "PreviousWeapon", frame.GameObject, "\u2190", 34f).At(12f, 71f, 60f, 72f);
-        var next = Widgets.Secondary(world, "NextWeapon", frame.GameObject, "\u2192", 34f).At(frameWidth - 72f, 71f, 60f, 72f);
+        var previous = Widgets.Secondary(world, "PreviousWeapon", frame.GameObject, "\u2190", 34f).At(12f, 59f, 60f, 72f);
+        var next = Widgets.Secondary(world, "NextWeapon", frame.GameObject, "\u2192", 34f).At(frameWidth - 72f, 59f, 60f, 72f);
         previous.AddClickHandler(shop.PreviousWeapon);
         next.AddClickHandler(shop.NextWeapon);
 
         shop.GunDescription = Widgets.Label(world, "GunDescription", body, string.Empty, 22f, GamePalette.Muted, TextAnchor.UpperLeft)
-            .Span(24f, 24f, 312f, box.Height - 330f);
+            .Span(24f, 24f, 282f, box.Height - 298f);
     }
 
     private static void BuildFigures(World world, GameObject screen, WeaponSystem shop, (float Left, float Top, float Width, float Height) box, bool portrait)
@@ -94,7 +94,7 @@ internal static class WeaponScreen
         shop.GunForce = Figure(world, body, "Force", "GunForce", first + pitch, box.Width);
         shop.GunRange = Figure(world, body, "Range", "GunRange", first + (2f * pitch), box.Width);
 
-        var priceTop = portrait ? 170f : 214f;
+        var priceTop = portrait ? 164f : 200f;
         shop.GunPrice = Widgets.Label(world, "GunPrice", body, string.Empty, 30f, GamePalette.Gold, TextAnchor.MiddleCenter, bold: true)
             .Span(28f, 28f, priceTop, 44f);
 

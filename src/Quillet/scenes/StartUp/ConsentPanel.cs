@@ -31,7 +31,7 @@ internal static class ConsentPanel
     public static (GameObject Panel, Button Personal, Button Random) Build(World world, GameObject parent, bool portrait)
     {
         var width = portrait ? 660f : 960f;
-        var height = portrait ? 1040f : 580f;
+        var height = portrait ? 880f : 580f;
         var (panel, dialog) = Widgets.Overlay(world, PanelName, parent, width, height);
         Widgets.Label(world, "Title", dialog, "Your privacy, your choice", 38f, align: TextAnchor.MiddleCenter, bold: true)
             .Across(36f, 52f, 40f);
@@ -42,8 +42,8 @@ internal static class ConsentPanel
         Button random;
         if (portrait)
         {
-            personal = Choice(world, dialog, PersonalButton, "Personalised adverts", PersonalText).At(40f, 236f, 580f, 300f);
-            random = Choice(world, dialog, RandomButton, "Non-personalised adverts", RandomText).At(40f, 560f, 580f, 300f);
+            personal = Choice(world, dialog, PersonalButton, "Personalised adverts", PersonalText).At(40f, 236f, 580f, 260f);
+            random = Choice(world, dialog, RandomButton, "Non-personalised adverts", RandomText).At(40f, 516f, 580f, 260f);
         }
         else
         {
@@ -64,7 +64,7 @@ internal static class ConsentPanel
         Widgets.Label(world, "Title", card.GameObject, title, 28f, GamePalette.Text, TextAnchor.MiddleLeft, bold: true)
             .Across(22f, 40f, 26f);
         Widgets.Label(world, "Meaning", card.GameObject, body, 20f, GamePalette.SecondaryText, TextAnchor.UpperLeft)
-            .Across(76f, 140f, 26f);
+            .Across(76f, 110f, 26f);
         var choose = Widgets.Panel(world, "Choose", card.GameObject, GamePalette.Accent, 10f);
         choose.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(220f, 48f), new Vector2(0.5f, 0f));
         Widgets.Label(world, "Label", choose.GameObject, "Choose this", 22f, GamePalette.AccentText, TextAnchor.MiddleCenter, bold: true);

@@ -78,14 +78,14 @@ public static class LoadingScene
     private static void BuildControlsCard(World world, GameObject root, bool portrait)
     {
         var brand = Widgets.Group(world, "Brand", root);
-        brand.Place(new Vector2(0.5f, 1f), new Vector2(0f, portrait ? -70f : -40f), new Vector2(320f, 64f), new Vector2(0.5f, 1f));
+        brand.Place(new Vector2(0.5f, 1f), new Vector2(0f, portrait ? -70f : -40f), new Vector2(280f, 64f), new Vector2(0.5f, 1f));
         Widgets.Picture(world, "Emblem", brand.GameObject, GameArt.Emblem).At(0f, 0f, 64f, 64f);
-        Widgets.Label(world, "Title", brand.GameObject, "QUILLET", 44f, bold: true).At(80f, 0f, 240f, 64f);
+        Widgets.Label(world, "Title", brand.GameObject, "QUILLET", 44f, bold: true).At(80f, 0f, 200f, 64f);
 
         const float rowHeight = 38f;
         var height = 96f + (Controls.Length * rowHeight);
         var card = Widgets.Panel(world, "ControlsCard", root);
-        card.Centred(portrait ? 600f : 620f, height, portrait ? -40f : -20f);
+        card.Centred(portrait ? 600f : 620f, height, portrait ? -90f : -20f);
         Widgets.Label(world, "Heading", card.GameObject, "How to play", 28f, bold: true, align: TextAnchor.MiddleCenter).Across(20f, 40f, 30f);
         for (var i = 0; i < Controls.Length; i++)
         {
