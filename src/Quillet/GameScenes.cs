@@ -20,5 +20,6 @@ public static class GameScenes
         world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
+        world.Scenes.Register(PromotionSampleScene.Name, PromotionSampleScene.Build);
     }
 }

@@ -2,6 +2,7 @@ using Quillet;
 using Quillet.Ads;
 using Quillet.CommandLine;
 using Quillet.Engine;
+using Quillet.Engine.Data;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.Raylib;
 using Quillet.Engine.Scripting;
@@ -23,26 +24,25 @@ if (options.ShowHelp)
 }
 
 Script? script = null;
-if (options.ScriptFile is { } scriptFile)
+if (options.ScriptFile is { } scriptFile && ScriptFile.TryLoad(scriptFile, GameScripts.Commands(), out script) is { } unreadable)
 {
-    if (!File.Exists(scriptFile))
-    {
-        Console.Error.WriteLine($"Quillet: the script {scriptFile} does not exist");
-        return 2;
-    }
-
-    try
-    {
-        script = Script.Parse(scriptFile, File.ReadAllText(scriptFile), GameScripts.Commands());
-    }
-    catch (ScriptError failure)
-    {
-        Console.Error.WriteLine(failure.Message);
-        return 1;
-    }
+    Console.Error.WriteLine(unreadable.Message);
+    return unreadable.ExitCode;
 }
 
 var dataFolder = options.DataDirectory ?? DataFolder.ResolveDefault(Environment.GetEnvironmentVariable);
+if (DataFolder.FindProblem(dataFolder) is { } unusable)
+{
+    Console.Error.WriteLine($"Quillet: {unusable}");
+    return 2;
+}
+
+if (options.ScreenshotFile is { } screenshotFile && OutputFile.FindProblem(screenshotFile) is { } unwritable)
+{
+    Console.Error.WriteLine($"Quillet: the screenshot {screenshotFile} cannot be written: {unwritable}");
+    return 1;
+}
+
 var settings = RunSettings.Resolve(dataFolder, options, out var settingsProblem);
 using var world = new World(new WorldOptions
 {
@@ -92,4 +92,5 @@ if (loop.Failure is { } failed)
     Console.Error.WriteLine(failed.Message);
 }
 
-return loop.ExitCode;
+// A picture that was asked for and not written fails the run, as a failed expectation does.
+return loop.ExitCode == 0 && host.FailedScreenshots > 0 ? 1 : loop.ExitCode;

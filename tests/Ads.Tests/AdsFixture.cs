@@ -40,12 +40,16 @@ internal sealed class AdsFixture : IDisposable
         return this;
     }
 
-    public int Warnings()
+    public int Warnings() => Count(LogLevel.Warning);
+
+    public int Errors() => Count(LogLevel.Error);
+
+    private int Count(LogLevel level)
     {
         var count = 0;
         foreach (var entry in World.Log.Entries)
         {
-            if (entry.Level == LogLevel.Warning)
+            if (entry.Level == level)
             {
                 count++;
             }

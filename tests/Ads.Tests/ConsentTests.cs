@@ -52,7 +52,9 @@ public sealed class ConsentTests : IDisposable
 
     [Theory]
     [InlineData("\uFEFF{\"personalised\": true}", true)]
-    [InlineData("  {\"personalised\": false, \"recordedUtc\": 5, \"extra\": [1]}\n", false)]
+    [InlineData("  {\"personalised\": false, \"recordedUtc\": \"2026-01-01T00:00:00Z\", \"extra\": [1]}\n", false)]
+    [InlineData("{\"recordedUtc\": \"2026-12-22T20:55:01.1234567Z\", \"personalised\": true}", true)]
+    [InlineData("{\"personalised\": true, \"recordedUtc\": \"2026-12-22T21:55:01.5+01:00\"}", true)]
     public void A_file_saved_by_hand_with_a_byte_order_mark_or_extra_fields_still_holds_the_choice(string content, bool expected)
     {
         File.WriteAllText(ConsentPath, content, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
@@ -69,14 +71,21 @@ public sealed class ConsentTests : IDisposable
     [InlineData("{\"personalised\": \"yes\"}")]
     [InlineData("{}")]
     [InlineData("")]
-    public void A_damaged_file_counts_as_no_choice_is_kept_aside_and_warns_once(string content)
+    [InlineData("{\"personalised\": true, \"recordedUtc\": 5}")]
+    [InlineData("{\"personalised\": true, \"recordedUtc\": \"yesterday\"}")]
+    [InlineData("{\"personalised\": true, \"recordedUtc\": \"2026-13-45T00:00:00Z\"}")]
+    [InlineData("{\"personalised\": true, \"recordedUtc\": \"2026-12-22 20:55\"}")]
+    [InlineData("{\"personalised\": true, \"recordedUtc\": null}")]
+    [InlineData("{\"personalised\": true, \"personalised\": false}")]
+    public void A_damaged_file_counts_as_no_choice_is_kept_aside_and_is_one_error(string content)
     {
         File.WriteAllText(ConsentPath, content);
         using var ads = new AdsFixture(dataFolder: folder);
 
         Assert.False(ads.Ads.HasConsentRecorded());
         Assert.False(ads.Ads.HasConsentRecorded());
-        Assert.Equal(1, ads.Warnings());
+        Assert.Equal(1, ads.Errors());
+        Assert.Equal(0, ads.Warnings());
         Assert.False(File.Exists(ConsentPath));
         Assert.Equal(content, File.ReadAllText(ConsentPath + ConsentFile.AsideSuffix));
 
@@ -84,6 +93,7 @@ public sealed class ConsentTests : IDisposable
         using var later = new AdsFixture(dataFolder: folder);
         Assert.True(later.Ads.RecordedConsent);
         Assert.Equal(0, later.Warnings());
+        Assert.Equal(0, later.Errors());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillet.Engine;
 using Quillet.Engine.Objects;
+using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
 using Quillet.Scenes.Style;
 
@@ -35,7 +36,8 @@ public static class MoreGamesPanel
         panelRect.GameObject.SetActive(false);
         for (var slot = 1; slot <= PromotionSlots.Count; slot++)
         {
-            var icon = UiFactory.CreateImage(world, "appIcon_" + slot, panelRect.GameObject, GamePalette.Item, GamePalette.Corner);
+            // White, so that a cached icon shows in its own colours.
+            var icon = UiFactory.CreateImage(world, "appIcon_" + slot, panelRect.GameObject, Color.White);
             var button = icon.GameObject.AddComponent<Button>();
             var chosen = slot;
             button.AddClickHandler(() => icon.GameObject.GetComponentInParent<MoreGames>()?.GoToGameStore(chosen));

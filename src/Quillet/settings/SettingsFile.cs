@@ -10,7 +10,7 @@ namespace Quillet.Settings;
 /// </summary>
 public static class SettingsFile
 {
-    public const long MaxBytes = 64 * 1024;
+    public const long MaxBytes = ReadLimits.Settings;
 
     /// <summary>The settings of the file over the defaults; <paramref name="problem"/> is the line to log, or "".</summary>
     public static GameSettings Load(string path, out string problem)

@@ -1,9 +1,11 @@
+using Quillet.Engine.Data;
+
 namespace Quillet.Settings;
 
 /// <summary>
 /// Reads a small file whole, never more than a limit, and never opens what is not a plain file with content: a folder,
-/// a named pipe or a device reports no size, and opening a pipe would wait for a writer that never comes.
-/// Never throws; the reason for a refusal is in <c>problem</c>.
+/// a named pipe or a device is refused without being opened (opening a pipe would wait for a writer that never
+/// comes), through the engine's <see cref="BoundedFile"/>. Never throws; the reason for a refusal is in <c>problem</c>.
 /// </summary>
 public static class SmallFile
 {
@@ -18,59 +20,25 @@ public static class SmallFile
     {
         bytes = [];
         problem = "";
-        try
+        if (string.IsNullOrEmpty(path))
         {
-            if (Directory.Exists(path))
-            {
-                problem = "it is a folder, not a file";
-                return Outcome.Refused;
-            }
-
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return Outcome.Missing;
-            }
-
-            if (info.Length == 0)
-            {
-                problem = "it is empty or not a regular file";
-                return Outcome.Refused;
-            }
-
-            if (info.Length > maxBytes)
-            {
-                problem = $"it is larger than {maxBytes} bytes";
-                return Outcome.Refused;
-            }
-
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-            using var body = new MemoryStream((int)info.Length);
-            var chunk = new byte[(int)Math.Min(81920, maxBytes + 1)];
-            while (true)
-            {
-                // The file may have grown since it was measured; one byte past the limit is enough to know.
-                var read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - body.Length));
-                if (read == 0)
-                {
-                    break;
-                }
-
-                body.Write(chunk, 0, read);
-                if (body.Length > maxBytes)
-                {
-                    problem = $"it is larger than {maxBytes} bytes";
-                    return Outcome.Refused;
-                }
-            }
-
-            bytes = body.ToArray();
-            return Outcome.Read;
+            return Outcome.Missing;
         }
-        catch (Exception exception)
+
+        var read = BoundedFile.Read(path, maxBytes);
+        switch (read.Status)
         {
-            problem = exception.Message;
-            return Outcome.Refused;
+            case BoundedReadStatus.Missing:
+                return Outcome.Missing;
+            case BoundedReadStatus.Read when read.Bytes.Length == 0:
+                problem = "it is empty";
+                return Outcome.Refused;
+            case BoundedReadStatus.Read:
+                bytes = read.Bytes;
+                return Outcome.Read;
+            default:
+                problem = "it " + read.Problem;
+                return Outcome.Refused;
         }
     }
 }

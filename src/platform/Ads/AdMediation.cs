@@ -200,6 +200,7 @@ public sealed class AdMediation
 
     internal void Advance(float unscaledDelta)
     {
+        consentFile.RetryWhenDue(unscaledDelta);
         if (!IsInitialized)
         {
             return;

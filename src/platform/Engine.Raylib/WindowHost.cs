@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quillet.Engine.Audio;
+using Quillet.Engine.Data;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.Raylib.Audio;
 using Quillet.Engine.Scripting;
@@ -33,6 +34,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
     }
 
     public bool ScreenshotDone => pendingScreenshot is null;
+
+    /// <summary>Why the last screenshot was not written, or null when it was.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Screenshots of this run that could not be written; any one of them fails the run.</summary>
+    public int FailedScreenshots { get; private set; }
 
     /// <summary>Total time spent updating and drawing, without the wait for the next frame.</summary>
     public FrameTimeStatistics FrameTimes { get; } = new();
@@ -141,35 +148,32 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     private void Capture(string path)
     {
-        try
+        if (OutputFile.Prepare(path) is { } problem)
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
+            FailScreenshot(path, problem);
+            return;
+        }
 
-            // Drawing is batched; flush it so that the picture holds everything drawn this frame.
-            Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
-            var written = RL.ExportImage(image, path);
-            RL.UnloadImage(image);
-            if (written)
-            {
-                world.Log.Info($"Screenshot written to {path}");
-            }
-            else
-            {
-                world.Log.Error($"Screenshot could not be written to {path}");
-            }
-        }
-        catch (IOException exception)
+        // Drawing is batched; flush it so that the picture holds everything drawn this frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        var written = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (written)
         {
-            world.Log.Error($"Screenshot could not be written to {path}: {exception.Message}");
+            ScreenshotError = null;
+            world.Log.Info($"Screenshot written to {path}");
         }
-        catch (UnauthorizedAccessException exception)
+        else
         {
-            world.Log.Error($"Screenshot could not be written to {path}: {exception.Message}");
+            FailScreenshot(path, "the picture could not be saved there");
         }
+    }
+
+    private void FailScreenshot(string path, string problem)
+    {
+        ScreenshotError = problem;
+        FailedScreenshots++;
+        world.Log.Error($"Screenshot could not be written to {path}: {problem}");
     }
 }

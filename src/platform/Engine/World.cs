@@ -159,7 +159,7 @@ public sealed class World : IDisposable
         Objects.FlushDestroyed();
         Scenes.CompletePendingLoads();
         RunSystems(FramePhase.BeforeDraw, suspended);
-        Preferences.Save();
+        Preferences.SaveIfDue();
         Time.EndFrame();
     }
 

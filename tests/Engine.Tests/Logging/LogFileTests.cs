@@ -1,5 +1,6 @@
 using Quillet.Engine.Logging;
 using Quillet.Engine.Tests.Support;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.Logging;
 
@@ -25,7 +26,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void A_new_run_appends_to_the_file()
+    public void A_new_run_starts_a_file_of_its_own_and_the_last_run_moves_to_quillet_1()
     {
         var path = folder.Combine("quillet.log");
         using (var first = new Log(filePath: path))
@@ -37,9 +38,42 @@ public sealed class LogFileTests : IDisposable
         second.Info("second run");
 
         var lines = ReadLines(path);
-        Assert.Equal(2, lines.Length);
-        Assert.EndsWith("first run", lines[0], StringComparison.Ordinal);
-        Assert.EndsWith("second run", lines[1], StringComparison.Ordinal);
+        Assert.EndsWith("second run", Assert.Single(lines), StringComparison.Ordinal);
+        Assert.EndsWith("first run", Assert.Single(ReadLines(folder.Combine("quillet.1.log"))), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Only_the_last_five_runs_are_kept()
+    {
+        var path = folder.Combine("quillet.log");
+        for (var run = 1; run <= 7; run++)
+        {
+            using var log = new Log(filePath: path);
+            log.Info($"run {run}");
+        }
+
+        Assert.Equal(
+            ["quillet.1.log", "quillet.2.log", "quillet.3.log", "quillet.4.log", "quillet.log"],
+            Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        string[] expected = ["run 7", "run 6", "run 5", "run 4", "run 3"];
+        for (var runsAgo = 0; runsAgo < 5; runsAgo++)
+        {
+            var name = runsAgo == 0 ? "quillet.log" : $"quillet.{runsAgo}.log";
+            Assert.EndsWith(expected[runsAgo], Assert.Single(ReadLines(folder.Combine(name))), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task A_named_pipe_under_the_log_name_is_moved_up_and_never_waited_on()
+    {
+        var path = folder.Combine("quillet.log");
+        SpecialFiles.MakeNamedPipe(path);
+
+        using var log = await Task.Run(() => new Log(filePath: path)).WaitAsync(TimeSpan.FromSeconds(10));
+        log.Info("after the pipe");
+
+        Assert.True(log.IsWritingFile);
+        Assert.EndsWith("after the pipe", Assert.Single(ReadLines(path)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -52,6 +52,24 @@ public sealed class LogLineTests
         Assert.True(log.Contains(text));
     }
 
+    [Theory]
+    [InlineData("Game\u001B[2J\u001B[31mOver", @"Game\u001B[2J\u001B[31mOver")]
+    [InlineData("a\u0000b\u0007c\u007Fd", @"a\u0000b\u0007c\u007Fd")]
+    [InlineData("line\u2028separator\u2029paragraph", @"line\u2028separator\u2029paragraph")]
+    [InlineData("next\u0085line\u009Bcsi", @"next\u0085line\u009Bcsi")]
+    [InlineData("tab\there", @"tab\there")]
+    [InlineData("back\\slash and \u00E9t\u00E9 stay", "back\\slash and \u00E9t\u00E9 stay")]
+    public void Control_characters_and_line_separators_from_outside_texts_are_escaped_visibly(string text, string shown)
+    {
+        var console = new StringWriter();
+        using var log = new Log(console, clock: Clock);
+
+        log.Warning(text);
+
+        Assert.Equal($"2026-12-22T20:55:01.123Z WARN  {shown}{Environment.NewLine}", console.ToString());
+        Assert.Equal(text, log.Entries[0].Text);
+    }
+
     [Fact]
     public void Contains_finds_a_fragment_of_an_original_text_ordinally()
     {

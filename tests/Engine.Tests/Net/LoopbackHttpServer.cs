@@ -34,13 +34,18 @@ public sealed class LoopbackHttpServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     /// <summary>
-    /// Answers <paramref name="path"/> with a status line and a body, announced by its length (or by
+    /// Answers <paramref name="path"/> with a status line, any extra header lines, and a body, announced by its length (or by
     /// <paramref name="contentLength"/>), by nothing (<see cref="BodyFraming.UntilClose"/>) or in chunks.
     /// </summary>
-    public void Answer(string path, string statusLine, byte[] body, string? contentLength = null, BodyFraming framing = BodyFraming.Length) =>
+    public void Answer(string path, string statusLine, byte[] body, string? contentLength = null, BodyFraming framing = BodyFraming.Length, string? headers = null) =>
         routes[path] = async (stream, cancellation) =>
         {
             var head = new StringBuilder($"HTTP/1.1 {statusLine}\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n");
+            if (headers is not null)
+            {
+                head.Append(headers).Append("\r\n");
+            }
+
             if (framing == BodyFraming.Length)
             {
                 head.Append($"Content-Length: {contentLength ?? body.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)}\r\n");

@@ -1,5 +1,6 @@
 using Quillet.Engine.Storage;
 using Quillet.Engine.Tests.Support;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.Storage;
 
@@ -38,5 +39,64 @@ public sealed class DataFolderTests
         Assert.True(Directory.Exists(path));
         Assert.Equal(path, data.Path);
         Assert.Equal(Path.Combine(path, "icon_1.jpg"), data.Combine("icon_1.jpg"));
+    }
+
+    public static TheoryData<string, string> UnusableFolders => new()
+    {
+        { "an empty path", "the data folder path is empty" },
+        { "a blank path", "the data folder path is empty" },
+        { "a regular file", "the data folder {0} is a regular file, not a folder" },
+        { "a named pipe", "the data folder {0} is a named pipe (FIFO), not a folder" },
+        { "a path below a file", "the data folder {0} cannot be made: {1} is a regular file, not a folder" },
+        { "a folder that cannot be created", "the data folder {0} cannot be created (" },
+        { "a folder that is not writable", "the data folder {0} is not writable (" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void A_folder_that_cannot_hold_the_data_is_named_in_one_sentence(string situation, string expected)
+    {
+        using var temporary = new TemporaryFolder();
+        var file = temporary.Combine("file");
+        var path = situation switch
+        {
+            "an empty path" => "",
+            "a blank path" => "   ",
+            "a regular file" => file,
+            "a named pipe" => temporary.Combine("pipe"),
+            "a path below a file" => Path.Combine(file, "deeper", "quillet"),
+            // Nobody, root included, makes folders among the kernel's process files.
+            "a folder that cannot be created" => "/proc/quillet-tests/quillet",
+            _ => temporary.Combine("locked"),
+        };
+        File.WriteAllText(file, "a file");
+        if (situation == "a named pipe")
+        {
+            SpecialFiles.MakeNamedPipe(path);
+        }
+        else if (situation == "a folder that is not writable")
+        {
+            Directory.CreateDirectory(path);
+            SpecialFiles.MakeReadOnlyFolder(path);
+        }
+
+        var problem = SpecialFiles.RunUnprivileged(() => DataFolder.FindProblem(path));
+
+        Assert.NotNull(problem);
+        Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, path, file), problem, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', problem);
+        Assert.False(File.Exists(path) && situation == "a path below a file");
+    }
+
+    [Fact]
+    public void A_usable_folder_has_no_problem_is_made_when_missing_and_keeps_no_trace_of_the_check()
+    {
+        using var temporary = new TemporaryFolder();
+        var path = temporary.Combine("new", "quillet");
+
+        Assert.Null(DataFolder.FindProblem(path));
+        Assert.True(Directory.Exists(path));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(path));
+        Assert.Null(DataFolder.FindProblem(path));
     }
 }

@@ -9,7 +9,8 @@ namespace Quillet.Tests.Support;
 /// <summary>A headless world in a temporary data folder with the long-lived controllers built as the first scene builds them.</summary>
 internal sealed class GameHost : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder;
+    private readonly bool ownsFolder;
 
     /// <summary>
     /// The settings of a test run unless a test gives its own: the promotion asks a closed port on this machine, so a
@@ -17,11 +18,22 @@ internal sealed class GameHost : IDisposable
     /// </summary>
     public static readonly GameSettings TestSettings = new() { PromotionUrl = "http://127.0.0.1:9/GamesData/Quillet/" };
 
-    public GameHost(bool withControllers = true, string? contentFolder = null, GameSettings? settings = null, int width = 1280, int height = 720)
+    /// <summary>A <paramref name="dataFolder"/> given is run in and kept, as a second run of the game would; else a fresh one is made.</summary>
+    public GameHost(bool withControllers = true, string? contentFolder = null, GameSettings? settings = null, int width = 1280, int height = 720, string? dataFolder = null)
     {
+        ownsFolder = dataFolder is null;
+        folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
         var run = settings ?? TestSettings;
         Host = new HeadlessHost(
-            new WorldOptions { DataFolder = folder, Seed = 1, PackageIdentifier = run.PackageIdentifier, Platform = run.Platform },
+            new WorldOptions
+            {
+                DataFolder = folder,
+                Seed = 1,
+                PackageIdentifier = run.PackageIdentifier,
+                Platform = run.Platform,
+                // Links are recorded by the opener and never handed to a browser.
+                UrlLauncher = (_, _) => { },
+            },
             width: width,
             height: height);
         // The promotion's start-up hook is bound as the game binds it, before any scene is loaded.
@@ -41,6 +53,11 @@ internal sealed class GameHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(folder, recursive: true);

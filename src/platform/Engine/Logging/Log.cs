@@ -4,7 +4,8 @@ namespace Quillet.Engine.Logging;
 
 /// <summary>
 /// The engine's log: every entry is kept in memory (newest <see cref="MaxEntries"/>), written as one
-/// line to the console writer (standard error in the game) and appended to the log file.
+/// line to the console writer (standard error in the game) and to the log file. Each run starts a new file; the
+/// files of the last runs are kept beside it (quillet.log, quillet.1.log, … quillet.4.log).
 /// Safe to call from any thread: the engine's own infrastructure (web requests, decoding) logs from
 /// the thread pool. <see cref="Written"/> is raised on the thread that wrote the entry, after the
 /// line is out, outside the log's lock.
@@ -21,7 +22,7 @@ public sealed class Log : IDisposable
     private StreamWriter? file;
 
     /// <param name="console">Where each line is echoed; null for none.</param>
-    /// <param name="filePath">The log file, appended to; its folder is created. Null for none.</param>
+    /// <param name="filePath">The log file of this run; its folder is created and the earlier runs' files move up one place. Null for none.</param>
     /// <param name="clock">The source of the time stamps; the system clock when null.</param>
     public Log(TextWriter? console = null, string? filePath = null, TimeProvider? clock = null)
     {
@@ -124,7 +125,9 @@ public sealed class Log : IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            LogFileRotation.Rotate(path);
+            // A new file, never one found under the name: a pipe there would stall the game until someone reads it.
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             // Every line is flushed to the operating system at once, so a crash of the game loses none.
             file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }

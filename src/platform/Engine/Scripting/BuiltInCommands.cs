@@ -222,6 +222,11 @@ public static class BuiltInCommands
         }
         while (!context.Host.ScreenshotDone);
 
+        if (context.Host.ScreenshotError is { } problem)
+        {
+            throw new ScriptFailure($"no screenshot was written to {path}: {problem}");
+        }
+
         if (!File.Exists(path))
         {
             throw new ScriptFailure($"no screenshot was written to {path}");

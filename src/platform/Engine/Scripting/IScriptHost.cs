@@ -8,4 +8,7 @@ public interface IScriptHost
 
     /// <summary>True once the requested screenshot has been written (or failed, with a logged error).</summary>
     bool ScreenshotDone { get; }
+
+    /// <summary>Why the last requested screenshot was not written, or null when it was.</summary>
+    string? ScreenshotError => null;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillet.Engine.Data;
 using Quillet.Engine.Logging;
 
 namespace Quillet.Engine.Storage;
@@ -8,8 +9,10 @@ namespace Quillet.Engine.Storage;
 /// Main thread only. Values are loaded when the store is created; <see cref="Save"/> writes them by
 /// atomic replace when something changed. The frame loop calls <see cref="Save"/> at the end of every
 /// frame, so a clean store returns at once without allocating.
-/// A corrupt file is kept aside under a new name, logged, and the store starts empty; a failed write is
-/// logged and retried at the next <see cref="Save"/>, the values staying in memory meanwhile.
+/// A corrupt file is kept aside under a new name, logged, and the store starts empty. A file that is there but
+/// cannot be read (no permission, a folder, a pipe) is logged and left alone: the store starts empty and holds its
+/// writes back for the whole run, so the player can mend the file without losing it. A failed write is logged once
+/// and retried (at the end of a frame, once a second), the values staying in memory meanwhile.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -20,6 +23,7 @@ public sealed class PreferenceStore
     private readonly string temporaryPath;
     private int failedSaves;
     private string lastSaveProblem = "";
+    private DateTimeOffset nextAttempt = DateTimeOffset.MinValue;
 
     /// <param name="filePath">The preference file; it need not exist yet.</param>
     /// <param name="log">Where faults of the file are reported.</param>
@@ -39,6 +43,15 @@ public sealed class PreferenceStore
 
     /// <summary>True when a value changed since the last successful write.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>How long the frame loop waits after a failed write before it tries again.</summary>
+    public static TimeSpan RetryInterval { get; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// True when the file was there but could not be read: this run never writes over it, and the values live in
+    /// memory only.
+    /// </summary>
+    public bool SavesHeldBack { get; private set; }
 
     public IEnumerable<string> Keys => values.Keys;
 
@@ -70,7 +83,7 @@ public sealed class PreferenceStore
     /// </summary>
     public void Save()
     {
-        if (!IsDirty)
+        if (!IsDirty || SavesHeldBack)
         {
             return;
         }
@@ -82,6 +95,7 @@ public sealed class PreferenceStore
         catch (Exception exception)
         {
             failedSaves++;
+            nextAttempt = clock.GetUtcNow() + RetryInterval;
             TryDelete(temporaryPath);
             // The frame loop saves every frame; one line per run of the same fault keeps the log readable.
             if (exception.Message != lastSaveProblem)
@@ -100,6 +114,20 @@ public sealed class PreferenceStore
             failedSaves = 0;
             lastSaveProblem = "";
         }
+    }
+
+    /// <summary>
+    /// The end-of-frame save: as <see cref="Save"/>, but after a failed write (a full disk, a folder made read-only)
+    /// the next attempt waits <see cref="RetryInterval"/>, so that a disk that refuses does not cost a write a frame.
+    /// </summary>
+    public void SaveIfDue()
+    {
+        if (!IsDirty || (failedSaves > 0 && clock.GetUtcNow() < nextAttempt))
+        {
+            return;
+        }
+
+        Save();
     }
 
     private void Set(string key, PreferenceValue value)
@@ -123,7 +151,10 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(folder);
         }
 
-        using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Whatever is at the temporary name goes first, and the new file must be new: opening a named pipe left
+        // there for writing would wait for a reader, and a link would send the bytes elsewhere.
+        TryDelete(temporaryPath);
+        using (var stream = new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             PreferenceFileFormat.Write(stream, values);
             stream.Flush(flushToDisk: true);
@@ -134,58 +165,47 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        var read = BoundedFile.Read(FilePath, ReadLimits.Preferences);
+        switch (read.Status)
         {
-            return;
-        }
+            case BoundedReadStatus.Missing:
+                return;
+            case BoundedReadStatus.Read:
+                if (!PreferenceFileFormat.TryRead(read.Bytes, out var loaded, out var problem))
+                {
+                    KeepCorruptFileAside(problem);
+                    return;
+                }
 
-        string problem;
-        try
-        {
-            var bytes = File.ReadAllBytes(FilePath);
-            if (PreferenceFileFormat.TryRead(bytes, out var loaded, out problem))
-            {
                 foreach (var (key, value) in loaded)
                 {
                     values.Add(key, value);
                 }
 
                 return;
-            }
+            case BoundedReadStatus.TooLarge:
+                KeepCorruptFileAside($"larger than {ReadLimits.Describe(ReadLimits.Preferences)}, the most a preference file may hold");
+                return;
+            default:
+                // Not a file the game can read, yet maybe the player's progress behind a wrong permission or a link:
+                // it stays as it is, and no save of this run may replace it.
+                SavesHeldBack = true;
+                log.Error($"Preference file {fileName} {read.Problem}; left it in place and started with an empty store, and nothing is saved over it in this run");
+                return;
         }
-        catch (Exception exception)
-        {
-            problem = "could not be read: " + exception.Message;
-        }
-
-        KeepCorruptFileAside(problem);
     }
 
     private void KeepCorruptFileAside(string problem)
     {
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = FilePath + ".corrupt-" + stamp;
-        var keptPath = baseName;
-        for (var attempt = 2; ; attempt++)
+        if (SetAside.TryMove(FilePath, FilePath + ".corrupt-" + stamp, out var keptPath, out var error))
         {
-            try
-            {
-                // Never over an earlier corrupt file: each one may be the only copy of someone's progress.
-                File.Move(FilePath, keptPath, overwrite: false);
-                break;
-            }
-            catch (IOException) when (File.Exists(keptPath) && attempt < 1000)
-            {
-                keptPath = baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
-            }
-            catch (Exception exception)
-            {
-                log.Error($"Preference file {fileName} is corrupt ({problem}) and could not be kept aside ({exception.Message}); started with an empty store");
-                return;
-            }
+            log.Error($"Preference file {fileName} is corrupt ({problem}); kept it as {Path.GetFileName(keptPath)} and started with an empty store");
         }
-
-        log.Error($"Preference file {fileName} is corrupt ({problem}); kept it as {Path.GetFileName(keptPath)} and started with an empty store");
+        else
+        {
+            log.Error($"Preference file {fileName} is corrupt ({problem}) and could not be kept aside ({error}); started with an empty store");
+        }
     }
 
     private static void TryDelete(string path)

@@ -1,0 +1,136 @@
+using Quillet.Ads.Consent;
+using Quillet.Engine.Data;
+using Quillet.Engine.Logging;
+using Quillet.TestSupport;
+
+namespace Quillet.Ads.Tests;
+
+/// <summary>The consent file when something other than a readable record is where it belongs, or the disk refuses a write.</summary>
+public sealed class ConsentFileObstacleTests : IDisposable
+{
+    private readonly string folder = AdsFixture.NewFolder();
+
+    private string ConsentPath => Path.Combine(folder, ConsentFile.FileName);
+
+    public void Dispose()
+    {
+        SpecialFiles.RestoreFolder(folder);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_file_over_64_KB_is_kept_aside_as_damaged_and_is_one_error()
+    {
+        var content = "{\"personalised\": true, \"padding\": \"" + new string('x', (int)ReadLimits.Consent) + "\"}";
+        File.WriteAllText(ConsentPath, content);
+
+        using var ads = new AdsFixture(dataFolder: folder);
+
+        Assert.False(ads.Ads.HasConsentRecorded());
+        var error = Assert.Single(ads.World.Log.Entries, entry => entry.Level == LogLevel.Error);
+        Assert.Equal("Ads: the consent file ads-consent.json is damaged (larger than 64 KB, the most a consent file may hold); kept aside as ads-consent.json.corrupt, no consent choice is recorded", error.Text);
+        Assert.Equal(content, File.ReadAllText(ConsentPath + ConsentFile.AsideSuffix));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_is_kept_beside_the_first_never_over_it()
+    {
+        File.WriteAllText(ConsentPath, "first damage");
+        using (new AdsFixture(dataFolder: folder))
+        {
+        }
+
+        File.WriteAllText(ConsentPath, "second damage");
+        using var ads = new AdsFixture(dataFolder: folder);
+
+        Assert.Equal("first damage", File.ReadAllText(ConsentPath + ".corrupt"));
+        Assert.Equal("second damage", File.ReadAllText(ConsentPath + ".corrupt-2"));
+        Assert.True(ads.World.Log.Contains("kept aside as ads-consent.json.corrupt-2, no consent choice is recorded"));
+    }
+
+    public static TheoryData<string, string> Obstacles => new()
+    {
+        { "a named pipe", "is a named pipe (FIFO), not a regular file" },
+        { "a link to an endless file", "is a character device, not a regular file" },
+        { "a folder", "is a folder, not a regular file" },
+        { "a socket", "is a socket, not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public async Task Something_other_than_a_file_counts_as_no_choice_and_is_left_in_place(string obstacle, string problem)
+    {
+        using var socket = obstacle == "a socket" ? SpecialFiles.MakeSocket(ConsentPath) : null;
+        switch (obstacle)
+        {
+            case "a named pipe":
+                SpecialFiles.MakeNamedPipe(ConsentPath);
+                break;
+            case "a link to an endless file":
+                SpecialFiles.LinkToEndlessFile(ConsentPath);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(ConsentPath);
+                break;
+        }
+
+        using var ads = await Task.Run(() => new AdsFixture(dataFolder: folder)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.False(ads.Ads.HasConsentRecorded());
+        var error = Assert.Single(ads.World.Log.Entries, entry => entry.Level == LogLevel.Error);
+        Assert.Equal($"Ads: the consent file ads-consent.json {problem}; left it in place, no consent choice is recorded", error.Text);
+        Assert.False(File.Exists(ConsentPath + ConsentFile.AsideSuffix));
+        Assert.True(Path.Exists(ConsentPath) || new FileInfo(ConsentPath).LinkTarget is not null);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_counts_as_no_choice_is_an_error_and_stays()
+    {
+        File.WriteAllText(ConsentPath, """{"personalised": true}""");
+        SpecialFiles.MakeUnreadable(ConsentPath);
+
+        SpecialFiles.RunUnprivileged(() =>
+        {
+            using var ads = new AdsFixture(dataFolder: folder);
+            Assert.False(ads.Ads.HasConsentRecorded());
+            var error = Assert.Single(ads.World.Log.Entries, entry => entry.Level == LogLevel.Error);
+            Assert.Equal("Ads: the consent file ads-consent.json could not be read (Permission denied); left it in place, no consent choice is recorded", error.Text);
+        });
+
+        Assert.False(File.Exists(ConsentPath + ConsentFile.AsideSuffix));
+        SpecialFiles.RestoreFolder(ConsentPath);
+        Assert.Equal("""{"personalised": true}""", File.ReadAllText(ConsentPath));
+    }
+
+    [Fact]
+    public void A_choice_the_disk_refused_is_written_once_the_disk_takes_it_again()
+    {
+        Directory.CreateDirectory(ConsentPath + ".tmp");
+        using var ads = new AdsFixture(dataFolder: folder);
+        ads.Ads.SetConsent(false);
+        ads.Host.Advance(3f);
+        Assert.Equal(1, ads.Errors());
+        Assert.False(File.Exists(ConsentPath));
+
+        Directory.Delete(ConsentPath + ".tmp");
+        ads.Host.Advance(1.1f);
+
+        Assert.True(File.Exists(ConsentPath));
+        Assert.True(ads.World.Log.Contains("Ads: the consent choice was written to ads-consent.json after "));
+        using var later = new AdsFixture(dataFolder: folder);
+        Assert.False(later.Ads.RecordedConsent);
+        Assert.Equal(0, later.Errors());
+    }
+
+    [Fact]
+    public async Task A_named_pipe_at_the_temporary_name_does_not_stall_the_choice()
+    {
+        SpecialFiles.MakeNamedPipe(ConsentPath + ".tmp");
+        using var ads = new AdsFixture(dataFolder: folder);
+
+        await Task.Run(() => ads.Ads.SetConsent(true)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        using var later = new AdsFixture(dataFolder: folder);
+        Assert.True(later.Ads.RecordedConsent);
+    }
+}
