@@ -48,7 +48,6 @@ public class StartUpRunTests
         FrontEndRuns.Pass(data, "first-run.txt");
         Assert.Contains("Event: GDPR_Random", FrontEndRuns.Log(data), StringComparison.Ordinal);
 
-        File.Delete(data.File("quillet.log"));
         FrontEndRuns.Pass(data, "second-run.txt");
         var second = FrontEndRuns.Log(data);
         Assert.DoesNotContain("Event: GDPR_", second, StringComparison.Ordinal);
