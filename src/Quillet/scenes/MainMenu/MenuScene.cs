@@ -16,8 +16,6 @@ namespace Quillet.Scenes.MainMenu;
 public static class MenuScene
 {
     public const string Name = "Menu";
-    public const float LandscapeWidth = 1280f;
-    public const float PortraitWidth = 720f;
 
     public static void Build(World world)
     {
@@ -29,8 +27,9 @@ public static class MenuScene
             LongLivedControllers.Build(world);
         }
 
-        var portrait = world.App.ScreenHeight > world.App.ScreenWidth;
-        var canvas = UiFactory.CreateCanvas(world, "MenuCanvas", 0, portrait ? PortraitWidth : LandscapeWidth, portrait ? LandscapeWidth : PortraitWidth);
+        var shape = ScreenShape.Of(world);
+        var portrait = shape.Portrait;
+        var canvas = UiFactory.CreateCanvas(world, "MenuCanvas", 0, shape.ReferenceWidth, shape.DesignHeight);
         var root = canvas.GameObject;
         var menu = root.AddComponent(new Menu
         {

@@ -15,22 +15,21 @@ internal static class MenuWidgets
     /// <summary>
     /// A screen between the header and the banner (or over the whole canvas when <paramref name="underHeader"/> is
     /// false), hidden. The menu asks for the banner when it starts, so no screen puts anything where it comes up.
+    /// Its content is laid out on the design's width, centred in a window wider than that.
     /// </summary>
     public static GameObject Screen(World world, string name, GameObject root, bool underHeader = true)
     {
+        var shape = ScreenShape.Of(world);
         var screen = UiFactory.CreateRect(world, name, root);
-        screen.Inset(0f, underHeader ? BannerReserve(world) : 0f, 0f, underHeader ? Widgets.HeaderHeight : 0f);
+        var bottom = underHeader ? shape.ToReference(world, BannerSize.SmartHeight(world.App.ScreenHeight)) : 0f;
+        var top = underHeader ? Widgets.HeaderHeight : 0f;
+        screen.AnchorMin = new Vector2(0.5f, 0f);
+        screen.AnchorMax = new Vector2(0.5f, 1f);
+        screen.Pivot = new Vector2(0.5f, 0.5f);
+        screen.SizeDelta = new Vector2(shape.DesignWidth, -(bottom + top));
+        screen.AnchoredPosition = new Vector2(0f, (bottom - top) / 2f);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
-    }
-
-    /// <summary>The height of the smart banner at the bottom of the window, in the menu canvas's reference units.</summary>
-    public static float BannerReserve(World world)
-    {
-        var width = Math.Max(1, world.App.ScreenWidth);
-        var height = Math.Max(1, world.App.ScreenHeight);
-        var referenceWidth = height > width ? MenuScene.PortraitWidth : MenuScene.LandscapeWidth;
-        return BannerSize.SmartHeight(height) * referenceWidth / width;
     }
 
     public static void Heading(World world, GameObject screen, string title, string subtitle, float left, float width)

@@ -41,8 +41,9 @@ public static class LoadingScene
         // The controllers exist before the start-up screen's first step: it reports and plays music at once.
         LongLivedControllers.Build(world);
 
-        var portrait = world.App.ScreenHeight > world.App.ScreenWidth;
-        var canvas = UiFactory.CreateCanvas(world, "LoadingCanvas", 0, portrait ? 720f : 1280f, portrait ? 1280f : 720f);
+        var shape = ScreenShape.Of(world);
+        var portrait = shape.Portrait;
+        var canvas = UiFactory.CreateCanvas(world, "LoadingCanvas", 0, shape.ReferenceWidth, shape.DesignHeight);
         var root = canvas.GameObject;
         Widgets.Backdrop(world, root);
         BuildControlsCard(world, root, portrait);
