@@ -27,18 +27,23 @@ internal static class WeaponScreen
         var stats = portrait ? (Left: 40f, Top: 524f, Width: 640f, Height: 304f) : (Left: 790f, Top: 112f, Width: 430f, Height: 364f);
         BuildFigures(world, screen, shop, stats, portrait);
 
+        // Shown where the gun-pack offer is, when it is not: the pack has been collected.
+        var collected = Widgets.Panel(world, "PackCollected", screen, GamePalette.PanelInset);
+        Widgets.Label(world, "Label", collected.GameObject, "\u2713 Weapon pack collected", 24f, GamePalette.Success, TextAnchor.MiddleCenter, bold: true);
         var pack = GunPackOffer(world, screen, menu);
         var back = Widgets.Secondary(world, "Back", screen, "Back", 26f);
         var play = Widgets.Primary(world, "PlayGame", screen, "Missions \u2192", 30f);
         if (portrait)
         {
             pack.At(40f, 844f, 640f, 96f);
+            collected.At(40f, 844f, 640f, 96f);
             back.At(40f, 956f, 200f, 96f);
             play.At(260f, 956f, 420f, 96f);
         }
         else
         {
             pack.At(60f, 492f, 700f, 84f);
+            collected.At(60f, 492f, 700f, 84f);
             back.At(790f, 492f, 150f, 84f);
             play.At(960f, 492f, 260f, 84f);
         }
