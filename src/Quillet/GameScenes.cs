@@ -21,5 +21,6 @@ public static class GameScenes
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
         world.Scenes.Register(PromotionSampleScene.Name, PromotionSampleScene.Build);
+        world.Scenes.Register(LevelPreviewScene.Name, LevelPreviewScene.Build);
     }
 }

@@ -6,7 +6,7 @@ namespace Quillet.Engine.Tests.Rendering;
 
 public class PrimitiveMeshTests
 {
-    public static TheoryData<string> Shapes => ["box", "sphere", "cylinder", "capsule", "plane", "tall capsule"];
+    public static TheoryData<string> Shapes => ["box", "sphere", "cylinder", "capsule", "plane", "tall capsule", "prism", "cone"];
 
     private static MeshData Make(string shape) => shape switch
     {
@@ -15,6 +15,8 @@ public class PrimitiveMeshTests
         "cylinder" => PrimitiveMeshes.UnitCylinder,
         "capsule" => PrimitiveMeshes.Capsule(2f),
         "tall capsule" => PrimitiveMeshes.Capsule(3.7f),
+        "prism" => PrimitiveMeshes.UnitPrism,
+        "cone" => PrimitiveMeshes.UnitCone,
         _ => PrimitiveMeshes.UnitPlane,
     };
 
@@ -64,11 +66,26 @@ public class PrimitiveMeshTests
     [InlineData("cylinder", 0.5f, 0.5f)]
     [InlineData("capsule", 0.5f, 1f)]
     [InlineData("plane", 0.5f, 0f)]
+    [InlineData("prism", 0.5f, 0.5f)]
+    [InlineData("cone", 0.5f, 0.5f)]
     public void Shapes_are_centred_on_their_object(string shape, float halfWidth, float halfHeight)
     {
         var mesh = Make(shape);
         Assert.Equal(new Vector3(-halfWidth, -halfHeight, -halfWidth), mesh.BoundsMin, new Vector3EqualityComparer(1e-4f));
         Assert.Equal(new Vector3(halfWidth, halfHeight, halfWidth), mesh.BoundsMax, new Vector3EqualityComparer(1e-4f));
+    }
+
+    [Fact]
+    public void A_prism_rises_to_a_ridge_and_the_renderer_draws_it_for_its_shape()
+    {
+        var mesh = PrimitiveMeshes.UnitPrism;
+        Assert.Same(mesh, new MeshRenderer { Shape = PrimitiveShape.Prism }.ResolveMesh(out _));
+        Assert.Equal((18, 8), (mesh.VertexCount, mesh.TriangleCount));
+        foreach (var point in mesh.Positions)
+        {
+            // Every corner lies on the base or on the ridge; the sides narrow to nothing at the top.
+            Assert.True(point.Y == -0.5f || (point.Y == 0.5f && point.X == 0f), $"{point} is neither base nor ridge");
+        }
     }
 
     [Fact]

@@ -26,6 +26,27 @@ public class SceneLightingTests
         Assert.Same(own, SceneLighting.For(scene.World));
     }
 
+    [Fact]
+    public void Of_several_lightings_under_levels_only_the_active_levels_applies()
+    {
+        using var scene = new RenderingWorld();
+        var levels = new List<SceneLighting>();
+        for (var i = 0; i < 3; i++)
+        {
+            var level = scene.World.CreateObject("Level " + i);
+            levels.Add(scene.World.CreateObject("Lighting", level).AddComponent(new SceneLighting { FogDensity = i }));
+            level.SetActive(false);
+        }
+
+        Assert.Same(SceneLighting.Default, SceneLighting.For(scene.World));
+        for (var i = 2; i >= 0; i--)
+        {
+            levels[i].GameObject.Parent!.SetActive(true);
+            Assert.Same(levels[i], SceneLighting.For(scene.World));
+            levels[i].GameObject.Parent!.SetActive(false);
+        }
+    }
+
     [Theory]
     [InlineData(FogMode.Linear, 0f, 0f)]
     [InlineData(FogMode.Linear, 20f, 0f)]

@@ -9,9 +9,11 @@ internal sealed class ContentFolder : IDisposable
     public ContentFolder()
     {
         Directory.CreateDirectory(Path);
-        foreach (var file in Directory.GetFiles(CatalogueContent.DefaultFolder))
+        foreach (var file in Directory.GetFiles(CatalogueContent.DefaultFolder, "*", SearchOption.AllDirectories))
         {
-            File.Copy(file, System.IO.Path.Combine(Path, System.IO.Path.GetFileName(file)));
+            var copy = System.IO.Path.Combine(Path, System.IO.Path.GetRelativePath(CatalogueContent.DefaultFolder, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
     }
 

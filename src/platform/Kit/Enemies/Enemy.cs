@@ -247,6 +247,12 @@ public sealed class Enemy : Component
 
     private void PickPatrolPoint()
     {
+        if (GetComponent<PatrolRoute>() is { Points.Count: > 0 } route)
+        {
+            target = route.NextPoint();
+            return;
+        }
+
         var angle = World.Random.Value * MathF.Tau;
         var distance = 2f + (World.Random.Value * 4f);
         target = home + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);

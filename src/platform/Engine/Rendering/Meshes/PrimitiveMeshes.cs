@@ -23,6 +23,8 @@ public static class PrimitiveMeshes
     private static MeshData? sphere;
     private static MeshData? cylinder;
     private static MeshData? plane;
+    private static MeshData? prism;
+    private static MeshData? cone;
 
     public static MeshData UnitBox => box ??= CreateBox();
 
@@ -32,6 +34,10 @@ public static class PrimitiveMeshes
 
     public static MeshData UnitPlane => plane ??= CreatePlane();
 
+    public static MeshData UnitPrism => prism ??= CreatePrism();
+
+    public static MeshData UnitCone => cone ??= CreateCone(RoundSegments);
+
     /// <summary>The shared unit mesh of a shape; a capsule of twice its width.</summary>
     public static MeshData For(PrimitiveShape shape) => shape switch
     {
@@ -39,6 +45,8 @@ public static class PrimitiveMeshes
         PrimitiveShape.Cylinder => UnitCylinder,
         PrimitiveShape.Capsule => Capsule(2f),
         PrimitiveShape.Plane => UnitPlane,
+        PrimitiveShape.Prism => UnitPrism,
+        PrimitiveShape.Cone => UnitCone,
         _ => UnitBox,
     };
 
@@ -157,6 +165,56 @@ public static class PrimitiveMeshes
         return builder.Build();
     }
 
+    /// <summary>
+    /// A cone along Y: a closed round base one unit across at y = -0.5 and the point at y = 0.5. Each side triangle
+    /// has its own point vertex, with the normal halfway round it, so the shading runs smoothly round the cone.
+    /// </summary>
+    public static MeshData CreateCone(int segments)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        var builder = new MeshBuilder();
+        var apex = new Vector3(0f, 0.5f, 0f);
+
+        // A side of slope 1 up for 0.5 out leans its normal up by half its outward part.
+        Vector3 SideNormal(float phi) => new(MathF.Sin(phi), 0.5f, MathF.Cos(phi));
+        for (var j = 0; j < segments; j++)
+        {
+            var phi0 = 2f * MathF.PI * j / segments;
+            var phi1 = 2f * MathF.PI * (j + 1) / segments;
+            var u0 = (float)j / segments;
+            var u1 = (float)(j + 1) / segments;
+            var top = builder.AddVertex(apex, SideNormal((phi0 + phi1) / 2f), new Vector2((u0 + u1) / 2f, 0f));
+            var left = builder.AddVertex(new Vector3(MathF.Sin(phi0) * 0.5f, -0.5f, MathF.Cos(phi0) * 0.5f), SideNormal(phi0), new Vector2(u0, 1f));
+            var right = builder.AddVertex(new Vector3(MathF.Sin(phi1) * 0.5f, -0.5f, MathF.Cos(phi1) * 0.5f), SideNormal(phi1), new Vector2(u1, 1f));
+            builder.AddTriangle(top, left, right);
+        }
+
+        AddCap(builder, segments, -0.5f, -Vector3.UnitY);
+        return builder.Build();
+    }
+
+    /// <summary>
+    /// A prism whose cross-section is a triangle standing on the full width (X from -0.5 to 0.5 at y = -0.5) with its
+    /// apex at the top middle (y = 0.5), run along Z from -0.5 to 0.5: a tent, a pitched roof, a wedge of rock. Flat
+    /// shaded, each face with its own vertices, so the ridge stays sharp.
+    /// </summary>
+    public static MeshData CreatePrism()
+    {
+        var builder = new MeshBuilder();
+        var apexFront = new Vector3(0f, 0.5f, 0.5f);
+        var apexBack = new Vector3(0f, 0.5f, -0.5f);
+        var leftFront = new Vector3(-0.5f, -0.5f, 0.5f);
+        var leftBack = new Vector3(-0.5f, -0.5f, -0.5f);
+        var rightFront = new Vector3(0.5f, -0.5f, 0.5f);
+        var rightBack = new Vector3(0.5f, -0.5f, -0.5f);
+        AddFlatQuad(builder, leftBack, leftFront, apexFront, apexBack);
+        AddFlatQuad(builder, rightFront, rightBack, apexBack, apexFront);
+        AddFlatQuad(builder, leftFront, leftBack, rightBack, rightFront);
+        AddFlatTriangle(builder, leftFront, rightFront, apexFront, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f));
+        AddFlatTriangle(builder, rightBack, leftBack, apexBack, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f));
+        return builder.Build();
+    }
+
     /// <summary>Theta runs from the top (+Y) down; phi turns from +Z towards +X.</summary>
     private static Vector3 SphereDirection(float theta, float phi) =>
         new(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
@@ -193,6 +251,23 @@ public static class PrimitiveMeshes
         var c = builder.AddVertex(0.5f * (normal + right + up), normal, new Vector2(1f, 0f));
         var d = builder.AddVertex(0.5f * (normal - right + up), normal, new Vector2(0f, 0f));
         builder.AddQuad(a, b, c, d);
+    }
+
+    /// <summary>A quad of four corners counter-clockwise seen from its front, with the normal of its plane.</summary>
+    private static void AddFlatQuad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var ia = builder.AddVertex(a, normal, new Vector2(0f, 1f));
+        var ib = builder.AddVertex(b, normal, new Vector2(1f, 1f));
+        var ic = builder.AddVertex(c, normal, new Vector2(1f, 0f));
+        var id = builder.AddVertex(d, normal, new Vector2(0f, 0f));
+        builder.AddQuad(ia, ib, ic, id);
+    }
+
+    private static void AddFlatTriangle(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector2 ta, Vector2 tb, Vector2 tc)
+    {
+        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        builder.AddTriangle(builder.AddVertex(a, normal, ta), builder.AddVertex(b, normal, tb), builder.AddVertex(c, normal, tc));
     }
 
     private static void AddCap(MeshBuilder builder, int segments, float y, Vector3 normal)

@@ -139,6 +139,102 @@ public static class ProceduralTextures
         return canvas.ToPicture();
     }
 
+    /// <summary>
+    /// Square tiles with grout lines, each tile a shade apart, for laboratory floors, washrooms and clean walls.
+    /// </summary>
+    public static Picture Tiles(int size, int tiles, Color tile, Color grout, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(tiles, 1);
+        var noise = new TileableNoise(seed);
+        var canvas = new PixelCanvas(size, size);
+        var tileSize = (float)size / tiles;
+        var joint = Math.Max(tileSize * 0.06f, 1f);
+        for (var y = 0; y < size; y++)
+        {
+            var row = (int)(y / tileSize);
+            var inRow = y - (row * tileSize);
+            for (var x = 0; x < size; x++)
+            {
+                var column = (int)(x / tileSize);
+                var inColumn = x - (column * tileSize);
+                var speck = noise.Fractal((float)x / size, (float)y / size, 3, 8) - 0.5f;
+                if (inRow < joint || inColumn < joint)
+                {
+                    canvas.Set(x, y, Shade(grout, 1f + (speck * 0.2f)));
+                    continue;
+                }
+
+                var tone = 0.94f + (0.1f * TileableNoise.Hash(column, row, seed)) + (speck * 0.08f);
+                canvas.Set(x, y, Shade(tile, tone));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    /// <summary>
+    /// Corrugated sheet metal: vertical ribs lit from one side, with streaks of grime that run down the sheet, for
+    /// shipping containers, sheds and hangar walls.
+    /// </summary>
+    public static Picture Corrugated(int size, int ribs, Color metal, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(ribs, 1);
+        var noise = new TileableNoise(seed);
+        var canvas = new PixelCanvas(size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var u = (float)x / size;
+                var v = (float)y / size;
+                var rib = MathF.Sin(u * ribs * MathF.Tau);
+                var streak = noise.Fractal(u, 0.5f, 3, 32) - 0.5f;
+                var grime = noise.Fractal(u, v, 4, 4) - 0.5f;
+                canvas.Set(x, y, Shade(metal, 0.92f + (rib * 0.14f) + (streak * 0.22f) + (grime * 0.18f)));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    /// <summary>
+    /// Rows of filled sandbags laid in running bond: each bag a rounded lump of cloth, dark where two bags meet, for
+    /// field positions, checkpoints and trench lips.
+    /// </summary>
+    public static Picture Sandbags(int size, int rows, Color cloth, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(rows, 1);
+        var noise = new TileableNoise(seed);
+        var canvas = new PixelCanvas(size, size);
+        var rowHeight = (float)size / rows;
+        var bagsPerRow = Math.Max(rows / 2, 1);
+        var bagWidth = (float)size / bagsPerRow;
+        for (var y = 0; y < size; y++)
+        {
+            var row = (int)(y / rowHeight);
+            var across = ((y - (row * rowHeight)) / rowHeight * 2f) - 1f;
+            var shift = row % 2 == 1 ? bagWidth / 2f : 0f;
+            for (var x = 0; x < size; x++)
+            {
+                var along = (x + shift) % size;
+                var bag = (int)(along / bagWidth);
+                var lengthwise = ((along - (bag * bagWidth)) / bagWidth * 2f) - 1f;
+
+                // A bag is a rounded rectangle in profile: bright on its crown, falling off to a dark seam at its rim.
+                var rim = MathF.Max(MathF.Pow(MathF.Abs(lengthwise), 4f), MathF.Pow(MathF.Abs(across), 2.5f));
+                var crown = Math.Clamp(1f - rim, 0f, 1f);
+                var weave = noise.Fractal((float)x / size, (float)y / size, 4, 16) - 0.5f;
+                var tone = 0.45f + (0.6f * MathF.Sqrt(crown)) + (0.12f * TileableNoise.Hash(bag, row, seed)) + (weave * 0.2f) - (across * 0.08f);
+                canvas.Set(x, y, Shade(cloth, tone));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
     /// <summary>A white disc that fades to clear at its rim, for particles.</summary>
     public static Picture SoftDot(int size)
     {
