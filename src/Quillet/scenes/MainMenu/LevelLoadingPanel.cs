@@ -20,7 +20,7 @@ internal static class LevelLoadingPanel
         var rewards = Widgets.Label(world, "Rewards", screen, string.Empty, 22f, GamePalette.Gold, TextAnchor.MiddleCenter, bold: true).Centred(width, 34f, portrait ? 0f : 60f);
         screen.AddComponent(new ChosenLevelView { Title = title, Objective = objective, Rewards = rewards });
 
-        var bar = UiFactory.CreateSlider(world, "slider", screen, GamePalette.Track, GamePalette.Success, null, 11f);
+        var bar = UiFactory.CreateSlider(world, "slider", screen, GamePalette.Item, GamePalette.Success, null, 11f);
         bar.Interactable = false;
         bar.Centred(width, 22f, portrait ? 90f : 140f);
         menu.slider = bar;
