@@ -2,6 +2,7 @@ using Quillet.Engine;
 using Quillet.Scenes;
 using Quillet.Scenes.MainMenu;
 using Quillet.Scenes.StartUp;
+using Quillet.Scenes.Game;
 
 namespace Quillet;
 
@@ -20,6 +21,7 @@ public static class GameScenes
         world.Scenes.Register(RenderSampleScene.Name, RenderSampleScene.Build);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
         world.Scenes.Register(KitSandboxScene.Name, KitSandboxScene.Build);
+        world.Scenes.Register(new GameSceneDefinition());
         world.Scenes.Register(PromotionSampleScene.Name, PromotionSampleScene.Build);
         world.Scenes.Register(LevelPreviewScene.Name, LevelPreviewScene.Build);
     }

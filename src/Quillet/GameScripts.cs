@@ -4,6 +4,7 @@ using Quillet.Audio;
 using Quillet.Engine.Scripting;
 using Quillet.Frontend;
 using Quillet.Kit.Scripting;
+using Quillet.Level;
 
 namespace Quillet;
 
@@ -18,6 +19,7 @@ public static class GameScripts
         AudioScripts.Register(commands);
         KitScriptCommands.Register(commands);
         FrontEndScripts.Register(commands);
+        LevelScripts.Register(commands);
         return commands;
     }
 }

@@ -58,6 +58,8 @@ if (settingsProblem.Length > 0)
 }
 
 AutoRunScript.Install(world, settings);
+// A scripted run has nobody at the window: it must not pause itself when another window takes the focus.
+world.App.Unattended = script is not null;
 var defaultAds = new AdSettings();
 AdMediation.Install(world, new AdSettings
 {
