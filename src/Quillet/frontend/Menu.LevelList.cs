@@ -1,5 +1,6 @@
 using System.Collections;
 using Quillet.Engine.UI;
+using Quillet.Level;
 using Quillet.State;
 
 namespace Quillet.Frontend;
@@ -116,7 +117,7 @@ public sealed partial class Menu
         var load = World.Scenes.LoadSceneAsync(sceneName);
         while (!load.IsDone)
         {
-            var fraction = LoadingProgress.Fraction(load.Progress);
+            var fraction = LoadingProgress.BarValue(load.Progress);
             if (slider is { } bar)
             {
                 bar.Value = fraction;
@@ -124,7 +125,7 @@ public sealed partial class Menu
 
             if (progressText is { } text)
             {
-                text.Value = LoadingProgress.Text(fraction);
+                text.Value = LoadingProgress.Label(fraction);
             }
 
             yield return null;

@@ -1,4 +1,5 @@
 using Quillet.Engine.UI;
+using Quillet.Scenes.MainMenu;
 using Quillet.Scenes.Style;
 using Quillet.State;
 using Quillet.Tests.Support;
@@ -8,7 +9,7 @@ namespace Quillet.Tests.Frontend;
 /// <summary>The level list: locks from the stored progress, the default choice and its scroll, taps, and the level load.</summary>
 public sealed class LevelListTests : IDisposable
 {
-    private readonly FrontEndHost game;
+    private FrontEndHost game;
 
     public LevelListTests() : this(1280, 720)
     {
@@ -170,6 +171,8 @@ public sealed class LevelListTests : IDisposable
     [Fact]
     public void Start_without_a_level_scene_logs_an_error_and_leaves_the_player_at_the_list()
     {
+        game.Dispose();
+        game = new FrontEndHost(registerScenes: static world => world.Scenes.Register(MenuScene.Name, MenuScene.Build));
         OpenList(null);
 
         game.Tap("StartGame");

@@ -1,7 +1,8 @@
-using Quillet.Frontend;
+using Quillet.Level;
 
 namespace Quillet.Tests.Frontend;
 
+/// <summary>The menu's loading panel shows a load with the level scene's own formula.</summary>
 public sealed class LoadingProgressTests
 {
     [Theory]
@@ -16,9 +17,9 @@ public sealed class LoadingProgressTests
     [InlineData(float.NaN, 0f, "0 %")]
     public void The_bar_is_full_from_0_9_and_the_number_runs_from_0_to_99(float reported, float bar, string text)
     {
-        var fraction = LoadingProgress.Fraction(reported);
+        var fraction = LoadingProgress.BarValue(reported);
 
         Assert.Equal(bar, fraction, 3);
-        Assert.Equal(text, LoadingProgress.Text(fraction));
+        Assert.Equal(text, LoadingProgress.Label(fraction));
     }
 }

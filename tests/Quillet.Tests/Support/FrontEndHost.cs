@@ -24,7 +24,8 @@ internal sealed class FrontEndHost : IDisposable
     /// <param name="height">Window height in pixels.</param>
     /// <param name="dataFolder">A data folder to reuse (a second run of the game); a fresh one when null.</param>
     /// <param name="contentFolder">Catalogue files to load instead of the shipped ones.</param>
-    public FrontEndHost(int width = 1280, int height = 720, string? dataFolder = null, string? contentFolder = null)
+    /// <param name="registerScenes">Registers the scenes of the run; every scene of the game when null.</param>
+    public FrontEndHost(int width = 1280, int height = 720, string? dataFolder = null, string? contentFolder = null, Action<World>? registerScenes = null)
     {
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
         OwnsFolder = dataFolder is null;
@@ -47,7 +48,7 @@ internal sealed class FrontEndHost : IDisposable
         // The promotion's start-up hook, bound as the game binds it before its first scene.
         AutoRunScript.Install(World, settings);
         Ads = AdMediation.Install(World, new AdSettings { LoadSeconds = 0.2f, VideoSeconds = 0.3f, InterstitialCloseDelaySeconds = 0f });
-        GameScenes.RegisterAll(World);
+        (registerScenes ?? GameScenes.RegisterAll)(World);
         if (contentFolder is not null)
         {
             LongLivedControllers.Build(World, contentFolder);

@@ -3,6 +3,7 @@ using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 using Quillet.Frontend;
 using Quillet.Frontend.Views;
+using Quillet.Level;
 using Quillet.Scenes.Style;
 
 namespace Quillet.Scenes.MainMenu;
@@ -24,7 +25,7 @@ internal static class LevelLoadingPanel
         bar.Interactable = false;
         bar.Centred(width, 22f, portrait ? 90f : 140f);
         menu.slider = bar;
-        menu.progressText = Widgets.Label(world, "progressText", screen, LoadingProgress.Text(0f), 28f, GamePalette.Text, TextAnchor.MiddleCenter, bold: true)
+        menu.progressText = Widgets.Label(world, "progressText", screen, LoadingProgress.Label(0f), 28f, GamePalette.Text, TextAnchor.MiddleCenter, bold: true)
             .Centred(200f, 40f, portrait ? 140f : 190f);
         Widgets.Label(world, "Tip", screen, "Tip: a shot to the head ends a fight faster, and saves ammunition.", 20f, GamePalette.Muted, TextAnchor.MiddleCenter)
             .Centred(width, 60f, portrait ? 460f : 240f);
