@@ -147,3 +147,21 @@ public class FrontEndScreenshotTests
         }
     }
 }
+
+public class RoadRunTests
+{
+    [Fact]
+    public void The_road_of_one_level_runs_from_a_fresh_start_through_real_taps_and_back_to_the_menu()
+    {
+        using var data = new TempFolder();
+        FrontEndRuns.Pass(data, "road.txt", "--seed", "3");
+        foreach (var shot in new[] { "road-menu-first", "road-loading", "road-level-02", "road-menu", "road-list" })
+        {
+            FrontEndRuns.AssertPicture(data.File(shot + ".png"), 1280, 720);
+        }
+
+        var log = FrontEndRuns.Log(data);
+        Assert.Contains("Event: Level_Complete_01", log, StringComparison.Ordinal);
+        Assert.Contains("Event: Go_To_MainMenu", log, StringComparison.Ordinal);
+    }
+}
