@@ -7,14 +7,19 @@ internal static class FrontEndRuns
 {
     public static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", "frontend", name);
 
-    /// <summary>Runs one script in the data folder (also the working folder, where screenshots land) and expects it to pass.</summary>
+    /// <summary>
+    /// Runs one script in the data folder (also the working folder, where screenshots land) and expects it to pass.
+    /// A run that plays a level draws every frame of it in software under Xvfb, beside the other runs of the suite,
+    /// so it is given longer than the usual two minutes.
+    /// </summary>
     public static string Pass(TempFolder data, string script, params string[] extra)
     {
         var arguments = new List<string> { "--data-dir", data.Path, "--fixed-step", "--ads-video-seconds", "0.5", "--script", Script(script) };
         arguments.AddRange(extra);
-        var (code, output) = GameProcess.RunIn(data.Path, [.. arguments]);
-        Assert.True(code == 0, $"{script} failed:\n{output}");
-        return output;
+        using var game = GameProcess.StartIn(data.Path, [.. arguments]);
+        var code = game.WaitForExit(TimeSpan.FromMinutes(5));
+        Assert.True(code == 0, $"{script} failed:\n{game.Output}");
+        return game.Output;
     }
 
     public static string Log(TempFolder data)
