@@ -125,7 +125,7 @@ public class FrontEndScreenshotTests
     [
         "01-splash", "02-consent", "03-getting-ready", "04-gift", "05-main", "06-settings", "07-settings-off", "08-promotion",
         "09-reward-cash", "10-armoury-owned", "11-armoury-price", "12-buy-fail", "13-buy-success", "14-reward-gunpack",
-        "15-missions", "16-reward-level", "17-missions-unlocked", "18-exit",
+        "15-missions", "16-reward-level", "17-missions-unlocked", "18-exit", "19-mission-loading",
     ];
 
     [Theory]
