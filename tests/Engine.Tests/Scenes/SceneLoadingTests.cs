@@ -37,7 +37,7 @@ public class SceneLoadingTests
         var load = test.World.Scenes.LoadSceneAsync("Game");
         Assert.True(load.RequestedAt >= menuAskedAt);
         Assert.Equal(menuAskedAt, test.World.Scenes.ActiveSceneRequestedAt);
-        Assert.True(test.Host.StepUntil(() => load.IsDone, 300));
+        Assert.True(test.Host.StepUntil(() => load.IsDone, TimeSpan.FromSeconds(10)));
         Assert.Equal(load.RequestedAt, test.World.Scenes.ActiveSceneRequestedAt);
     }
 
