@@ -6,7 +6,8 @@ namespace Quillet.Game.Bench;
 
 /// <summary>
 /// One headless frame of the game's busiest sample scenes, after they have settled: the kit sandbox with its six
-/// soldiers awake, and the UI gallery. The allocation column shows what steady play costs the collector.
+/// soldiers awake, the UI gallery, and the level scene on its first level. The allocation column shows what steady
+/// play costs the collector.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBenchmarks
@@ -14,7 +15,7 @@ public class SceneFrameBenchmarks
     private HeadlessHost host = null!;
     private string folder = null!;
 
-    [Params("KitSandbox", "Gallery")]
+    [Params("KitSandbox", "Gallery", "Game")]
     public string Scene { get; set; } = "KitSandbox";
 
     [GlobalSetup]

@@ -2,7 +2,9 @@ using Quillet.Ads;
 using Quillet.Advertising;
 using Quillet.Audio;
 using Quillet.Engine.Scripting;
+using Quillet.Frontend;
 using Quillet.Kit.Scripting;
+using Quillet.Level;
 
 namespace Quillet;
 
@@ -17,6 +19,8 @@ public static class GameScripts
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);
         KitScriptCommands.Register(commands);
+        FrontEndScripts.Register(commands);
+        LevelScripts.Register(commands);
         return commands;
     }
 }

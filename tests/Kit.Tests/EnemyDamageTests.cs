@@ -137,12 +137,82 @@ public sealed class EnemyDeathPoseTests
                 break;
             case "Die2":
                 Assert.True(lean > 0.9f, $"folds forward (lean {lean}, facing {enemy.Transform.Forward})");
-                Assert.True(body.LocalPosition.Y < -0.4f, "knees gave way");
+                // Standing, the hips are 0.95 above the feet; kneeling and folded they are down near the ground.
+                Assert.True(enemy.GameObject.FindPath("Body/LeftLeg")!.Transform.Position.Y < 0.4f, "knees gave way");
                 break;
             default:
                 Assert.True(MathF.Abs(up.X) + MathF.Abs(up.Z) > 0.9f && MathF.Abs(up.Y) < 0.1f, "lies on its side");
                 Assert.True(enemy.GameObject.FindPath("Body/LeftArm")!.Transform.LocalRotation != System.Numerics.Quaternion.Identity);
                 break;
         }
+    }
+}
+
+public sealed class EnemyBodyTests
+{
+    [Fact]
+    public void A_soldier_who_crumples_forward_lies_on_the_ground_with_his_legs_behind_him()
+    {
+        using var kit = new KitWorld(withPlayer: false);
+        var enemy = EnemyFactory.Create(kit.World, 0, "Target", new Vector3(0f, 0f, -10f));
+        kit.Host.Step(2);
+        enemy.Died += e =>
+        {
+            e.Animator!.SetInteger("AnimState", EnemyAnimator.Dead);
+            e.Animator.SetTrigger("Die2");
+        };
+        enemy.ApplyDamage(1000f);
+
+        for (var t = 0; t < 8; t++)
+        {
+            kit.Host.Advance(0.15f);
+            foreach (var leg in new[] { "Body/LeftLeg", "Body/RightLeg" })
+            {
+                var hipToFoot = Vector3.Transform(-Vector3.UnitY, enemy.GameObject.FindPath(leg)!.Transform.Rotation);
+                Assert.True(hipToFoot.Y < 0.2f, $"{leg} points up ({hipToFoot}) at step {t}");
+            }
+        }
+
+        var torso = enemy.GameObject.FindPath("Body/Torso")!.Transform.Position;
+        var head = enemy.GameObject.FindPath("Body/Head")!.Transform.Position;
+        Assert.InRange(torso.Y, -0.05f, 0.5f);
+        Assert.InRange(head.Y, -0.05f, 0.5f);
+        Assert.True(head.Z < torso.Z, "fell forward, head first");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_collision_capsule_is_as_wide_as_the_body_and_ends_below_the_head(int template)
+    {
+        using var kit = new KitWorld(withPlayer: false);
+        var enemy = EnemyFactory.Create(kit.World, template, "Target", new Vector3(0f, 0f, -10f));
+        enemy.MainCollider!.Segment(out _, out var top, out var radius);
+        var torso = enemy.GameObject.FindPath("Body/Torso")!.GetComponent<Engine.Physics.BoxCollider>()!;
+        var head = enemy.GameObject.FindPath("Body/Head")!.GetComponent<Engine.Physics.BoxCollider>()!;
+
+        Assert.True(radius >= torso.Size.X * enemy.Transform.LocalScale.X * 0.5f, $"radius {radius}");
+        Assert.True(top.Y + radius <= head.ClosestPoint(head.WorldCenter - (Vector3.UnitY * 5f)).Y + 1e-3f, "capsule reaches into the head");
+    }
+
+    [Fact]
+    public void A_player_sprinting_into_a_soldier_stops_outside_his_body()
+    {
+        using var kit = new KitWorld();
+        var enemy = EnemyFactory.Create(kit.World, 2, "Target", new Vector3(0f, 0f, -4f));
+        kit.Host.Step(2);
+        kit.World.Input.Injected.SetKey(Engine.Input.Key.W, true);
+        kit.World.Input.Injected.SetKey(Engine.Input.Key.LeftShift, true);
+        kit.Host.Advance(2f);
+
+        var eye = kit.Camera.Transform.Position;
+        var axis = enemy.Transform.Position;
+        var apart = new Vector2(eye.X - axis.X, eye.Z - axis.Z).Length();
+        enemy.MainCollider!.Segment(out _, out _, out var radius);
+        Assert.True(apart >= radius + kit.Player.Controller!.Radius - 0.05f, $"camera {apart} from the soldier's axis");
     }
 }

@@ -102,3 +102,26 @@ internal static class ItemTestExtensions
         }
     }
 }
+
+public sealed class HealthPackTests
+{
+    [Theory]
+    [InlineData(200f, false, 200f)]
+    [InlineData(199f, true, 200f)]
+    [InlineData(120f, true, 180f)]
+    public void A_health_pack_is_left_lying_while_the_players_health_is_full(float hitPoints, bool taken, float after)
+    {
+        using var kit = new KitWorld();
+        kit.Host.Step(2);
+        kit.Player.HitPoints = hitPoints;
+        var item = KitProps.Pickup(kit.World, PickupKind.Health, new Vector3(0f, 0f, -3f));
+        var pickup = item.GetComponent<Pickup>()!;
+
+        item.SendMessageUpwards("PickUpItem", kit.Player.GameObject);
+        kit.Host.Step();
+
+        Assert.Equal(taken, item.IsDestroyed);
+        Assert.Equal(taken, pickup.IsTaken);
+        Assert.Equal(after, kit.Player.HitPoints);
+    }
+}

@@ -129,7 +129,7 @@ public sealed class AdvertisementManager : Component
 
     private void GrantHealthPack()
     {
-        if (World.Objects.Find(KitObjects.Player)?.FindChild(KitObjects.FpsPlayer)?.GetComponent<FpsPlayer>() is not { } player)
+        if (KitObjects.FindRig(World)?.FindChild(KitObjects.FpsPlayer)?.GetComponent<FpsPlayer>() is not { } player)
         {
             World.Log.Warning($"Health pack not granted: no \"{KitObjects.Player}/{KitObjects.FpsPlayer}\" with the kit's player in this scene");
             return;
@@ -142,7 +142,7 @@ public sealed class AdvertisementManager : Component
 
     private void GrantAmmoPack()
     {
-        var weapons = World.Objects.Find(KitObjects.Player)?.FindChild(KitObjects.FpsWeapons)?.GetComponent<WeaponList>();
+        var weapons = KitObjects.FindRig(World)?.FindChild(KitObjects.FpsWeapons)?.GetComponent<WeaponList>();
         if (weapons?.CurrentWeapon is not { } weapon)
         {
             World.Log.Warning($"Ammo pack not granted: no \"{KitObjects.Player}/{KitObjects.FpsWeapons}\" with a current weapon in this scene");

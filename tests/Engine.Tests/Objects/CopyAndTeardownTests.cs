@@ -40,6 +40,24 @@ public class CopyAndTeardownTests
     }
 
     [Fact]
+    public void A_copy_starts_with_no_handlers_of_its_templates_events()
+    {
+        using var test = new TestHost();
+        var template = test.World.CreateObject("Soldier");
+        var heardTemplate = 0;
+        template.AddComponent<Alarm>().Rang += () => heardTemplate++;
+        template.SetActive(false);
+
+        var copy = test.World.Objects.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Alarm>()!;
+        var heardCopy = 0;
+        copy.Rang += () => heardCopy++;
+        copy.Ring();
+        template.GetComponent<Alarm>()!.Ring();
+
+        Assert.Equal((1, 1), (heardTemplate, heardCopy));
+    }
+
+    [Fact]
     public void An_object_made_by_a_destroy_step_during_a_scene_change_goes_with_the_old_scene()
     {
         using var test = new TestHost();
@@ -99,6 +117,13 @@ public class CopyAndTeardownTests
         public Transform? Muzzle { get; set; }
 
         public List<Transform> Muzzles { get; set; } = [];
+    }
+
+    private sealed class Alarm : Component
+    {
+        public event Action? Rang;
+
+        public void Ring() => Rang?.Invoke();
     }
 
     private sealed class Route : Component

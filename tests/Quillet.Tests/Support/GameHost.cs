@@ -19,7 +19,7 @@ internal sealed class GameHost : IDisposable
     public static readonly GameSettings TestSettings = new() { PromotionUrl = "http://127.0.0.1:9/GamesData/Quillet/" };
 
     /// <summary>A <paramref name="dataFolder"/> given is run in and kept, as a second run of the game would; else a fresh one is made.</summary>
-    public GameHost(bool withControllers = true, string? contentFolder = null, GameSettings? settings = null, int width = 1280, int height = 720, string? dataFolder = null)
+    public GameHost(bool withControllers = true, string? contentFolder = null, GameSettings? settings = null, int width = 1280, int height = 720, string? dataFolder = null, int seed = 1)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
@@ -28,7 +28,7 @@ internal sealed class GameHost : IDisposable
             new WorldOptions
             {
                 DataFolder = folder,
-                Seed = 1,
+                Seed = seed,
                 PackageIdentifier = run.PackageIdentifier,
                 Platform = run.Platform,
                 // Links are recorded by the opener and never handed to a browser.

@@ -9,6 +9,12 @@ public sealed class AppFacts
 
     public PlatformKind Platform { get; set; } = PlatformKind.LinuxDesktop;
 
+    /// <summary>
+    /// Nobody is at the window: a script drives the run (tests and demos, often several side by side), so habits
+    /// that answer a person, such as pausing when the window loses focus, stay off.
+    /// </summary>
+    public bool Unattended { get; set; }
+
     /// <summary>Window size in pixels; the host updates it every frame.</summary>
     public int ScreenWidth { get; set; } = 1280;
 

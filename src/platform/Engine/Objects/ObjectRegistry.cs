@@ -40,7 +40,8 @@ public sealed class ObjectRegistry
     /// <summary>
     /// Copies a template with its children and components at a position and rotation; the copy is named after the
     /// template followed by "(Clone)". Components are copied through <see cref="ICloneableComponent"/>, or by a
-    /// member-wise copy with lists and arrays of its own when they do not implement it.
+    /// member-wise copy with lists and arrays of its own when they do not implement it. A copy starts with no handlers
+    /// bound to its events.
     /// </summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, GameObject? parent = null)
     {
@@ -81,6 +82,20 @@ public sealed class ObjectRegistry
         foreach (var component in components)
         {
             if (component is T match && component.IsActiveAndEnabled)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>Every live component of the type, active or not, in the order they were added.</summary>
+    public void FindComponentsIncludingInactive<T>(List<T> results)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
             {
                 results.Add(match);
             }
@@ -203,9 +218,11 @@ public sealed class ObjectRegistry
             FinishTree(child);
         }
 
-        foreach (var component in target.Components)
+        // By index: the list is read through its interface, whose enumerator would be a new object per destroyed object.
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            FinishComponent(component);
+            FinishComponent(components[i]);
         }
     }
 
@@ -269,6 +286,7 @@ public sealed class ObjectRegistry
         {
             var cloned = component is ICloneableComponent cloneable ? cloneable.CloneComponent() : component.MemberwiseCopy();
             cloned.ResetForCopy();
+            EventHandlerReset.Clear(cloned);
             copy.AddComponentSilently(cloned);
             map[component] = cloned;
         }

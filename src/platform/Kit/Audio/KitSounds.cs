@@ -53,6 +53,19 @@ public static class KitSounds
 
     public static AudioClip EnemyAlert => AlertClip.Value;
 
+    /// <summary>
+    /// Makes every sound now, while a level loads: a sound first heard in the middle of a fight (the first pain, the
+    /// first enemy shot) would otherwise be synthesised, and allocated, in that frame.
+    /// </summary>
+    public static void Prepare()
+    {
+        Lazy<AudioClip>[] all = [RifleShot, SmgShot, ShotgunShot, SniperShot, EnemyShot, Boom, Step, Click, ReloadClip, PickupClip, PainClip, DeathClip, EnemyDeathClip, AlertClip];
+        foreach (var clip in all)
+        {
+            _ = clip.Value;
+        }
+    }
+
     public static void Play(World world, AudioClip? clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -17,6 +17,9 @@ public sealed class EnemyAnimator : Component
     public const int Dead = 10;
 
     private const float DeathTime = 1.05f;
+
+    /// <summary>Height of the knees above the feet, where a soldier who crumples forward folds.</summary>
+    private const float KneeHeight = 0.55f;
     private double deathStartedAt;
     private float phase;
 
@@ -119,13 +122,18 @@ public sealed class EnemyAnimator : Component
                 Turn(RightArm, 140f * stagger, 0f);
                 break;
             case 2:
-                // Knees give first, then the body folds forward onto the ground.
+                // Knees give first: the body sinks to its knees and the legs swing back along the ground. Then it
+                // folds forward about the knees, which stay on the ground. The legs are children of the body, so
+                // their turn gives back what the fold adds: they stay lying behind it instead of rising with it.
                 var knees = Ease(Math.Min(t / 0.5f, 1f));
                 var fold = Ease(Math.Max((t - 0.4f) / 0.6f, 0f));
-                Body.Transform.LocalPosition = new Vector3(0f, -0.55f * knees, 0f);
-                Body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -80f * fold * rad);
-                Turn(LeftLeg, -85f * knees, 0f);
-                Turn(RightLeg, -80f * knees, 0f);
+                var foldDegrees = -80f * fold;
+                var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, foldDegrees * rad);
+                var knee = new Vector3(0f, KneeHeight, 0f);
+                Body.Transform.LocalPosition = new Vector3(0f, -KneeHeight * knees, 0f) + knee - Vector3.Transform(knee, rotation);
+                Body.Transform.LocalRotation = rotation;
+                Turn(LeftLeg, (-85f * knees * (1f - fold)) - (10f * fold), 0f);
+                Turn(RightLeg, (-80f * knees * (1f - fold)) - (10f * fold), 0f);
                 Turn(LeftArm, -30f * fold, 0f);
                 Turn(RightArm, -40f * fold, 0f);
                 break;

@@ -8,9 +8,9 @@ using Quillet.Kit.Content;
 namespace Quillet.Kit;
 
 /// <summary>
-/// Builds enemies: a root with the main collider (a slim capsule inside the body) and, under a "Body" pivot at the
-/// feet, box body parts on the enemy layer: "Torso", "Head", "LeftArm", "RightArm", "LeftLeg", "RightLeg". The
-/// parts are larger than the capsule on every side that faces a shooter, so aimed shots meet a part first.
+/// Builds enemies: a root with the main collider (a capsule as wide as the torso, up to the neck) and, under a
+/// "Body" pivot at the feet, box body parts on the enemy layer: "Torso", "Head", "LeftArm", "RightArm", "LeftLeg",
+/// "RightLeg". The head sits above the capsule, so a shot at it always names the "Head".
 /// </summary>
 public static class EnemyFactory
 {
@@ -25,7 +25,9 @@ public static class EnemyFactory
         root.Layer = KitLayers.Enemy;
         root.Transform.Position = position;
         root.Transform.LocalScale = new Vector3(kind.Bulk, 1f, kind.Bulk);
-        var controller = root.AddComponent(new CharacterController { Radius = 0.16f, Height = 1.75f, Center = new Vector3(0f, 0.875f, 0f), StepOffset = 0.3f });
+        // As wide as the torso, so that nothing walks into the body; it ends below the head, so that a shot at the
+        // head always meets the head.
+        var controller = root.AddComponent(new CharacterController { Radius = 0.26f, Height = 1.55f, Center = new Vector3(0f, 0.775f, 0f), StepOffset = 0.3f });
         const int layer = KitLayers.Enemy;
 
         var body = Shapes.Pivot(root, "Body", Vector3.Zero, layer);

@@ -7,19 +7,77 @@ using Quillet.Kit.Content;
 
 namespace Quillet.Kit;
 
-/// <summary>Builds the kit's items and hazards: pickups, mines, explosive barrels and metal targets.</summary>
+/// <summary>
+/// Builds the kit's items and hazards: pickups, mines, explosive barrels and metal targets, either live where they
+/// stand or as inactive templates to copy with the object registry (a copy comes out inactive like its template and
+/// is switched on by whoever places it, as the enemy spawner does).
+/// </summary>
 public static class KitProps
 {
-    /// <summary>A pickup tagged "Usable"; the M4 pickup meant for copying is named "Pickup_M4".</summary>
-    public static GameObject Pickup(World world, PickupKind kind, Vector3 position, string? name = null, int? amount = null)
+    /// <summary>Degrees per second a pickup turns by itself unless asked not to.</summary>
+    public const float PickupSpin = 90f;
+
+    /// <summary>
+    /// A pickup tagged "Usable"; the M4 pickup meant for copying is named "Pickup_M4". Without
+    /// <paramref name="spins"/> it only bobs, for content that turns its pickups itself.
+    /// </summary>
+    public static GameObject Pickup(World world, PickupKind kind, Vector3 position, string? name = null, int? amount = null, bool spins = true) =>
+        BuildPickup(Place(world, name ?? DefaultName(kind), position, template: false, parent: null), kind, amount, spins);
+
+    /// <summary>An inactive pickup to copy; see <see cref="Pickup"/>.</summary>
+    public static GameObject PickupTemplate(World world, PickupKind kind, string? name = null, int? amount = null, bool spins = true, GameObject? parent = null) =>
+        BuildPickup(Place(world, name ?? DefaultName(kind), Vector3.Zero, template: true, parent), kind, amount, spins);
+
+    public static GameObject Mine(World world, Vector3 position, string name = "Mine") =>
+        BuildMine(Place(world, name, position, template: false, parent: null));
+
+    /// <summary>An inactive mine to copy.</summary>
+    public static GameObject MineTemplate(World world, string name = "Mine", GameObject? parent = null) =>
+        BuildMine(Place(world, name, Vector3.Zero, template: true, parent));
+
+    public static GameObject Barrel(World world, Vector3 position, string name = "ExplosiveBarrel") =>
+        BuildBarrel(Place(world, name, position, template: false, parent: null));
+
+    /// <summary>An inactive explosive barrel to copy.</summary>
+    public static GameObject BarrelTemplate(World world, string name = "ExplosiveBarrel", GameObject? parent = null) =>
+        BuildBarrel(Place(world, name, Vector3.Zero, template: true, parent));
+
+    /// <summary>A steel plate on a post, tagged "Metal": shots ring off it with sparks.</summary>
+    public static GameObject MetalTarget(World world, Vector3 position, string name = "MetalTarget")
     {
         ArgumentNullException.ThrowIfNull(world);
-        var item = world.CreateObject(name ?? DefaultName(kind));
-        item.Tag = "Usable";
+        var target = world.CreateObject(name);
+        target.Tag = "Metal";
+        target.Transform.Position = position;
+        target.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = new Vector3(0f, 1.3f, 0f) });
+        Shapes.Part(target, "Plate", new Vector3(0f, 1.3f, 0f), PrimitiveShape.Box, new Vector3(1f, 1f, 0.1f), new Color(160, 165, 175), 0).Metallic(0.7f, 48f);
+        Shapes.Part(target, "Post", new Vector3(0f, 0.4f, 0.08f), PrimitiveShape.Box, new Vector3(0.1f, 0.8f, 0.1f), new Color(90, 90, 95), 0).Metallic(0.4f);
+        return target;
+    }
+
+    /// <summary>
+    /// A new object for an item. A template is switched off before anything is added, so that none of its parts
+    /// wakes, registers a collider or turns before it is copied.
+    /// </summary>
+    private static GameObject Place(World world, string name, Vector3 position, bool template, GameObject? parent)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var item = world.CreateObject(name, parent);
+        if (template)
+        {
+            item.SetActive(false);
+        }
+
         item.Transform.Position = position;
+        return item;
+    }
+
+    private static GameObject BuildPickup(GameObject item, PickupKind kind, int? amount, bool spins)
+    {
+        item.Tag = "Usable";
         item.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 0.5f, 0.7f), Center = new Vector3(0f, 0.25f, 0f) });
         item.AddComponent(new Pickup { Kind = kind, Amount = amount ?? DefaultAmount(kind) });
-        item.AddComponent<ItemSpin>();
+        item.AddComponent(new ItemSpin { DegreesPerSecond = spins ? PickupSpin : 0f });
         switch (kind)
         {
             case PickupKind.Health:
@@ -44,11 +102,8 @@ public static class KitProps
         return item;
     }
 
-    public static GameObject Mine(World world, Vector3 position, string name = "Mine")
+    private static GameObject BuildMine(GameObject mine)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var mine = world.CreateObject(name);
-        mine.Transform.Position = position;
         mine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1f, 0.5f, 1f), Center = new Vector3(0f, 0.25f, 0f) });
         mine.AddComponent<Mine>();
         Shapes.Part(mine, "Plate", new Vector3(0f, 0.04f, 0f), PrimitiveShape.Cylinder, new Vector3(0.45f, 0.08f, 0.45f), new Color(70, 72, 60), 0).Metallic(0.3f);
@@ -56,29 +111,13 @@ public static class KitProps
         return mine;
     }
 
-    public static GameObject Barrel(World world, Vector3 position, string name = "ExplosiveBarrel")
+    private static GameObject BuildBarrel(GameObject barrel)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var barrel = world.CreateObject(name);
-        barrel.Transform.Position = position;
         barrel.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.1f, Center = new Vector3(0f, 0.55f, 0f) });
         barrel.AddComponent<ExplosiveBarrel>();
         Shapes.Part(barrel, "Drum", new Vector3(0f, 0.55f, 0f), PrimitiveShape.Box, new Vector3(0.62f, 1.1f, 0.62f), new Color(190, 40, 30), 0).Metallic(0.25f, 20f);
         Shapes.Part(barrel, "Stripe", new Vector3(0f, 0.75f, 0f), PrimitiveShape.Box, new Vector3(0.64f, 0.12f, 0.64f), new Color(235, 200, 40), 0).Metallic(0.25f, 20f);
         return barrel;
-    }
-
-    /// <summary>A steel plate on a post, tagged "Metal": shots ring off it with sparks.</summary>
-    public static GameObject MetalTarget(World world, Vector3 position, string name = "MetalTarget")
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var target = world.CreateObject(name);
-        target.Tag = "Metal";
-        target.Transform.Position = position;
-        target.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = new Vector3(0f, 1.3f, 0f) });
-        Shapes.Part(target, "Plate", new Vector3(0f, 1.3f, 0f), PrimitiveShape.Box, new Vector3(1f, 1f, 0.1f), new Color(160, 165, 175), 0).Metallic(0.7f, 48f);
-        Shapes.Part(target, "Post", new Vector3(0f, 0.4f, 0.08f), PrimitiveShape.Box, new Vector3(0.1f, 0.8f, 0.1f), new Color(90, 90, 95), 0).Metallic(0.4f);
-        return target;
     }
 
     private static string DefaultName(PickupKind kind) => kind switch

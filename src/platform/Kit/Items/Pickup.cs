@@ -13,7 +13,8 @@ public enum PickupKind
 
 /// <summary>
 /// An item the player takes by the message "PickUpItem" (argument: the player's object, or any object of the
-/// player's rig); "ActivateObject" is counted only. An item is taken once, then removed.
+/// player's rig); "ActivateObject" is counted only. An item is taken once, then removed; a health pack is left
+/// lying while the player's health is full.
 /// </summary>
 public sealed class Pickup : Component
 {
@@ -43,6 +44,12 @@ public sealed class Pickup : Component
         var player = root.GetComponentInChildren<FpsPlayer>();
         var weapons = root.GetComponentInChildren<WeaponList>();
         if (IsTaken || player is null || player.IsDead)
+        {
+            return;
+        }
+
+        // A health pack the player has no use for stays where it lies, for later.
+        if (Kind == PickupKind.Health && player.HitPoints >= player.MaximumHitPoints)
         {
             return;
         }

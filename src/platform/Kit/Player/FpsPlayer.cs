@@ -41,6 +41,7 @@ public sealed class FpsPlayer : Component
     private int captureSettleFrames;
     private Vector2 pendingLook;
     private float hitPoints = 200f;
+    private bool hudHidden;
 
     public float HitPoints
     {
@@ -126,6 +127,33 @@ public sealed class FpsPlayer : Component
 
     public GameObject? HitMarker { get; set; }
 
+    /// <summary>
+    /// Keeps the crosshair and the hit marker hidden until cleared, whatever the player does meanwhile: the game
+    /// hides the kit's HUD under its end screens, and the per-frame HUD step must not bring it back.
+    /// </summary>
+    public bool HudHidden
+    {
+        get => hudHidden;
+        set
+        {
+            hudHidden = value;
+            if (value)
+            {
+                Crosshair?.SetActive(false);
+                HitMarker?.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Leaves the pointer free for the screens over the play (an objective panel that does not stop the clock): it
+    /// is not captured, and the mouse button clicks those screens instead of firing.
+    /// </summary>
+    public bool PointerFree { get; set; }
+
+    /// <summary>Whether Escape lets go of the captured pointer; a game that pauses on Escape turns this off.</summary>
+    public bool ReleasesPointerOnEscape { get; set; } = true;
+
     /// <summary>Adds hit points, capped at the maximum; ignored while the player is dead.</summary>
     public void Heal(float amount, bool isFoodOrDrink)
     {
@@ -186,7 +214,10 @@ public sealed class FpsPlayer : Component
     internal void ShowHitMarker()
     {
         hitMarkerUntil = World.Time.UnscaledTime + 0.15f;
-        HitMarker?.SetActive(true);
+        if (!hudHidden)
+        {
+            HitMarker?.SetActive(true);
+        }
     }
 
     protected override void Start()
@@ -262,18 +293,22 @@ public sealed class FpsPlayer : Component
 
     private void UpdateCapture(InputState input)
     {
-        if (input.WasKeyPressed(Key.Escape))
+        if (PointerFree)
+        {
+            input.PointerCaptureRequested = false;
+            return;
+        }
+
+        if (ReleasesPointerOnEscape && input.WasKeyPressed(Key.Escape))
         {
             captureReleased = !captureReleased;
         }
-        else if (captureReleased && input.WasPointerPressed(PointerButton.Left) && touchFree())
+        else if (captureReleased && input.WasPointerPressed(PointerButton.Left) && !AnyActive(lookAreas))
         {
             captureReleased = false;
         }
 
         input.PointerCaptureRequested = !captureReleased;
-
-        bool touchFree() => lookAreas.Count == 0;
     }
 
     private void Look(InputState input)
@@ -296,7 +331,10 @@ public sealed class FpsPlayer : Component
 
         foreach (var area in lookAreas)
         {
-            look += area.ConsumeDelta() * TouchLookSensitivity;
+            if (area.IsActiveAndEnabled)
+            {
+                look += area.ConsumeDelta() * TouchLookSensitivity;
+            }
         }
 
         if (Weapons is { IsZoomed: true, CurrentWeapon: { } scoped } && MainCamera is { } camera)
@@ -350,7 +388,10 @@ public sealed class FpsPlayer : Component
 
         foreach (var stick in joysticks)
         {
-            wish += stick.Value;
+            if (stick.IsActiveAndEnabled)
+            {
+                wish += stick.Value;
+            }
         }
 
         if (wish.LengthSquared() > 1f)
@@ -498,7 +539,7 @@ public sealed class FpsPlayer : Component
 
     private bool FireHeld(InputState input)
     {
-        if (input.IsPointerDown(PointerButton.Left) && (input.PointerCaptured || lookAreas.Count == 0))
+        if (!PointerFree && input.IsPointerDown(PointerButton.Left) && (input.PointerCaptured || !AnyActive(lookAreas)))
         {
             return true;
         }
@@ -515,7 +556,24 @@ public sealed class FpsPlayer : Component
         return false;
     }
 
-    /// <summary>The on-screen controls come and go with the HUD; they are looked up again once a second.</summary>
+    private static bool AnyActive<T>(List<T> controls)
+        where T : Component
+    {
+        foreach (var control in controls)
+        {
+            if (control.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The on-screen controls, hidden ones included, so that a control the HUD shows works from the frame it shows;
+    /// each is read only while it is active. The look-up is repeated once a second for controls made later.
+    /// </summary>
     private void RefreshTouchControls()
     {
         var now = World.Time.UnscaledTime;
@@ -528,9 +586,9 @@ public sealed class FpsPlayer : Component
         joysticks.Clear();
         holdButtons.Clear();
         lookAreas.Clear();
-        World.Objects.FindComponents(joysticks);
-        World.Objects.FindComponents(holdButtons);
-        World.Objects.FindComponents(lookAreas);
+        World.Objects.FindComponentsIncludingInactive(joysticks);
+        World.Objects.FindComponentsIncludingInactive(holdButtons);
+        World.Objects.FindComponentsIncludingInactive(lookAreas);
     }
 
     private void UpdateHud()
@@ -549,7 +607,7 @@ public sealed class FpsPlayer : Component
 
         if (Crosshair is { } crosshair)
         {
-            var show = !IsDead && Weapons is not { IsZoomed: true };
+            var show = !hudHidden && !IsDead && Weapons is not { IsZoomed: true };
             if (crosshair.ActiveSelf != show)
             {
                 crosshair.SetActive(show);

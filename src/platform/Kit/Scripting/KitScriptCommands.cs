@@ -11,12 +11,15 @@ namespace Quillet.Kit.Scripting;
 
 /// <summary>
 /// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
-/// input as the mouse, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
+/// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>shoot-enemies SECONDS</c> turns to and
+/// fires at each live enemy in turn until none is left, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
 /// points and weapon and the number of live enemies.
 /// </summary>
 public static class KitScriptCommands
 {
     private const string LookUsage = "look-at NAME";
+    private const string LookEnemyUsage = "look-at-enemy";
+    private const string ShootEnemiesUsage = "shoot-enemies SECONDS";
     private const string FireUsage = "fire SECONDS";
     private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies VALUE";
 
@@ -27,6 +30,17 @@ public static class KitScriptCommands
         {
             var name = ScriptArguments.Rest(line, 1, LookUsage);
             return new DelegateStep(context => LookAt(context, name));
+        });
+        commands.Register("look-at-enemy", LookEnemyUsage, line =>
+        {
+            ScriptArguments.NoMoreThan(line, 1, LookEnemyUsage);
+            return new DelegateStep(LookAtEnemy);
+        });
+        commands.Register("shoot-enemies", ShootEnemiesUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, ShootEnemiesUsage);
+            ScriptArguments.NoMoreThan(line, 2, ShootEnemiesUsage);
+            return new DelegateStep(context => ShootEnemies(context, seconds));
         });
         commands.Register("fire", FireUsage, line =>
         {
@@ -79,29 +93,47 @@ public static class KitScriptCommands
         return collider?.WorldCenter ?? target.Transform.Position;
     }
 
-    private static FpsPlayer Player(World world) =>
-        world.Objects.FindComponent<FpsPlayer>() ?? throw new ScriptFailure("there is no live player in the scene");
-
-    private static GameObject Nearest(World world, string name, Vector3 from)
+    /// <summary>The scene's active player, for commands that drive it; a failure of the script without one.</summary>
+    public static FpsPlayer Player(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Objects.FindComponent<FpsPlayer>() ?? throw new ScriptFailure("there is no live player in the scene");
+    }
+
+    /// <summary>
+    /// The active object with this name nearest to a point. A dead soldier lying there until his body goes is passed
+    /// over while a live one of that name is left, so that a script aiming at soldiers by name turns to the next
+    /// live one; with none left the nearest body is still found.
+    /// </summary>
+    public static GameObject Nearest(World world, string name, Vector3 from)
+    {
+        ArgumentNullException.ThrowIfNull(world);
         GameObject? best = null;
         var bestDistance = float.MaxValue;
         foreach (var root in world.Objects.Roots)
         {
-            Collect(root, name, from, ref best, ref bestDistance);
+            Collect(root, name, from, skipDead: true, ref best, ref bestDistance);
+        }
+
+        if (best is null)
+        {
+            foreach (var root in world.Objects.Roots)
+            {
+                Collect(root, name, from, skipDead: false, ref best, ref bestDistance);
+            }
         }
 
         return best ?? throw new ScriptFailure($"no active object named \"{name}\"");
     }
 
-    private static void Collect(GameObject node, string name, Vector3 from, ref GameObject? best, ref float bestDistance)
+    private static void Collect(GameObject node, string name, Vector3 from, bool skipDead, ref GameObject? best, ref float bestDistance)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
 
-        if (node.Name == name)
+        if (node.Name == name && !(skipDead && node.GetComponent<Enemy>() is { IsDead: true }))
         {
             var distance = Vector3.Distance(node.Transform.Position, from);
             if (distance < bestDistance)
@@ -113,7 +145,7 @@ public static class KitScriptCommands
 
         foreach (var child in node.Children)
         {
-            Collect(child, name, from, ref best, ref bestDistance);
+            Collect(child, name, from, skipDead, ref best, ref bestDistance);
         }
     }
 
@@ -129,6 +161,92 @@ public static class KitScriptCommands
             var delta = player.LookDeltaTowards(AimPoint(target));
             player.AddLookInput(delta / (frames - i));
             yield return null;
+        }
+    }
+
+    /// <summary>The nearest live enemy, seen or not; null when none is left.</summary>
+    public static Enemy? NearestEnemy(World world, Vector3 from)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var enemies = new List<Enemy>();
+        world.Objects.FindComponents(enemies);
+        Enemy? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            var distance = Vector3.Distance(enemy.Transform.Position, from);
+            if (!enemy.IsDead && distance < bestDistance)
+            {
+                best = enemy;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// Turns to the nearest live enemy; with none left it lets the frames pass and turns nowhere, so that a script
+    /// can aim and fire a few times more than a fight needs.
+    /// </summary>
+    private static IEnumerator LookAtEnemy(ScriptContext context)
+    {
+        const int frames = 8;
+        var target = NearestEnemy(context.World, Player(context.World).Transform.Position);
+        for (var i = 0; i < frames && target is not null; i++)
+        {
+            var player = Player(context.World);
+            player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) / (frames - i));
+            yield return null;
+        }
+
+        yield return null;
+    }
+
+    /// <summary>
+    /// Turns to the nearest live enemy and holds the fire input while the view follows him, then the next, until
+    /// none is left; fails with the number still alive when the unscaled seconds are up. The fire input is let go
+    /// between soldiers and at the end, so that no press outlives the fight (a screen may come up after it).
+    /// </summary>
+    private static IEnumerator ShootEnemies(ScriptContext context, float seconds)
+    {
+        const int turnFrames = 6;
+        const float burstSeconds = 0.5f;
+        var world = context.World;
+        var injected = world.Input.Injected;
+        var until = world.Time.UnscaledTime + seconds;
+        try
+        {
+            while (NearestEnemy(world, Player(world).Transform.Position) is { } target)
+            {
+                for (var i = 0; i < turnFrames && !target.IsDead; i++)
+                {
+                    var player = Player(world);
+                    player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) / (turnFrames - i));
+                    yield return null;
+                }
+
+                var burstEnds = world.Time.UnscaledTime + burstSeconds;
+                while (!target.IsDead && world.Time.UnscaledTime < burstEnds)
+                {
+                    injected.SetButton(PointerButton.Left, true);
+                    var player = Player(world);
+                    player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) * 0.5f);
+                    yield return null;
+                }
+
+                injected.SetButton(PointerButton.Left, false);
+                if (world.Time.UnscaledTime >= until)
+                {
+                    throw new ScriptFailure($"{LiveEnemies(world)} live enemies left after {seconds.ToString("0.#", CultureInfo.InvariantCulture)} s");
+                }
+
+                yield return null;
+            }
+        }
+        finally
+        {
+            injected.SetButton(PointerButton.Left, false);
         }
     }
 
