@@ -259,8 +259,12 @@ public static class FightScripts
             }
 
             // Walk on until someone is within a throw or the waypoint is reached; past the last one, towards the
-            // nearest enemy left.
+            // nearest enemy left, or away from him when he is too near for a grenade.
             var target = next < waypoints.Count ? Waypoint(world, waypoints[next]) : NearestEnemy(player, enemies);
+            if (next >= waypoints.Count && Vector3.Distance(target, player.Transform.Position) < SafeThrowDistance + 3f)
+            {
+                target = player.Transform.Position + (player.Transform.Position - target);
+            }
             var walkUntil = next < waypoints.Count ? until : Math.Min(until, world.Time.UnscaledTime + 3.0);
             try
             {
