@@ -210,6 +210,29 @@ public static class FightScripts
                 next++;
             }
         }
+
+        LogLeftovers(world, "fight-through", enemies);
+    }
+
+    /// <summary>Names, for whoever reads the log of a failed run, where the enemies still alive stand.</summary>
+    private static void LogLeftovers(World world, string command, List<Enemy> enemies)
+    {
+        if (!AnyAlive(world, enemies) || world.Objects.FindComponent<FpsPlayer>() is not { } player)
+        {
+            return;
+        }
+
+        var at = new System.Text.StringBuilder();
+        foreach (var enemy in enemies)
+        {
+            if (!enemy.IsDead)
+            {
+                var p = enemy.Transform.Position;
+                at.Append(System.Globalization.CultureInfo.InvariantCulture, $" {enemy.Name} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}), {Vector3.Distance(p, player.Transform.Position):0} units away;");
+            }
+        }
+
+        world.Log.Info($"{command}: time is up with enemies left:{at}");
     }
 
     /// <summary>
@@ -298,6 +321,8 @@ public static class FightScripts
             // Every round lets a frame pass, even one that only found the next waypoint underfoot.
             yield return null;
         }
+
+        LogLeftovers(world, "lob-through", enemies);
     }
 
     /// <summary>
