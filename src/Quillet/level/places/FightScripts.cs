@@ -207,6 +207,7 @@ public static class FightScripts
 
             if (outcome.DoneWithWaypoint && next < waypoints.Count)
             {
+                world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"fight-through: on from {waypoints[next]} with {player.HitPoints:0} hit points"));
                 next++;
             }
         }
