@@ -3,6 +3,7 @@ using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
+using Quillet.Kit.Audio;
 
 namespace Quillet.Kit;
 
@@ -20,6 +21,10 @@ public sealed class ThrownGrenade : Component
     public float Radius { get; set; } = 7f;
 
     private double explodeAt;
+    private bool landed;
+
+    /// <summary>Whether it has met the ground or a wall since it was thrown.</summary>
+    public bool HasLanded => landed;
 
     public static ThrownGrenade Launch(World world, Vector3 position, Vector3 velocity, float damage, float radius)
     {
@@ -32,6 +37,21 @@ public sealed class ThrownGrenade : Component
     }
 
     protected override void Start() => explodeAt = World.Time.GameTime + Fuse;
+
+    /// <summary>Each knock is heard, fainter as it slows; the first one is what the captions tell of.</summary>
+    private void Landed(float speed)
+    {
+        if (speed > 1f)
+        {
+            KitSounds.PlayAt(World, KitSounds.GrenadeBounce, Math.Clamp(speed / 16f, 0.1f, 0.6f), Transform.Position);
+        }
+
+        if (!landed)
+        {
+            landed = true;
+            KitAudio.Of(World).Report(SoundCueKind.GrenadeLanded, Transform.Position);
+        }
+    }
 
     protected override void Update()
     {
@@ -55,7 +75,9 @@ public sealed class ThrownGrenade : Component
         if (Physics.Of(World) is { } physics && physics.Raycast(Transform.Position, motion, length + 0.07f, solidMask, out var hit))
         {
             Transform.Position = hit.Point + (hit.Normal * 0.08f);
+            var speed = Velocity.Length();
             Velocity = Vector3.Reflect(Velocity, hit.Normal) * 0.4f;
+            Landed(speed);
             return;
         }
 
