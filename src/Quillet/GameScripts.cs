@@ -4,6 +4,7 @@ using Quillet.Audio;
 using Quillet.Engine.Scripting;
 using Quillet.Kit.Scripting;
 using Quillet.Level;
+using Quillet.Settings.Player;
 
 namespace Quillet;
 
@@ -18,6 +19,7 @@ public static class GameScripts
         AudioScripts.Register(commands);
         KitScriptCommands.Register(commands);
         LevelScripts.Register(commands);
+        PlayerSettingScripts.Register(commands);
         return commands;
     }
 }

@@ -10,7 +10,8 @@ namespace Quillet.Engine.UI;
 /// over a paused level is up), the d-pad, the left stick and the arrow keys move a focus among the widgets the
 /// pointer could press on the topmost canvas that has any (a widget covered by a panel does not count); A, Enter or
 /// Space presses the focused one; left and right change a focused slider. The gamepad's B reaches the game as its
-/// Escape key, the cancel of every screen. A ring of four bars, "FocusRing", marks the focus; moving or pressing the
+/// Escape key, the cancel of every screen. While the pad is the device in use, a screen without a focus gets its
+/// first widget focused by itself. A ring of four bars, "FocusRing", marks the focus; moving or pressing the
 /// mouse hides it until the next move of the focus. During play (the pointer captured for looking) it does nothing.
 /// </summary>
 internal sealed class FocusNavigator(UiSystem ui)
@@ -20,6 +21,7 @@ internal sealed class FocusNavigator(UiSystem ui)
     private const float RepeatInterval = 0.14f;
     private const float RingMargin = 5f;
     private const float RingThickness = 3f;
+    private const float AutoFocusInterval = 0.25f;
     private static readonly Color RingColor = new(255, 208, 64, 255);
 
     private readonly List<Selectable> candidates = [];
@@ -27,6 +29,7 @@ internal sealed class FocusNavigator(UiSystem ui)
     private GameObject? ring;
     private Vector2 heldDirection;
     private double repeatAt;
+    private double autoFocusAt;
 
     /// <summary>The focused widget, or null when none is focused or it is gone.</summary>
     public Selectable? Focused => focused is { IsAlive: true } ? focused : null;
@@ -60,7 +63,15 @@ internal sealed class FocusNavigator(UiSystem ui)
             HideRing();
         }
 
-        var direction = ReadDirection(input, world.Time.UnscaledTime);
+        var now = world.Time.UnscaledTime;
+        if (Focused is null && input.LastDevice == InputDevice.Gamepad && now >= autoFocusAt)
+        {
+            // A pad has no pointer to show where it is: a screen that comes up gets its first button focused.
+            autoFocusAt = now + AutoFocusInterval;
+            Move(world, Vector2.Zero);
+        }
+
+        var direction = ReadDirection(input, now);
         if (direction != Vector2.Zero)
         {
             if (Focused is Slider { Interactable: true } slider && direction.Y == 0f && ShowsFocus)

@@ -196,6 +196,62 @@ public sealed class ActionMap
         return true;
     }
 
+    /// <summary>
+    /// Sets every action from stored lists (null where an action keeps its default). A stored list takes its keys
+    /// from whichever default held them. A list that holds a reserved key, repeats itself or holds a key an earlier
+    /// stored list holds is refused: its action is named in <paramref name="refused"/> and keeps its default, less
+    /// what the stored lists took.
+    /// </summary>
+    public void ApplyStored(IReadOnlyList<IReadOnlyList<InputBinding>?> stored, List<KitAction> refused)
+    {
+        ArgumentNullException.ThrowIfNull(stored);
+        ArgumentNullException.ThrowIfNull(refused);
+        refused.Clear();
+        var accepted = new IReadOnlyList<InputBinding>?[ActionCount];
+        for (var i = 0; i < ActionCount && i < stored.Count; i++)
+        {
+            if (stored[i] is not { } list)
+            {
+                continue;
+            }
+
+            var sound = list.Count > 0;
+            for (var b = 0; b < list.Count && sound; b++)
+            {
+                sound = AllowedFor(i, list[b]) && IndexOf(list, list[b]) == b && !HeldBy(accepted, list[b]);
+            }
+
+            if (sound)
+            {
+                accepted[i] = list;
+            }
+            else
+            {
+                refused.Add((KitAction)i);
+            }
+        }
+
+        for (var i = 0; i < ActionCount; i++)
+        {
+            bindings[i].Clear();
+            if (accepted[i] is { } own)
+            {
+                bindings[i].AddRange(own);
+                continue;
+            }
+
+            foreach (var binding in Defaults[i])
+            {
+                if (!HeldBy(accepted, binding))
+                {
+                    bindings[i].Add(binding);
+                }
+            }
+        }
+
+        Version++;
+    }
+
     public void ResetToDefaults()
     {
         for (var i = 0; i < ActionCount; i++)
@@ -260,6 +316,32 @@ public sealed class ActionMap
         }
 
         return null;
+    }
+
+    private static bool HeldBy(IReadOnlyList<InputBinding>?[] lists, InputBinding binding)
+    {
+        foreach (var list in lists)
+        {
+            if (list is not null && IndexOf(list, binding) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int IndexOf(IReadOnlyList<InputBinding> list, InputBinding binding)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == binding)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private bool Taken(InputBinding binding)

@@ -83,8 +83,11 @@ public sealed class FpsPlayer : Component
 
     public float Gravity { get; set; } = 18f;
 
+    /// <summary>The kit's own mouse sensitivity, which a game's sensitivity setting of 1 keeps.</summary>
+    public const float DefaultLookSensitivity = 0.12f;
+
     /// <summary>Degrees of turn per pixel of mouse movement.</summary>
-    public float LookSensitivity { get; set; } = 0.12f;
+    public float LookSensitivity { get; set; } = DefaultLookSensitivity;
 
     /// <summary>Degrees of turn per pixel dragged on the touch look area.</summary>
     public float TouchLookSensitivity { get; set; } = 0.2f;
