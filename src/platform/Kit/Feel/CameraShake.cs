@@ -8,12 +8,12 @@ namespace Quillet.Kit;
 /// Shakes the view when something blows up nearby. A blast adds "trauma" by its distance: all of it within half the
 /// blast's radius, none beyond four radii (28 m for a grenade); the shake is the square of the trauma, so a far blast
 /// is a tremor and a near one a jolt, and it fades out in about a second of game time. The shake follows smooth
-/// waves rather than noise from frame to frame, and it turns the view only: shots still leave straight.
+/// waves rather than noise from frame to frame, and it never adds to the player's own look angles.
 /// </summary>
 public sealed class CameraShake : Component, IViewMotion
 {
     /// <summary>The largest turn of the view at full trauma, in degrees of pitch, yaw and roll.</summary>
-    public static readonly Vector3 MaxTurn = new(2.5f, 2.5f, 3.5f);
+    public static readonly Vector3 MaxTurn = new(2f, 2f, 3f);
 
     /// <summary>Trauma lost per second.</summary>
     public const float Recovery = 1.1f;
@@ -95,9 +95,9 @@ public sealed class CameraShake : Component, IViewMotion
         // Two waves of unrelated frequencies per axis: smooth from frame to frame, never quite repeating.
         var shake = trauma * trauma;
         turn = new Vector3(
-            MaxTurn.X * shake * Wave(time, 31f, 47f),
-            MaxTurn.Y * shake * Wave(time + 3.1f, 27f, 41f),
-            MaxTurn.Z * shake * Wave(time + 7.7f, 19f, 37f));
+            MaxTurn.X * shake * Wave(time, 17f, 26f),
+            MaxTurn.Y * shake * Wave(time + 3.1f, 15f, 23f),
+            MaxTurn.Z * shake * Wave(time + 7.7f, 11f, 19f));
     }
 
     private static float Wave(float t, float a, float b) => (MathF.Sin(t * a) * 0.6f) + (MathF.Sin(t * b) * 0.4f);

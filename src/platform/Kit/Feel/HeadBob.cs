@@ -6,8 +6,9 @@ namespace Quillet.Kit;
 /// <summary>
 /// The view's gentle rise and fall with each step, as the head moves when walking: one dip per stride (the stride of
 /// the footsteps), a slower sway to the side and a trace of roll, growing with the ground speed and fading out in the
-/// air and when the player stops. It only moves the eye, never the pitch of the view, and stays small (about 2 cm
-/// up and down while walking), so it reads as walking without making anyone queasy.
+/// air and when the player stops. It moves the eye and rolls the view a trace, never pitching or turning it (where
+/// the crosshair points stays the player's own), and stays small (2 cm up and down while walking), so it reads as
+/// walking without making anyone queasy.
 /// </summary>
 public sealed class HeadBob : Component, IViewMotion
 {

@@ -7,8 +7,9 @@ namespace Quillet.Kit;
 /// <summary>
 /// Names what the use key would do, under the crosshair, while it rests on something within reach: "E  Pick up
 /// health pack". The key is the one bound to the use action, or the pad's button when the pad was used last; the
-/// thing says what its use does (<see cref="IUsePrompt"/>), else the prompt reads "Use". The text is written
-/// again only when the thing, the key or the device changes.
+/// thing says what its use does (<see cref="IUsePrompt"/>), else the prompt reads "Use"; a thing that cannot be
+/// used now shows its line without a key ("Health is full"). The text is written again only when the thing, its
+/// line, the key or the device changes.
 /// </summary>
 public sealed class UsePrompt : Component
 {
@@ -47,7 +48,8 @@ public sealed class UsePrompt : Component
             return;
         }
 
-        var action = target.GetComponent<IUsePrompt>()?.UsePrompt(player) ?? PlainUse;
+        var described = target.GetComponent<IUsePrompt>();
+        var action = described?.UsePrompt(player) ?? PlainUse;
         var device = World.Input.LastDevice;
         if (target != shownTarget || !ReferenceEquals(action, shownAction) || player.Actions.Version != shownVersion || device != shownDevice)
         {
@@ -55,7 +57,7 @@ public sealed class UsePrompt : Component
             shownAction = action;
             shownVersion = player.Actions.Version;
             shownDevice = device;
-            label.Value = player.Actions.Hint(KitAction.Use, device) + "  " + action;
+            label.Value = described is null || described.CanUse(player) ? player.Actions.Hint(KitAction.Use, device) + "  " + action : action;
         }
 
         if (!panel.ActiveSelf)

@@ -5,4 +5,7 @@ public interface IUsePrompt
 {
     /// <summary>What the use does, as the prompt reads after the key: "Pick up health pack". A constant text.</summary>
     string UsePrompt(FpsPlayer player);
+
+    /// <summary>Whether a use would do anything now; when not, the prompt shows without its key ("Health is full").</summary>
+    bool CanUse(FpsPlayer player);
 }

@@ -41,6 +41,12 @@ public sealed class Pickup : Component, IUsePrompt
         };
     }
 
+    public bool CanUse(FpsPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return !IsTaken && !(Kind == PickupKind.Health && player.HitPoints >= player.MaximumHitPoints);
+    }
+
     protected override void ReceiveMessage(string message, object? argument)
     {
         if (message == "ActivateObject")

@@ -91,7 +91,7 @@ public static class KitHud
     private static (GameObject Panel, Text Label) Prompt(World world, GameObject canvas)
     {
         var panel = world.CreateObject("UsePrompt", canvas);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(460f, 40f));
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(380f, 40f));
         panel.AddComponent(new Image { Color = new Color(10, 14, 26, 165), CornerRadius = 10f, RaycastTarget = false });
         var label = UiFactory.CreateText(world, "UsePromptText", panel, string.Empty, 21f, new Color(245, 245, 240));
         label.Bold = true;

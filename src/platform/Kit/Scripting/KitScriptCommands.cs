@@ -13,7 +13,8 @@ namespace Quillet.Kit.Scripting;
 /// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
 /// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>shoot-enemies SECONDS</c> turns to and
 /// fires at each live enemy in turn until none is left, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
-/// points and weapon and the number of live enemies.
+/// points and weapon, the number of live enemies, and what the settings put on the player: the field of view, the
+/// mouse's degrees per pixel, inverted look, the kit's sound volume, the two aim assists and the captions.
 /// </summary>
 public static class KitScriptCommands
 {
@@ -21,7 +22,7 @@ public static class KitScriptCommands
     private const string LookEnemyUsage = "look-at-enemy";
     private const string ShootEnemiesUsage = "shoot-enemies SECONDS";
     private const string FireUsage = "fire SECONDS";
-    private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies VALUE";
+    private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies|fov|look|invert|volume|assist|padassist|captions VALUE";
 
     public static void Register(ScriptCommands commands)
     {
@@ -53,7 +54,7 @@ public static class KitScriptCommands
             var what = ScriptArguments.Word(line, 2, ExpectUsage).ToLowerInvariant();
             var expected = ScriptArguments.Number(line, 3, ExpectUsage);
             ScriptArguments.NoMoreThan(line, 4, ExpectUsage);
-            if (what is not ("hp" or "maxhp" or "ammo" or "magazine" or "weapon" or "enemies"))
+            if (what is not ("hp" or "maxhp" or "ammo" or "magazine" or "weapon" or "enemies" or "fov" or "look" or "invert" or "volume" or "assist" or "padassist" or "captions"))
             {
                 throw line.Malformed(ExpectUsage);
             }
@@ -274,7 +275,7 @@ public static class KitScriptCommands
 
     private static void Expect(World world, string what, float expected)
     {
-        var player = what == "enemies" ? null : Player(world);
+        var player = what is "enemies" or "volume" ? null : Player(world);
         var weapon = player?.Weapons?.CurrentWeapon;
         float actual = what switch
         {
@@ -283,9 +284,16 @@ public static class KitScriptCommands
             "ammo" => weapon?.Reserve ?? 0,
             "magazine" => weapon?.Magazine ?? 0,
             "weapon" => player!.Weapons?.CurrentSlot ?? WeaponList.UnarmedSlot,
+            "fov" => player!.NormalFieldOfView,
+            "look" => player!.LookSensitivity,
+            "invert" => player!.InvertY ? 1f : 0f,
+            "volume" => Audio.KitAudio.Of(world).Volume,
+            "assist" => player!.Feel.MouseAimAssist,
+            "padassist" => player!.Feel.GamepadAimAssist,
+            "captions" => player!.Feel.Captions ? 1f : 0f,
             _ => LiveEnemies(world),
         };
-        if (MathF.Abs(actual - expected) > 0.01f)
+        if (MathF.Abs(actual - expected) > (what == "look" ? 1e-4f : 0.01f))
         {
             throw new ScriptFailure($"kit {what} is {actual.ToString(CultureInfo.InvariantCulture)}");
         }
