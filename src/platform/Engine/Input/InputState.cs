@@ -16,6 +16,8 @@ public sealed class InputState
     private readonly bool[] padNow = new bool[InputSample.GamepadButtonCount];
     private readonly bool[] padBefore = new bool[InputSample.GamepadButtonCount];
     private readonly float[] axes = new float[InputSample.GamepadAxisCount];
+    private Vector2 leftBefore;
+    private Vector2 rightBefore;
 
     /// <summary>Filled by the window host from the real keyboard and mouse.</summary>
     public InputSample Device { get; } = new();
@@ -113,6 +115,8 @@ public sealed class InputState
     /// <summary>Buttons held on either source; of two axis values the one pushed further wins.</summary>
     private void MergeGamepad()
     {
+        leftBefore = LeftStick;
+        rightBefore = RightStick;
         Array.Copy(padNow, padBefore, padNow.Length);
         for (var i = 0; i < padNow.Length; i++)
         {
@@ -129,6 +133,9 @@ public sealed class InputState
         GamepadConnected = Device.GamepadConnected || Injected.GamepadConnected;
     }
 
+    private static bool Pushed(Vector2 stick, Vector2 before) =>
+        stick.LengthSquared() > 0.09f && Vector2.DistanceSquared(stick, before) > 0.0025f;
+
     private void NoteDevice(Vector2 pointerBefore)
     {
         for (var i = 1; i < padNow.Length; i++)
@@ -140,7 +147,8 @@ public sealed class InputState
             }
         }
 
-        if (LeftStick.LengthSquared() > 0.25f || RightStick.LengthSquared() > 0.25f)
+        // A stick that moves counts, one held still does not, so a key pressed meanwhile takes the hints back.
+        if (Pushed(LeftStick, leftBefore) || Pushed(RightStick, rightBefore))
         {
             LastDevice = InputDevice.Gamepad;
             return;

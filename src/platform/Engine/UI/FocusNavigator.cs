@@ -64,14 +64,16 @@ internal sealed class FocusNavigator(UiSystem ui)
         }
 
         var now = world.Time.UnscaledTime;
-        if (Focused is null && input.LastDevice == InputDevice.Gamepad && now >= autoFocusAt)
+        var direction = ReadDirection(input, now);
+        if (Focused is null && (direction != Vector2.Zero || (input.LastDevice == InputDevice.Gamepad && now >= autoFocusAt)))
         {
-            // A pad has no pointer to show where it is: a screen that comes up gets its first button focused.
+            // The first move of a pad or a key on a screen shows where the focus starts, on the first widget; a pad
+            // in use has no pointer to show where it is, so a screen that comes up gets that focus by itself.
             autoFocusAt = now + AutoFocusInterval;
             Move(world, Vector2.Zero);
+            return;
         }
 
-        var direction = ReadDirection(input, now);
         if (direction != Vector2.Zero)
         {
             if (Focused is Slider { Interactable: true } slider && direction.Y == 0f && ShowsFocus)
