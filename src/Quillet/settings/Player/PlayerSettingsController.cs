@@ -33,6 +33,7 @@ public sealed class PlayerSettingsController : Component
     public void ApplyTo(FpsPlayer target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        ReadIfChanged();
         player = target;
         KitSettingsApplier.Apply(Settings, target);
     }
@@ -60,14 +61,9 @@ public sealed class PlayerSettingsController : Component
 
     protected override void Update()
     {
-        if (Settings.ReadAtVersion != World.Preferences.Version)
+        if (ReadIfChanged() && player is { IsAlive: true } current)
         {
-            Settings.Reload();
-            KitSettingsApplier.ApplySound(Settings, World);
-            if (player is { IsAlive: true } current)
-            {
-                KitSettingsApplier.Apply(Settings, current);
-            }
+            KitSettingsApplier.Apply(Settings, current);
         }
 
         if (player is not { IsAlive: true } && World.Time.UnscaledTime >= nextLookAt)
@@ -78,6 +74,19 @@ public sealed class PlayerSettingsController : Component
                 ApplyTo(found);
             }
         }
+    }
+
+    /// <summary>Reads the settings again when the store changed since they were read, and applies the sound; true then.</summary>
+    private bool ReadIfChanged()
+    {
+        if (Settings.ReadAtVersion == World.Preferences.Version)
+        {
+            return false;
+        }
+
+        Settings.Reload();
+        KitSettingsApplier.ApplySound(Settings, World);
+        return true;
     }
 
     private void OnSceneChanged(string scene)
