@@ -2,6 +2,7 @@ using Quillet.Ads;
 using Quillet.Advertising;
 using Quillet.Audio;
 using Quillet.Engine.Scripting;
+using Quillet.Frontend;
 using Quillet.Kit.Scripting;
 using Quillet.Level;
 using Quillet.Settings.Player;
@@ -18,6 +19,7 @@ public static class GameScripts
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);
         KitScriptCommands.Register(commands);
+        FrontEndScripts.Register(commands);
         LevelScripts.Register(commands);
         PlayerSettingScripts.Register(commands);
         return commands;

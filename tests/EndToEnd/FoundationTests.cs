@@ -28,7 +28,7 @@ public class FoundationTests
         var (code, output) = GameProcess.Run("--data-dir", data.Path, "--fixed-step", "--script", script);
 
         Assert.Equal(1, code);
-        Assert.Contains($"{script}:3: expect scene Nowhere: the active scene is \"Placeholder\"", output, StringComparison.Ordinal);
+        Assert.Contains($"{script}:3: expect scene Nowhere: the active scene is \"Loading\"", output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -37,8 +37,8 @@ public class FoundationTests
         using var data = new TempFolder();
         var script = data.Script("""
             frames 5
-            expect scene Placeholder
-            expect text Title Quillet is getting ready
+            expect scene Loading
+            expect text Title QUILLET
             key W 0.2
             screenshot shots/title.png
             """);
@@ -91,7 +91,7 @@ public class FoundationTests
         {
             var log = data.File("quillet.log");
             var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (!(File.Exists(log) && ReadShared(log).Contains("Scene \"Placeholder\" loaded", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+            while (!(File.Exists(log) && ReadShared(log).Contains("Scene \"Loading\" loaded", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
             {
                 Thread.Sleep(100);
             }

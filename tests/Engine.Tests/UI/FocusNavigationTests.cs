@@ -173,6 +173,54 @@ public sealed class FocusNavigationTests
         _ = first;
     }
 
+    [Fact]
+    public void The_focus_walks_down_a_long_list_and_scrolls_each_item_into_view()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var list = UiFactory.CreateScrollView(ui.World, "List", canvas, vertical: true, horizontal: false, Engine.Rendering.Color.Black);
+        list.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 300f));
+        list.Content!.SizeDelta = new Vector2(0f, 1000f);
+        var items = new List<Button>();
+        for (var i = 0; i < 10; i++)
+        {
+            var item = UiFactory.CreateButton(ui.World, "Item" + i, list.Content.GameObject, "Item " + i, Engine.Rendering.Color.White, Engine.Rendering.Color.Black);
+            item.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f - (i * 100f)), new Vector2(360f, 80f));
+            items.Add(item);
+        }
+
+        ui.Host.Step();
+        Tap(ui, GamepadButton.DpadDown);
+        for (var i = 0; i < 9; i++)
+        {
+            Tap(ui, GamepadButton.DpadDown);
+        }
+
+        Assert.Same(items[9], ui.Ui.Focused);
+        var viewport = list.Content.GameObject.Parent!.GetComponent<RectTransform>()!.ScreenRect;
+        var shown = items[9].GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(shown.Min.Y >= viewport.Min.Y - 0.5f && shown.Max.Y <= viewport.Max.Y + 0.5f, $"{shown} in {viewport}");
+    }
+
+    [Fact]
+    public void Enter_on_a_focused_button_is_that_buttons_alone()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var pressed = 0;
+        ui.ButtonAt("Focused", canvas, Vector2.Zero, new Vector2(200f, 80f)).AddClickHandler(() => pressed++);
+        var screenEnters = 0;
+        ui.World.CreateObject("Screen").AddComponent(new KeyCounter(Key.Enter, () => screenEnters++));
+        ui.Host.Step();
+
+        Press(ui, Key.Enter);
+        Assert.Equal((0, 1), (pressed, screenEnters));
+
+        Press(ui, Key.Down);
+        Press(ui, Key.Enter);
+        Assert.Equal((1, 1), (pressed, screenEnters));
+    }
+
     private static void Tap(UiFixture ui, GamepadButton button)
     {
         ui.World.Input.Injected.SetPadButton(button, true);
@@ -194,6 +242,17 @@ public sealed class FocusNavigationTests
         protected internal override void Update()
         {
             if (World.Input.WasKeyPressed(Key.Escape))
+            {
+                counted();
+            }
+        }
+    }
+
+    private sealed class KeyCounter(Key key, Action counted) : Engine.Objects.Component
+    {
+        protected internal override void Update()
+        {
+            if (World.Input.WasKeyPressed(key))
             {
                 counted();
             }

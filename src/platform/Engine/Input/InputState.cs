@@ -108,6 +108,18 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Takes a key's press of this frame for one reader: later readers see the key held but not pressed. The focus
+    /// of the menus uses it, so that Enter on a focused button is not also the screen's own Enter.
+    /// </summary>
+    internal void ConsumePress(Key key)
+    {
+        if (InRange(key))
+        {
+            keysBefore[(int)key] = keysNow[(int)key];
+        }
+    }
+
     private static bool InRange(Key key) => (int)key > 0 && (int)key < InputSample.KeyCount;
 
     private static bool InRange(GamepadButton button) => (int)button > 0 && (int)button < InputSample.GamepadButtonCount;

@@ -79,6 +79,7 @@ public enum Key
     F10 = 299,
     F11 = 300,
     F12 = 301,
+    KpEnter = 335,
     LeftShift = 340,
     LeftControl = 341,
     LeftAlt = 342,

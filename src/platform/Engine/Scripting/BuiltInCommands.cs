@@ -130,6 +130,8 @@ public static class BuiltInCommands
                 }
             });
         });
+        WaitForCommands.Register(commands);
+        ExpectInteractableCommand.Register(commands);
     }
 
     /// <summary>Lets frames pass until the given unscaled seconds have gone by (at least one frame).</summary>

@@ -89,7 +89,7 @@ internal sealed class FocusNavigator(UiSystem ui)
         }
 
         var confirm = input.WasPadPressed(GamepadButton.A)
-            || (ShowsFocus && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)));
+            || (ShowsFocus && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KpEnter) || input.WasKeyPressed(Key.Space)));
         if (!confirm)
         {
             return;
@@ -97,6 +97,10 @@ internal sealed class FocusNavigator(UiSystem ui)
 
         if (Focused is { } target && ShowsFocus)
         {
+            // The press is the focused button's alone: the screen's own Enter (its confirm button) stays still.
+            input.ConsumePress(Key.Enter);
+            input.ConsumePress(Key.KpEnter);
+            input.ConsumePress(Key.Space);
             Press(target);
         }
         else if (input.WasPadPressed(GamepadButton.A))
@@ -117,6 +121,7 @@ internal sealed class FocusNavigator(UiSystem ui)
         }
 
         ui.Selected = target.GameObject;
+        ScrollIntoView(target);
         ShowRing(target);
     }
 
@@ -299,7 +304,7 @@ internal sealed class FocusNavigator(UiSystem ui)
         for (var i = 0; i < order.Count; i++)
         {
             var graphic = order[i];
-            if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled || graphic.IsClippedAway || graphic.Canvas is not { } canvas)
+            if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled || graphic.Canvas is not { } canvas)
             {
                 continue;
             }
@@ -310,9 +315,9 @@ internal sealed class FocusNavigator(UiSystem ui)
                 continue;
             }
 
-            // Only what a tap at its centre would reach: a widget under a panel or a dimming layer is out of reach.
-            var hit = ui.HitTest(world, UiSystem.ToWindow(world, rect.ScreenRect.Center), suspended);
-            if (hit is null || SelectableOf(hit.GameObject) != selectable)
+            // Only what a tap at its centre would reach: a widget under a panel or a dimming layer is out of reach;
+            // one scrolled out of a list is within reach as long as its list is.
+            if (!Reachable(world, selectable, rect, suspended))
             {
                 continue;
             }
@@ -329,6 +334,78 @@ internal sealed class FocusNavigator(UiSystem ui)
 
             candidates.Add(selectable);
         }
+    }
+
+    private static ScrollView? ScrollViewOf(Selectable selectable)
+    {
+        for (var node = selectable.GameObject.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll)
+            {
+                return scroll;
+            }
+
+            if (node.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Moves a list so that a focused item in it shows whole within its viewport.</summary>
+    private static void ScrollIntoView(Selectable target)
+    {
+        if (ScrollViewOf(target) is not { Content: { } content } scroll || content.GameObject.Parent?.GetComponent<RectTransform>() is not { } viewport
+            || target.GetComponent<RectTransform>() is not { } item || content.Scale <= 0f)
+        {
+            return;
+        }
+
+        var view = viewport.ScreenRect;
+        var shown = item.ScreenRect;
+        var shift = Vector2.Zero;
+        if (scroll.Vertical)
+        {
+            shift.Y = shown.Max.Y > view.Max.Y ? view.Max.Y - shown.Max.Y : shown.Min.Y < view.Min.Y ? view.Min.Y - shown.Min.Y : 0f;
+        }
+
+        if (scroll.Horizontal)
+        {
+            shift.X = shown.Min.X < view.Min.X ? view.Min.X - shown.Min.X : shown.Max.X > view.Max.X ? view.Max.X - shown.Max.X : 0f;
+        }
+
+        if (shift != Vector2.Zero)
+        {
+            content.AnchoredPosition += shift / content.Scale;
+            content.ForceUpdateLayout();
+        }
+    }
+
+    private bool Reachable(World world, Selectable selectable, RectTransform rect, bool suspended)
+    {
+        var hit = ui.HitTest(world, UiSystem.ToWindow(world, rect.ScreenRect.Center), suspended);
+        if (hit is not null && SelectableOf(hit.GameObject) == selectable)
+        {
+            return true;
+        }
+
+        if (ScrollViewOf(selectable) is not { } scroll || scroll.GetComponent<RectTransform>() is not { } list)
+        {
+            return false;
+        }
+
+        var overList = ui.HitTest(world, UiSystem.ToWindow(world, list.ScreenRect.Center), suspended);
+        for (var node = overList?.GameObject; node is not null; node = node.Parent)
+        {
+            if (node == scroll.GameObject)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ShowRing(Selectable target)

@@ -45,6 +45,12 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Focuses a widget for the gamepad and the keys, as a screen may do when it opens; null clears the focus.</summary>
     public void Focus(Selectable? target) => navigator.Focus(target);
 
+    /// <summary>
+    /// Makes an object the selected one, as a press on it would: a keyboard shortcut that presses a button selects
+    /// it first, so that a handler asking what was pressed sees the same answer as after a click.
+    /// </summary>
+    public void Select(GameObject? target) => selected = target;
+
     /// <summary>Graphics in drawing order (canvases by sort order, then tree order) after the last layout.</summary>
     public IReadOnlyList<Graphic> DrawOrder => drawOrder;
 

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Quillet.Engine.Imaging;
+using Quillet.Engine.Rendering;
+
+namespace Quillet.Scenes.Style;
+
+/// <summary>
+/// Paints the game's icons and title art: shapes given by their distance to the edge (negative inside, in pixels)
+/// are laid over each other with a one-pixel soft edge, polygons are sampled four by four per pixel. Coordinates
+/// are pixels with y downwards, as the picture's rows run.
+/// </summary>
+internal sealed class ShapePainter
+{
+    private const int Samples = 4;
+    private readonly float[] rgba;
+
+    public ShapePainter(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        rgba = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Signed distance of a circle.</summary>
+    public static Func<Vector2, float> Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
+
+    /// <summary>Signed distance of a ring of the given mean radius and width.</summary>
+    public static Func<Vector2, float> Ring(Vector2 centre, float radius, float width) =>
+        p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (width / 2f);
+
+    /// <summary>Signed distance of a round-ended stroke from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static Func<Vector2, float> Stroke(Vector2 a, Vector2 b, float width) => p =>
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t)) - (width / 2f);
+    };
+
+    /// <summary>Signed distance of a rectangle with rounded corners.</summary>
+    public static Func<Vector2, float> RoundedBox(Vector2 centre, Vector2 halfSize, float radius) => p =>
+    {
+        var q = Vector2.Abs(p - centre) - halfSize + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    };
+
+    /// <summary>Lays a shape over what is painted, its colour's alpha as its opacity.</summary>
+    public void Fill(Func<Vector2, float> distance, Color colour)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                Blend(x, y, colour, coverage);
+            }
+        }
+    }
+
+    /// <summary>Lays a polygon (even-odd rule) over what is painted.</summary>
+    public void FillPolygon(IReadOnlyList<Vector2> corners, Color colour)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var inside = 0;
+                for (var sy = 0; sy < Samples; sy++)
+                {
+                    for (var sx = 0; sx < Samples; sx++)
+                    {
+                        var point = new Vector2(x + ((sx + 0.5f) / Samples), y + ((sy + 0.5f) / Samples));
+                        if (Contains(corners, point))
+                        {
+                            inside++;
+                        }
+                    }
+                }
+
+                Blend(x, y, colour, inside / (float)(Samples * Samples));
+            }
+        }
+    }
+
+    /// <summary>A vertical blend from <paramref name="top"/> to <paramref name="bottom"/> over the whole picture.</summary>
+    public void VerticalGradient(Color top, Color bottom)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            var t = Height > 1 ? y / (float)(Height - 1) : 0f;
+            var colour = new Color(Mix(top.R, bottom.R, t), Mix(top.G, bottom.G, t), Mix(top.B, bottom.B, t), Mix(top.A, bottom.A, t));
+            for (var x = 0; x < Width; x++)
+            {
+                Blend(x, y, colour, 1f);
+            }
+        }
+    }
+
+    public Picture ToPicture()
+    {
+        var bytes = new byte[rgba.Length];
+        for (var i = 0; i < bytes.Length; i += 4)
+        {
+            var alpha = rgba[i + 3];
+
+            // Colours are kept premultiplied while painting; a picture holds them straight.
+            var unpremultiply = alpha > 0f ? 1f / alpha : 0f;
+            bytes[i] = ToByte(rgba[i] * unpremultiply);
+            bytes[i + 1] = ToByte(rgba[i + 1] * unpremultiply);
+            bytes[i + 2] = ToByte(rgba[i + 2] * unpremultiply);
+            bytes[i + 3] = ToByte(alpha);
+        }
+
+        return new Picture(Width, Height, bytes);
+    }
+
+    private static bool Contains(IReadOnlyList<Vector2> corners, Vector2 point)
+    {
+        var inside = false;
+        for (int i = 0, j = corners.Count - 1; i < corners.Count; j = i++)
+        {
+            var a = corners[i];
+            var b = corners[j];
+            if ((a.Y > point.Y) != (b.Y > point.Y) && point.X < a.X + ((point.Y - a.Y) / (b.Y - a.Y) * (b.X - a.X)))
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+
+    private static byte Mix(byte from, byte to, float t) => (byte)MathF.Round(from + ((to - from) * t));
+
+    private static byte ToByte(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);
+
+    private void Blend(int x, int y, Color colour, float coverage)
+    {
+        var alpha = coverage * colour.A / 255f;
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        var at = ((y * Width) + x) * 4;
+        var keep = 1f - alpha;
+        rgba[at] = (colour.R / 255f * alpha) + (rgba[at] * keep);
+        rgba[at + 1] = (colour.G / 255f * alpha) + (rgba[at + 1] * keep);
+        rgba[at + 2] = (colour.B / 255f * alpha) + (rgba[at + 2] * keep);
+        rgba[at + 3] = alpha + (rgba[at + 3] * keep);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Quillet.Engine.Objects;
+using Quillet.Engine.Scripting;
+using Quillet.Engine.Tests.Support;
+using Quillet.Engine.UI;
+
+namespace Quillet.Engine.Tests.Scripting;
+
+/// <summary>`wait-for scene`, `wait-for active` and `expect interactable`.</summary>
+public class WaitForCommandTests
+{
+    [Fact]
+    public void Wait_for_a_scene_lets_frames_pass_until_it_is_loaded_and_no_longer()
+    {
+        using var test = StartScene();
+        var load = new Later(test, 0.5f, () => test.World.Scenes.LoadScene("Other"));
+        var script = Script.Parse("w.txt", "wait-for scene Other 3\nexpect scene Other\n", BuiltInCommands.Create());
+
+        Assert.Null(test.Host.RunScript(script));
+        Assert.InRange(test.World.Time.UnscaledTime, 0.5, 0.6);
+        Assert.True(load.Done);
+    }
+
+    [Fact]
+    public void Wait_for_active_holds_until_the_object_is_switched_on()
+    {
+        using var test = StartScene();
+        _ = new Later(test, 0.25f, () => test.World.Objects.FindIncludingInactive("Hidden")!.SetActive(true));
+
+        Assert.Null(test.Host.RunScript(Script.Parse("w.txt", "wait-for active Hidden 2\nexpect active Hidden\n", BuiltInCommands.Create())));
+        Assert.InRange(test.World.Time.UnscaledTime, 0.25, 0.35);
+    }
+
+    [Theory]
+    [InlineData("wait-for scene Other 0.5", "after 0.5 s the active scene is still \"Start\"")]
+    [InlineData("wait-for active Hidden 0.5", "after 0.5 s \"Hidden\" is still inactive (scene \"Start\")")]
+    [InlineData("wait-for active Ghost 0.25", "after 0.25 s there is still no object named \"Ghost\"")]
+    [InlineData("expect interactable Button no", "\"Button\" is interactable")]
+    [InlineData("expect interactable Locked yes", "\"Locked\" is not interactable")]
+    [InlineData("expect interactable Label yes", "\"Label\" has no button or toggle")]
+    [InlineData("expect interactable Ghost yes", "no object named \"Ghost\"")]
+    public void A_wait_that_runs_out_or_a_wrong_expectation_fails_with_what_was_found(string command, string found)
+    {
+        using var test = StartScene();
+        var failure = test.Host.RunScript(Script.Parse("f.txt", command + "\n", BuiltInCommands.Create()));
+
+        Assert.NotNull(failure);
+        Assert.Contains(found, failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_wait_that_runs_out_takes_its_seconds_and_no_more()
+    {
+        using var test = StartScene();
+        test.Host.RunScript(Script.Parse("f.txt", "wait-for scene Other 1\n", BuiltInCommands.Create()));
+        Assert.InRange(test.World.Time.UnscaledTime, 0.99, 1.05);
+    }
+
+    [Fact]
+    public void Expect_interactable_reads_buttons_and_toggles_shown_or_hidden()
+    {
+        using var test = StartScene();
+        var script = Script.Parse("i.txt", """
+            expect interactable Button yes
+            expect interactable Locked no
+            expect interactable Switch yes
+            expect interactable HiddenButton no
+            """, BuiltInCommands.Create());
+
+        Assert.Null(test.Host.RunScript(script));
+    }
+
+    [Theory]
+    [InlineData("wait-for scene Other\n", "wait-for scene NAME SECONDS")]
+    [InlineData("wait-for active X soon\n", "wait-for active NAME SECONDS")]
+    [InlineData("wait-for active X -1\n", "wait-for active NAME SECONDS")]
+    [InlineData("expect interactable X maybe\n", "expect interactable NAME yes|no")]
+    [InlineData("expect interactable X yes no\n", "expect interactable NAME yes|no")]
+    public void Malformed_lines_are_refused_before_the_run(string text, string usage)
+    {
+        var error = Assert.Throws<ScriptError>(() => Script.Parse("m.txt", text, BuiltInCommands.Create()));
+        Assert.Contains(usage, error.Message, StringComparison.Ordinal);
+    }
+
+    private static TestHost StartScene()
+    {
+        var test = new TestHost();
+        test.World.Scenes.Register("Other", _ => { });
+        test.World.Scenes.Register("Start", world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<RectTransform>().Stretch();
+            world.CreateObject("Label", canvas).AddComponent<RectTransform>();
+            world.Objects.Find("Label")!.AddComponent(new Text { Value = "Hello" });
+            Widget(world, canvas, "Button").AddComponent<Button>();
+            Widget(world, canvas, "Locked").AddComponent<Button>().Interactable = false;
+            Widget(world, canvas, "Switch").AddComponent<Toggle>();
+            var hidden = Widget(world, canvas, "HiddenButton");
+            hidden.AddComponent<Button>().Interactable = false;
+            hidden.SetActive(false);
+            world.CreateObject("Hidden", canvas).SetActive(false);
+        });
+        test.World.Scenes.LoadNow("Start");
+        return test;
+    }
+
+    private static GameObject Widget(World world, GameObject canvas, string name)
+    {
+        var widget = world.CreateObject(name, canvas);
+        widget.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
+        widget.AddComponent<Image>();
+        return widget;
+    }
+
+    /// <summary>Does something once a number of unscaled seconds have passed, from a component that outlives scene changes.</summary>
+    private sealed class Later
+    {
+        public Later(TestHost test, float seconds, Action action)
+        {
+            var holder = test.World.CreateObject("Later");
+            test.World.Objects.KeepAcrossScenes(holder);
+            holder.AddComponent(new Timer(seconds, () =>
+            {
+                action();
+                Done = true;
+            }));
+        }
+
+        public bool Done { get; private set; }
+    }
+
+    private sealed class Timer(float seconds, Action action) : Component
+    {
+        private bool fired;
+
+        protected internal override void Update()
+        {
+            if (!fired && World.Time.UnscaledTime >= seconds)
+            {
+                fired = true;
+                action();
+            }
+        }
+    }
+}
