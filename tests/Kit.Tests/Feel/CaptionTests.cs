@@ -90,7 +90,7 @@ public sealed class CaptionTests
     /// <summary>The caption lines showing, bottom first.</summary>
     internal static List<string> Shown(KitWorld kit)
     {
-        var captions = FeedbackTests.Hud(kit).FindChild("Captions")!;
+        var captions = kit.Rig!.FindChild("FPS Captions")!.FindChild("Captions")!;
         var shown = new List<string>();
         for (var i = 0; i < captions.ChildCount; i++)
         {

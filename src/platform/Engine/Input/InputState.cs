@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly float[] axes = new float[InputSample.GamepadAxisCount];
     private Vector2 leftBefore;
     private Vector2 rightBefore;
+    private bool capturedBefore;
+    private int captureSettle;
 
     /// <summary>Filled by the window host from the real keyboard and mouse.</summary>
     public InputSample Device { get; } = new();
@@ -50,6 +52,12 @@ public sealed class InputState
 
     /// <summary>The right stick, x right and y up, each from -1 to 1, before any dead zone.</summary>
     public Vector2 RightStick => new(axes[(int)GamepadAxis.RightX], axes[(int)GamepadAxis.RightY]);
+
+    /// <summary>
+    /// Whether a hand moved the pointer this frame. The jump of the cursor when the window captures or frees it
+    /// does not count, so that a gamepad player is not taken for a mouse player when play begins or pauses.
+    /// </summary>
+    public bool PointerMoved { get; private set; }
 
     public float PadAxis(GamepadAxis axis) => (int)axis >= 0 && (int)axis < axes.Length ? axes[(int)axis] : 0f;
 
@@ -150,6 +158,15 @@ public sealed class InputState
 
     private void NoteDevice(Vector2 pointerBefore)
     {
+        if (PointerCaptured != capturedBefore)
+        {
+            capturedBefore = PointerCaptured;
+            captureSettle = 3;
+        }
+
+        PointerMoved = captureSettle == 0 && (PointerDelta.LengthSquared() > 4f || Vector2.DistanceSquared(pointerBefore, PointerPosition) > 4f);
+        captureSettle = Math.Max(0, captureSettle - 1);
+
         for (var i = 1; i < padNow.Length; i++)
         {
             if (padNow[i] && !padBefore[i])
@@ -166,8 +183,7 @@ public sealed class InputState
             return;
         }
 
-        var pointerMoved = PointerDelta.LengthSquared() > 4f || Vector2.DistanceSquared(pointerBefore, PointerPosition) > 4f;
-        if (pointerMoved || Wheel != 0f || AnyPressed(keysNow, keysBefore) || AnyPressed(buttonsNow, buttonsBefore))
+        if (PointerMoved || Wheel != 0f || AnyPressed(keysNow, keysBefore) || AnyPressed(buttonsNow, buttonsBefore))
         {
             LastDevice = InputDevice.KeyboardAndMouse;
         }

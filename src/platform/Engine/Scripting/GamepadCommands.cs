@@ -7,12 +7,14 @@ namespace Quillet.Engine.Scripting;
 /// Gamepad input for scripts, through the same path as a real pad: <c>pad BUTTON SECONDS</c> holds a button (A, B,
 /// X, Y, LB, RB, LT, RT, BACK, START, L3, R3, UP, DOWN, LEFT, RIGHT, or the window library's names; a trigger is
 /// pulled all the way) and <c>pad-stick left|right X Y SECONDS</c> holds a stick at a position, x right and y up,
-/// each from -1 to 1. Either lets go at the end.
+/// each from -1 to 1. Either lets go at the end. <c>expect focus NAME</c> checks the widget the focus ring is on
+/// (<c>none</c> while no ring shows).
 /// </summary>
 public static class GamepadCommands
 {
     private const string PadUsage = "pad BUTTON SECONDS";
     private const string StickUsage = "pad-stick left|right X Y SECONDS";
+    private const string FocusUsage = "expect focus NAME|none";
 
     public static void Register(ScriptCommands commands)
     {
@@ -47,6 +49,18 @@ public static class GamepadCommands
             var seconds = ScriptArguments.Seconds(line, 4, StickUsage);
             ScriptArguments.NoMoreThan(line, 5, StickUsage);
             return new DelegateStep(context => HoldStick(context, side == "left", x, y, seconds));
+        });
+        commands.Register("expect focus", FocusUsage, line =>
+        {
+            var name = ScriptArguments.Rest(line, 2, FocusUsage);
+            return DelegateStep.Instant(context =>
+            {
+                var focused = context.World.GetSystem<UI.UiSystem>() is { Focused: { } widget } ui && ui.ShowsFocus ? widget.Name : "none";
+                if (focused != name)
+                {
+                    throw new ScriptFailure(focused == "none" ? "no focus shows" : "the focus is on \"" + focused + "\"");
+                }
+            });
         });
     }
 

@@ -54,11 +54,13 @@ internal sealed class FocusNavigator(UiSystem ui)
 
         if (focused is not null && !focused.IsInteractable)
         {
+            // The screen it was on has gone: the next one gets its focus at once.
             focused = null;
+            autoFocusAt = 0;
             HideRing();
         }
 
-        if (input.WasPointerPressed(PointerButton.Left) || input.PointerDelta.LengthSquared() > 4f)
+        if (input.WasPointerPressed(PointerButton.Left) || input.PointerMoved)
         {
             HideRing();
         }
@@ -420,6 +422,9 @@ internal sealed class FocusNavigator(UiSystem ui)
             ring.SetParent(target.GameObject, keepWorldPose: false);
         }
 
+        // Round a list item the ring goes inside its edge, where the list's clipping cannot cut it off.
+        var margin = ScrollViewOf(target) is null ? -RingMargin : RingThickness;
+        ring.GetComponent<RectTransform>()!.Inset(margin, margin, margin, margin);
         ring.Layer = target.GameObject.Layer;
         if (!ring.ActiveSelf)
         {
@@ -438,7 +443,7 @@ internal sealed class FocusNavigator(UiSystem ui)
     private static GameObject BuildRing(World world)
     {
         var holder = world.CreateObject("FocusRing");
-        holder.AddComponent<RectTransform>().Inset(-RingMargin, -RingMargin, -RingMargin, -RingMargin);
+        holder.AddComponent<RectTransform>();
         Bar(holder, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, RingThickness));
         Bar(holder, "Bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, RingThickness));
         Bar(holder, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(RingThickness, 0f));

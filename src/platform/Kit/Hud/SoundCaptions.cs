@@ -57,7 +57,8 @@ public sealed class SoundCaptions : Component
 
     protected override void LateUpdate()
     {
-        var hidden = Player is not { } player || player.HudHidden || player.IsDead || !player.Feel.Captions;
+        // A stopped clock is a pause or end screen, which the captions must not sit on.
+        var hidden = Player is not { } player || player.HudHidden || player.IsDead || !player.Feel.Captions || World.Time.TimeScale <= 0f;
         var now = World.Time.UnscaledTime;
         for (var i = 0; i < Lines.Length; i++)
         {

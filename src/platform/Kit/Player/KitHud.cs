@@ -9,16 +9,21 @@ namespace Quillet.Kit;
 
 /// <summary>
 /// Builds the kit's own HUD canvas: the pain fade, the crosshair, the hit and kill markers, the arcs that point to
-/// where damage came from, the use prompt, the line that says why an action could not happen, and the captions.
+/// where damage came from, the use prompt, the line that says why an action could not happen; and beside it the
+/// canvas "FPS Captions" with the captions.
 /// </summary>
 public static class KitHud
 {
+    /// <summary>The captions' canvas draws above a game's HUD (sort order 10) and below its screens (20).</summary>
+    public const int CaptionSortOrder = 15;
+
     public static GameObject Create(World world, FpsPlayer player, GameObject? parent)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(player);
         var canvasObject = world.CreateObject("FPS HUD", parent);
-        canvasObject.AddComponent(new Canvas { SortOrder = -10 });
+        var canvas = canvasObject.AddComponent(new Canvas { SortOrder = -10 });
+        canvasObject.AddComponent(new KitHudScaler { Canvas = canvas });
         canvasObject.AddComponent<RectTransform>().Stretch();
 
         var pain = world.CreateObject("PainFade", canvasObject);
@@ -53,7 +58,12 @@ public static class KitHud
         var (promptPanel, promptLabel) = Prompt(world, canvasObject);
         canvasObject.AddComponent(new UsePrompt { Player = player, Panel = promptPanel, Label = promptLabel });
         canvasObject.AddComponent(new ActionMessage { Player = player, Weapons = weapons, Label = Message(world, canvasObject) });
-        canvasObject.AddComponent(new SoundCaptions { Player = player, Lines = CaptionLines(world, canvasObject) });
+        // The captions have a canvas of their own above the game's HUD, as subtitles sit above what they caption.
+        var captions = world.CreateObject("FPS Captions", parent);
+        var captionCanvas = captions.AddComponent(new Canvas { SortOrder = CaptionSortOrder });
+        captions.AddComponent<RectTransform>().Stretch();
+        captions.AddComponent(new KitHudScaler { Canvas = captionCanvas });
+        captions.AddComponent(new SoundCaptions { Player = player, Lines = CaptionLines(world, captions) });
         return canvasObject;
     }
 
@@ -108,18 +118,21 @@ public static class KitHud
         return label;
     }
 
-    /// <summary>Three caption lines at the bottom of the view, each on its own dark strip.</summary>
+    /// <summary>
+    /// Three caption lines at the bottom of the view, each on its own dark strip; the newest at the bottom, below the
+    /// touch stick of a tall window.
+    /// </summary>
     private static Text[] CaptionLines(World world, GameObject canvas)
     {
         var holder = world.CreateObject("Captions", canvas);
-        holder.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 132f), new Vector2(0.5f, 0f));
+        holder.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(440f, 120f), new Vector2(0.5f, 0f));
         var lines = new Text[3];
         for (var i = 0; i < lines.Length; i++)
         {
             var strip = world.CreateObject("CaptionLine" + i, holder);
-            strip.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, i * 44f), new Vector2(440f, 38f), new Vector2(0.5f, 0f));
+            strip.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, i * 40f), new Vector2(420f, 36f), new Vector2(0.5f, 0f));
             strip.AddComponent(new Image { Color = new Color(0, 0, 0, 170), CornerRadius = 8f, RaycastTarget = false });
-            var text = UiFactory.CreateText(world, "CaptionText" + i, strip, string.Empty, 20f, Color.White);
+            var text = UiFactory.CreateText(world, "CaptionText" + i, strip, string.Empty, 19f, Color.White);
             text.Wrap = false;
             lines[i] = text;
         }
