@@ -180,6 +180,24 @@ public sealed class PlayerSettingsInLevelTests
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Steady_play_with_the_settings_kept_and_a_pad_in_hand_allocates_nothing_per_frame()
+    {
+        using var level = new LevelHost(new LevelFixture { SpawnPoints = 0, Soldiers = 0 }, before: world => world.Preferences.SetInt(PlayerSettingKeys.Captions, 1));
+        level.Press(Key.Enter);
+        var input = level.World.Input.Injected;
+        input.SetPadAxis(GamepadAxis.LeftY, 0.8f);
+        input.SetPadAxis(GamepadAxis.RightX, 0.3f);
+
+        // Regeneration writes each new number of hit points once, the first time it shows: that is no frame's cost.
+        level.Player.HealthRegeneration = false;
+        level.Step(240);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        level.Step(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void Tap(LevelHost level, GamepadButton button)
     {
         level.World.Input.Injected.SetPadButton(button, true);
