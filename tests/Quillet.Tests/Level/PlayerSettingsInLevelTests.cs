@@ -82,6 +82,22 @@ public sealed class PlayerSettingsInLevelTests
     }
 
     [Fact]
+    public void The_huds_key_hints_show_the_bound_key_or_the_pads_button()
+    {
+        using var level = new LevelHost(before: world => world.Preferences.SetString(PlayerSettingKeys.BindingOf(KitAction.Reload), "T"));
+        level.Step(2);
+        var hint = level.World.Objects.Find("WeaponReload")!.FindChild("KeyHint")!.FindChild("Key")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("T", hint.Value);
+
+        PlayerSettingsController.instance!.Settings.Rebind(KitAction.Reload, InputBinding.OfKey(Key.Y));
+        level.Step(2);
+        Assert.Equal("Y", hint.Value);
+
+        Tap(level, GamepadButton.DpadLeft);
+        Assert.Equal("X", hint.Value);
+    }
+
+    [Fact]
     public void The_master_and_effects_factors_quiet_the_kit_and_the_games_own_volumes_keep_their_meaning()
     {
         using var level = new LevelHost(before: world =>
