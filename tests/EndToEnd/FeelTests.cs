@@ -2,32 +2,26 @@ namespace Quillet.EndToEnd;
 
 /// <summary>
 /// The player's settings across a restart, unusable settings, the menus and a level played with a gamepad only,
-/// and the feedback of play in the kit sandbox on a wide and a tall window. The runs go side by side; each checks
-/// itself in its script (tests/EndToEnd/scripts/feel) and leaves its pictures in its own folder.
+/// and the feedback of play in the kit sandbox on a wide and a tall window. Each run checks itself in its script
+/// (tests/EndToEnd/scripts/feel) and leaves its pictures in its own folder.
 /// </summary>
 public class FeelTests
 {
     [Fact]
-    public async Task Settings_survive_a_restart_unusable_ones_fall_back_a_gamepad_plays_and_the_feedback_shows()
+    public void Settings_survive_a_restart_unusable_ones_fall_back_a_gamepad_plays_and_the_feedback_shows()
     {
         using var settings = new TempFolder();
         using var unusable = new TempFolder();
         using var gamepad = new TempFolder();
         using var wide = new TempFolder();
         using var tall = new TempFolder();
-        var runs = new[]
-        {
-            Task.Run(() =>
-            {
-                var stored = Pass(settings, Script("settings-store.txt"), "--scene", "Menu");
-                return stored + Pass(settings, Script("settings-check.txt"), "--scene", "Game", "--seed", "3");
-            }),
-            Task.Run(() => Pass(unusable, Script("settings-unusable.txt"), "--scene", "Menu")),
-            Task.Run(() => Pass(gamepad, Script("gamepad.txt"), "--scene", "Menu", "--seed", "3", "--ads-load-seconds", "120")),
-            Task.Run(() => Pass(wide, Script("sandbox-feel.txt"), "--scene", "KitSandbox", "--seed", "1")),
-            Task.Run(() => Pass(tall, Script("sandbox-feel.txt"), "--scene", "KitSandbox", "--seed", "1", "--window", "720x1280")),
-        };
-        await Task.WhenAll(runs);
+        // One run at a time: each window draws in software, and the suite runs other windows beside this test.
+        Pass(settings, Script("settings-store.txt"), "--scene", "Menu");
+        Pass(settings, Script("settings-check.txt"), "--scene", "Game", "--seed", "3");
+        Pass(unusable, Script("settings-unusable.txt"), "--scene", "Menu");
+        Pass(gamepad, Script("gamepad.txt"), "--scene", "Menu", "--seed", "3", "--ads-load-seconds", "120");
+        Pass(wide, Script("sandbox-feel.txt"), "--scene", "KitSandbox", "--seed", "1");
+        Pass(tall, Script("sandbox-feel.txt"), "--scene", "KitSandbox", "--seed", "1", "--window", "720x1280");
 
         FrontEndRuns.AssertPicture(settings.File("settings-fov-90.png"), 1280, 720);
         FrontEndRuns.AssertPicture(settings.File("settings-fov-62.png"), 1280, 720);
