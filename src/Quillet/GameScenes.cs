@@ -24,5 +24,6 @@ public static class GameScenes
         world.Scenes.Register(new GameSceneDefinition());
         world.Scenes.Register(PromotionSampleScene.Name, PromotionSampleScene.Build);
         world.Scenes.Register(LevelPreviewScene.Name, LevelPreviewScene.Build);
+        world.Scenes.Register(DrawStressScene.Name, DrawStressScene.Build);
     }
 }

@@ -1,5 +1,6 @@
 using Quillet;
 using Quillet.Ads;
+using Quillet.Audio;
 using Quillet.CommandLine;
 using Quillet.Engine;
 using Quillet.Engine.Data;
@@ -7,6 +8,7 @@ using Quillet.Engine.Hosting;
 using Quillet.Engine.Raylib;
 using Quillet.Engine.Scripting;
 using Quillet.Engine.Storage;
+using Quillet.Scenes.Style;
 using Quillet.Promotion;
 using Quillet.Settings;
 
@@ -22,6 +24,11 @@ if (options.ShowHelp)
     Console.WriteLine(OptionParser.Usage);
     return 0;
 }
+
+// The music is synthesised and the start-up art painted on the thread pool while the window opens, not on the main
+// thread before the first frame.
+AudioSetup.BeginMaking();
+GameArt.BeginPainting();
 
 Script? script = null;
 if (options.ScriptFile is { } scriptFile && ScriptFile.TryLoad(scriptFile, GameScripts.Commands(), out script) is { } unreadable)

@@ -66,7 +66,8 @@ public sealed class MovementTests
         kit.Host.Step(20);
         Assert.True(flying.Transform.Position.Z < -3f);
         kit.Host.Advance(3f);
-        Assert.True(flying.IsDestroyed);
+        Assert.False(flying.ActiveInHierarchy);
+        Assert.Null(kit.World.Objects.Find("Thrown Grenade"));
         Assert.True(target.Health < target.MaximumHealth);
     }
 }

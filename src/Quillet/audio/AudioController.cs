@@ -32,6 +32,12 @@ public sealed class AudioController : Component
 
     private SoundManager sound = null!;
 
+    // The clips while they are still being made on the thread pool; the frame step looks at it each frame.
+    private Task<AudioSetup.ClipSet>? pendingClips;
+
+    private MusicWanted wanted;
+    private int wantedStory;
+
     private SoundManager Sound => sound ??= SoundManager.Install(World);
 
     /// <summary>Applies the stored sound settings: sound effects, UI sounds, music, then master.</summary>
@@ -48,6 +54,11 @@ public sealed class AudioController : Component
     /// <summary>The button click; it cuts off the click before it.</summary>
     public void PlayUIButtonSound()
     {
+        if (pendingClips is not null)
+        {
+            return;
+        }
+
         Sound.StopAllUiSounds();
         uiButtonSoundFileId = Sound.PlayUiSound(uiButtonClickAudioClip, 1f);
     }
@@ -55,6 +66,12 @@ public sealed class AudioController : Component
     /// <summary>Starts the menu music from its beginning, fading in while whatever played fades out.</summary>
     public void PlayBackgroundMusic()
     {
+        if (pendingClips is not null)
+        {
+            wanted = MusicWanted.Menu;
+            return;
+        }
+
         Sound.StopAllMusic();
         bankgroundMusicFileId = Sound.PlayMusic(backgroundMusicAudioClip, MenuMusicVolume, true, true, FadeSeconds, FadeSeconds, FadeSeconds);
     }
@@ -62,7 +79,13 @@ public sealed class AudioController : Component
     /// <summary>Starts the gameplay music; the story index chooses nothing, there being one track.</summary>
     public void PlayStoryMusic(int storyIndex)
     {
-        _ = storyIndex;
+        if (pendingClips is not null)
+        {
+            wanted = MusicWanted.Story;
+            wantedStory = storyIndex;
+            return;
+        }
+
         Sound.StopAllMusic();
         gamePlayMusicFileId = Sound.PlayMusic(gamePlayMusicAudioClip, 1f, true, false, FadeSeconds, FadeSeconds, FadeSeconds);
     }
@@ -81,10 +104,66 @@ public sealed class AudioController : Component
         }
     }
 
+    /// <summary>Whether the clips are still being made; until then nothing plays and music asked for waits.</summary>
+    internal bool ClipsPending => pendingClips is not null;
+
+    internal void TakeClipsFrom(Task<AudioSetup.ClipSet> clips)
+    {
+        if (clips.IsCompletedSuccessfully)
+        {
+            UseClips(clips.Result);
+        }
+        else if (!clips.IsCompleted)
+        {
+            pendingClips = clips;
+        }
+    }
+
     protected override void Start()
     {
         SettingGlobalSoundAndMusicVolume();
+        if (pendingClips is null)
+        {
+            StartVoices();
+        }
+    }
 
+    protected override void Update()
+    {
+        if (pendingClips is not { IsCompleted: true } clips)
+        {
+            return;
+        }
+
+        pendingClips = null;
+        if (!clips.IsCompletedSuccessfully)
+        {
+            World.Log.Error($"The game's sounds could not be made; it plays without them: {clips.Exception?.GetBaseException().Message}");
+            return;
+        }
+
+        // The clips are made: the voices start as they would have at the start, and music asked for meanwhile plays.
+        UseClips(clips.Result);
+        StartVoices();
+        if (wanted == MusicWanted.Menu)
+        {
+            PlayBackgroundMusic();
+        }
+        else if (wanted == MusicWanted.Story)
+        {
+            PlayStoryMusic(wantedStory);
+        }
+    }
+
+    private void UseClips(AudioSetup.ClipSet clips)
+    {
+        uiButtonClickAudioClip = clips.Click;
+        backgroundMusicAudioClip = clips.Menu;
+        gamePlayMusicAudioClip = clips.Gameplay;
+    }
+
+    private void StartVoices()
+    {
         // Everything starts silent: the click and both tracks exist from here on, and the menu music is heard only
         // once the start-up screen asks for it. Starting the gameplay track fades the menu track out.
         uiButtonSoundFileId = Sound.PlayUiSound(uiButtonClickAudioClip, 0f);
@@ -93,5 +172,12 @@ public sealed class AudioController : Component
         bankgroundMusicFileAudio = Sound.GetAudio(bankgroundMusicFileId);
         gamePlayMusicFileId = Sound.PlayMusic(gamePlayMusicAudioClip, 0f, true, false, FadeSeconds, FadeSeconds, FadeSeconds);
         gamePlayMusicFileAudio = Sound.GetAudio(gamePlayMusicFileId);
+    }
+
+    private enum MusicWanted
+    {
+        None,
+        Menu,
+        Story,
     }
 }

@@ -33,7 +33,17 @@ public sealed class LevelEnemy : Component
     /// <summary>The score shown with the death's indicator.</summary>
     public int points;
 
+    // Made once, not per death: the death triggers and the indicator's texts.
+    private static readonly string[] DeathTriggers = ["Die1", "Die2", "Die3"];
+    private static readonly string HeadShot = HeadName + " Shot";
+    private static readonly string BodyShot = BodyName + " Shot";
+
     private Enemy? enemy;
+
+    // The handlers as bound, kept so that unbinding them when the enemy goes makes no new delegates.
+    private Action<Enemy>? starting;
+    private Action<Enemy, float, string>? damaging;
+    private Action<Enemy>? died;
 
     protected override void Awake()
     {
@@ -45,18 +55,21 @@ public sealed class LevelEnemy : Component
             return;
         }
 
-        enemy.Starting += OnEnemyStarting;
-        enemy.Damaging += OnEnemyDamaging;
-        enemy.Died += OnEnemyDied;
+        starting = OnEnemyStarting;
+        damaging = OnEnemyDamaging;
+        died = OnEnemyDied;
+        enemy.Starting += starting;
+        enemy.Damaging += damaging;
+        enemy.Died += died;
     }
 
     protected override void OnDestroy()
     {
         if (enemy is not null)
         {
-            enemy.Starting -= OnEnemyStarting;
-            enemy.Damaging -= OnEnemyDamaging;
-            enemy.Died -= OnEnemyDied;
+            enemy.Starting -= starting;
+            enemy.Damaging -= damaging;
+            enemy.Died -= died;
         }
     }
 
@@ -79,7 +92,7 @@ public sealed class LevelEnemy : Component
         if (dead.Animator is { } animator)
         {
             animator.SetInteger("AnimState", EnemyAnimator.Dead);
-            animator.SetTrigger("Die" + World.Random.Range(1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            animator.SetTrigger(DeathTriggers[World.Random.Range(1, 4) - 1]);
         }
 
         var manager = gameManager ?? throw new InvalidOperationException($"\"{Name}\" died without a level controller to count it");
@@ -98,7 +111,7 @@ public sealed class LevelEnemy : Component
             points = World.Random.Range(20, 70);
         }
 
-        hitAnalyser?.OnSetHit(bodyPart + " Shot", points);
+        hitAnalyser?.OnSetHit(bodyPart == HeadName ? HeadShot : BodyShot, points);
         if (GetComponent<BodyRemoval>() is { } removal)
         {
             removal.Enabled = true;

@@ -9,8 +9,21 @@ namespace Quillet.Level;
 internal static class NumberTexts
 {
     private const int Cached = 1000;
-    private static readonly string?[] Plain = new string?[Cached];
-    private static readonly string?[] TwoDigits = new string?[Cached];
+    // Filled at once when the HUD first asks, while the level loads: a number first shown in the middle of the
+    // fight (a random score, a count never reached before) then formats nothing either.
+    private static readonly string?[] Plain = Fill("0");
+    private static readonly string?[] TwoDigits = Fill("00");
+
+    private static string?[] Fill(string format)
+    {
+        var texts = new string?[Cached];
+        for (var i = 0; i < Cached; i++)
+        {
+            texts[i] = i.ToString(format, CultureInfo.InvariantCulture);
+        }
+
+        return texts;
+    }
 
     /// <summary>The number in plain decimal ("7", "120").</summary>
     public static string Decimal(int value)

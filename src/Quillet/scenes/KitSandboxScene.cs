@@ -68,6 +68,9 @@ public static class KitSandboxScene
         }
 
         KitProps.MetalTarget(world, new Vector3(-12f, 0f, 10f));
+
+        // Flashes, hits and blasts come from a store made now, not in the middle of the fight.
+        CombatEffects.Prepare(world);
     }
 
     /// <summary>
@@ -119,7 +122,7 @@ public static class KitSandboxScene
     {
         var block = world.CreateObject(name);
         block.Transform.Position = center;
-        block.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Color = Color.White, Texture = texture, TextureScale = repeats });
+        block.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Color = Color.White, Texture = texture, TextureScale = repeats, Static = true });
         block.AddComponent(new BoxCollider { Size = size });
     }
 }

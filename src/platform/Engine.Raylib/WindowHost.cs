@@ -3,7 +3,9 @@ using Quillet.Engine.Audio;
 using Quillet.Engine.Data;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.Raylib.Audio;
+using Quillet.Engine.Rendering;
 using Quillet.Engine.Scripting;
+using Quillet.Engine.Timing;
 using Quillet.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -17,6 +19,7 @@ namespace Quillet.Engine.Raylib;
 public sealed class WindowHost : IScriptHost, IDisposable
 {
     private const float FixedDelta = 1f / 60f;
+    private const int TargetFramesPerSecond = 60;
     private readonly World world;
     private readonly WindowSettings settings;
     private readonly WorldRenderer worldRenderer = new();
@@ -41,8 +44,23 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// <summary>Screenshots of this run that could not be written; any one of them fails the run.</summary>
     public int FailedScreenshots { get; private set; }
 
-    /// <summary>Total time spent updating and drawing, without the wait for the next frame.</summary>
+    /// <summary>
+    /// Whole frames, from the device sample to the end of the swap (drawing and the anti-aliasing resolve included),
+    /// without the wait for the frame cap; counted from <see cref="SettleSeconds"/> after the last scene change.
+    /// </summary>
     public FrameTimeStatistics FrameTimes { get; } = new();
+
+    /// <summary>The work before drawing of the same frames: the device sample and the world's frame.</summary>
+    public FrameTimeStatistics WorkTimes { get; } = new();
+
+    /// <summary>Bytes allocated on the main thread over the counted frames.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>Draw calls of the last frame drawn: surfaces, merged batches, the sky.</summary>
+    public int DrawCalls => worldRenderer.DrawCalls;
+
+    /// <summary>Seconds after a scene change before frames are counted: loading, uploads and first steps settle.</summary>
+    public const double SettleSeconds = 2.0;
 
     /// <summary>Opens the window; call before the first scene is built so that scenes can ask for the screen size.</summary>
     public void Open()
@@ -53,10 +71,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        OpenWithAntiAliasing();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
+
+        // The loop waits for the frame cap itself (FramePacer), outside the measured frame.
+        RL.SetTargetFPS(0);
         audio = RaylibAudioDevice.InstallAudio(world);
         opened = true;
         world.App.ScreenWidth = RL.GetScreenWidth();
@@ -68,50 +87,164 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         ArgumentNullException.ThrowIfNull(loop);
         Open();
-        var stopwatch = new Stopwatch();
-        while (!RL.WindowShouldClose())
+        var pacer = new FramePacer(TargetFramesPerSecond);
+        var settleTicks = (long)(SettleSeconds * Stopwatch.Frequency);
+        var sceneChangedAt = Stopwatch.GetTimestamp();
+        string? sceneToReport = null;
+        void OnSceneChanged(string name)
         {
-            stopwatch.Restart();
-            world.App.ScreenWidth = RL.GetScreenWidth();
-            world.App.ScreenHeight = RL.GetScreenHeight();
-            RaylibInput.Sample(world.Input);
-            var delta = settings.FixedStep ? FixedDelta : RL.GetFrameTime();
-            if (!loop.RunFrame(delta))
-            {
-                // The script ended before this frame: draw the state it left once more for the final picture.
-                if (settings.ScreenshotAtEnd is { } lastShot)
-                {
-                    RL.BeginDrawing();
-                    DrawWorld();
-                    Capture(lastShot);
-                    RL.EndDrawing();
-                }
-
-                break;
-            }
-
-            RL.BeginDrawing();
-            DrawWorld();
-            if (loop.IsOver && settings.ScreenshotAtEnd is { } finalShot)
-            {
-                Capture(finalShot);
-            }
-
-            if (pendingScreenshot is { } requested)
-            {
-                Capture(requested);
-                pendingScreenshot = null;
-            }
-
-            FrameTimes.Add(stopwatch.Elapsed.TotalMilliseconds);
-            RL.EndDrawing();
-            if (loop.IsOver)
-            {
-                break;
-            }
+            sceneChangedAt = Stopwatch.GetTimestamp();
+            sceneToReport = name;
+            FrameTimes.Clear();
+            WorkTimes.Clear();
+            AllocatedBytes = 0;
         }
 
-        world.Log.Info($"Frame time over {FrameTimes.Count} frames: mean {FrameTimes.Mean:0.00} ms, 95th percentile {FrameTimes.Percentile(0.95):0.00} ms, max {FrameTimes.Max:0.00} ms");
+        world.Scenes.SceneChanged += OnSceneChanged;
+        var previousStart = 0L;
+        var firstFrameShown = false;
+        try
+        {
+            while (!RL.WindowShouldClose())
+            {
+                var start = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                var delta = settings.FixedStep || previousStart == 0 ? FixedDelta : (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+                previousStart = start;
+                world.App.ScreenWidth = RL.GetScreenWidth();
+                world.App.ScreenHeight = RL.GetScreenHeight();
+                RaylibInput.Sample(world.Input);
+                if (!loop.RunFrame(delta))
+                {
+                    // The script ended before this frame: draw the state it left once more for the final picture.
+                    if (settings.ScreenshotAtEnd is { } lastShot)
+                    {
+                        RL.BeginDrawing();
+                        DrawWorld();
+                        Capture(lastShot);
+                        RL.EndDrawing();
+                    }
+
+                    break;
+                }
+
+                var worked = Stopwatch.GetTimestamp();
+                RL.BeginDrawing();
+                DrawWorld();
+                var captured = false;
+                if (loop.IsOver && settings.ScreenshotAtEnd is { } finalShot)
+                {
+                    Capture(finalShot);
+                    captured = true;
+                }
+
+                if (pendingScreenshot is { } requested)
+                {
+                    Capture(requested);
+                    pendingScreenshot = null;
+                    captured = true;
+                }
+
+                RL.EndDrawing();
+                var end = Stopwatch.GetTimestamp();
+                if (!firstFrameShown)
+                {
+                    firstFrameShown = true;
+                    sceneToReport = null;
+                    world.Log.Info($"First frame shown after {MillisecondsSinceProcessStart():0} ms");
+                }
+                else if (sceneToReport is { } shownScene)
+                {
+                    // From the moment a scene was asked for (an asynchronous load: preparation, build, first frame).
+                    sceneToReport = null;
+                    world.Log.Info($"Scene \"{shownScene}\" shown {Stopwatch.GetElapsedTime(world.Scenes.ActiveSceneRequestedAt, end).TotalMilliseconds:0} ms after it was asked for");
+                }
+
+                // A frame that wrote a screenshot spent its time on the file, not on the game.
+                if (!captured && start - sceneChangedAt >= settleTicks)
+                {
+                    FrameTimes.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+                    WorkTimes.Add(Stopwatch.GetElapsedTime(start, worked).TotalMilliseconds);
+                    AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                }
+
+                if (loop.IsOver)
+                {
+                    break;
+                }
+
+                pacer.WaitForNextFrame();
+            }
+        }
+        finally
+        {
+            world.Scenes.SceneChanged -= OnSceneChanged;
+        }
+
+        var perFrame = FrameTimes.Count == 0 ? 0 : AllocatedBytes / FrameTimes.Count;
+        world.Log.Info($"Frame time over {FrameTimes.Count} frames: mean {FrameTimes.Mean:0.00} ms, 95th percentile {FrameTimes.Percentile(0.95):0.00} ms, max {FrameTimes.Max:0.00} ms; allocated {perFrame} B per frame");
+        world.Log.Info($"Work before drawing over {WorkTimes.Count} frames: mean {WorkTimes.Mean:0.00} ms, 95th percentile {WorkTimes.Percentile(0.95):0.00} ms, max {WorkTimes.Max:0.00} ms");
+        world.Log.Info($"Draw calls in the last frame: {worldRenderer.DrawCalls}");
+    }
+
+    /// <summary>Samples per pixel the window was opened with: 0 or 4.</summary>
+    public int Msaa { get; private set; }
+
+    /// <summary>
+    /// Opens the window with the anti-aliasing of the player's setting, or else of the renderer remembered from the
+    /// last run. Once open, the real renderer is read; when it is not the remembered one it is remembered, and when
+    /// it calls for the other choice the window is opened again (the first run on a graphics card only: a run
+    /// with no renderer remembered opens without multisampling, the right choice for the slow software rasterisers).
+    /// </summary>
+    private void OpenWithAntiAliasing()
+    {
+        var chosen = AntiAliasingChoice.FromPreferences(world.Preferences, world.Log);
+        var remembered = AntiAliasingChoice.ReadRemembered(world.Data);
+        Msaa = chosen ?? (remembered is null ? AntiAliasingChoice.Off : AntiAliasingChoice.DefaultFor(remembered));
+        InitWindow(Msaa);
+        var renderer = GlRendererProbe.Read();
+        world.Log.Info($"Window opened with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing; renderer {renderer ?? "unknown"}");
+        if (renderer is null)
+        {
+            return;
+        }
+
+        if (renderer != remembered)
+        {
+            AntiAliasingChoice.Remember(world.Data, renderer, world.Log);
+        }
+
+        var wanted = chosen ?? AntiAliasingChoice.DefaultFor(renderer);
+        if (wanted != Msaa)
+        {
+            var reopening = Stopwatch.GetTimestamp();
+            RL.CloseWindow();
+            Msaa = wanted;
+            var tries = 1;
+            InitWindow(Msaa);
+
+            // An X server that has just seen its only client go may still be starting over and refuse at first.
+            while (!RL.IsWindowReady() && tries < 40)
+            {
+                Thread.Sleep(25);
+                tries++;
+                InitWindow(Msaa);
+            }
+
+            world.Log.Info($"Window opened again with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing for {renderer} in {Stopwatch.GetElapsedTime(reopening).TotalMilliseconds:0} ms");
+        }
+    }
+
+    private void InitWindow(int samples)
+    {
+        RL.SetConfigFlags(samples == AntiAliasingChoice.FourTimes ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+    }
+
+    private static double MillisecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     public bool RequestScreenshot(string path)

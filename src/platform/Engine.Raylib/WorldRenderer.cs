@@ -14,20 +14,34 @@ namespace Quillet.Engine.Raylib;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
+    // The window library's fixed attribute location of vertex colours.
+    private const int VertexColorLocation = 3;
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<ParticleEmitter> emitters = [];
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly ParticleDrawer particles = new();
+    private readonly StaticGeometry staticGeometry = new();
+    private readonly MovingBatches moving = new();
+    private readonly MovingMeshes movingMeshes = new();
+
+    // Each camera's gathered pieces go to slots of their own within a frame: refilling a buffer that an earlier
+    // camera's draw still reads would make the driver finish that draw first.
+    private int movingSlot;
     private LitShader? lit;
     private SkyDrawer? sky;
     private Material material;
     private bool hasMaterial;
     private bool reportedShader;
 
+    /// <summary>Meshes drawn in the last frame, the sky included.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(World world)
     {
+        DrawCalls = 0;
+        movingSlot = 0;
         cameras.Clear();
         world.Objects.FindComponents(cameras);
         SortByDepth(cameras);
@@ -35,6 +49,21 @@ internal sealed class WorldRenderer : IDisposable
         world.Objects.FindComponents(renderers);
         emitters.Clear();
         world.Objects.FindComponents(emitters);
+        staticGeometry.Refresh(renderers);
+        var dissolved = staticGeometry.Dissolved;
+        for (var i = 0; i < dissolved.Count; i++)
+        {
+            meshes.Release(dissolved[i].Mesh);
+        }
+
+        // Merged geometry goes to the graphics card as it is made, at load, rather than when a chunk comes into view.
+        var formed = staticGeometry.Formed;
+        for (var i = 0; i < formed.Count; i++)
+        {
+            meshes.Get(formed[i].Mesh);
+            textures.Get(formed[i].Texture);
+        }
+
         if (cameras.Count == 0)
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
@@ -61,8 +90,13 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Batches of merged static geometry standing now.</summary>
+    public int StaticBatches => staticGeometry.Batches.Count;
+
     public void Dispose()
     {
+        staticGeometry.Clear();
+        movingMeshes.Dispose();
         meshes.Dispose();
         textures.Dispose();
         lit?.Dispose();
@@ -128,14 +162,16 @@ internal sealed class WorldRenderer : IDisposable
         var view = new Camera3D(eye, eye + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation), camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RL.BeginMode3D(view);
-        if (!camera.ClearDepthOnly && camera.DrawsSky && lighting.Sky)
-        {
-            sky!.Draw(lighting, camera, eye, meshes);
-        }
-
         lit!.SetScene(lighting, eye, fogEnabled: !camera.ClearDepthOnly);
         var culling = new ViewCulling(camera, eye, rotation, aspect);
         DrawSurfaces(camera, culling, transparent: false);
+
+        // The sky fills what the solid surfaces left, before see-through surfaces and particles blend over it.
+        if (!camera.ClearDepthOnly && camera.DrawsSky && lighting.Sky && sky!.Draw(lighting, camera, rotation, aspect))
+        {
+            DrawCalls++;
+        }
+
         Rlgl.DisableDepthMask();
         DrawSurfaces(camera, culling, transparent: true);
         Rlgl.EnableDepthMask();
@@ -143,11 +179,20 @@ internal sealed class WorldRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void DrawSurfaces(Camera camera, in ViewCulling culling, bool transparent)
+    private unsafe void DrawSurfaces(Camera camera, in ViewCulling culling, bool transparent)
     {
+        // A mesh without vertex colours reads this value in their place: white, so its renderer's colour shows as it is.
+        var white = stackalloc float[] { 1f, 1f, 1f, 1f };
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+        if (!transparent)
+        {
+            DrawBatches(camera, culling);
+            moving.Begin();
+        }
+
         foreach (var renderer in renderers)
         {
-            if (!renderer.Visible || (renderer.Color.A < 255) != transparent || !RenderLayers.Contains(camera.CullingMask, renderer.GameObject.Layer))
+            if (renderer.IsMerged || !renderer.Visible || (renderer.Color.A < 255) != transparent || !RenderLayers.Contains(camera.CullingMask, renderer.GameObject.Layer))
             {
                 continue;
             }
@@ -158,8 +203,58 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            if (!transparent && MovingBatches.CanGather(renderer, data))
+            {
+                moving.Add(renderer, data, matrix);
+                continue;
+            }
+
             lit!.SetSurface(renderer);
             DrawMesh(meshes.Get(data), renderer, matrix);
+        }
+
+        if (!transparent)
+        {
+            DrawMoving();
+        }
+    }
+
+    /// <summary>Small moving pieces gathered by look: one draw per batch, at the identity pose.</summary>
+    private unsafe void DrawMoving()
+    {
+        var batches = moving.Batches;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var batch = batches[i];
+            var key = batch.Key;
+            lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit);
+            var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+            map->Color = Raylib_cs.Color.White;
+            map->Texture = textures.Get(key.Texture);
+            RL.DrawMesh(movingMeshes.Fill(movingSlot++, batch), material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Merged static geometry: one draw per batch whose chunk may show, at the identity pose.</summary>
+    private unsafe void DrawBatches(Camera camera, in ViewCulling culling)
+    {
+        var batches = staticGeometry.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!RenderLayers.Contains(camera.CullingMask, batch.Layer) || !culling.MayShow(batch.Mesh, Matrix4x4.Identity))
+            {
+                continue;
+            }
+
+            var key = batch.Key;
+            lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit);
+            var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+            map->Color = Raylib_cs.Color.White;
+            map->Texture = textures.Get(batch.Texture);
+            RL.DrawMesh(meshes.Get(batch.Mesh), material, Matrix4x4.Identity);
+            DrawCalls++;
         }
     }
 
@@ -171,5 +266,6 @@ internal sealed class WorldRenderer : IDisposable
 
         // The window library multiplies column vectors; System.Numerics multiplies row vectors.
         RL.DrawMesh(mesh, material, Matrix4x4.Transpose(worldMatrix));
+        DrawCalls++;
     }
 }

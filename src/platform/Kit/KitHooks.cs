@@ -16,11 +16,12 @@ internal static class KitHooks
             return;
         }
 
-        foreach (var handler in handlers.GetInvocationList())
+        // Walked without copying the list out: a death or a start raises a hook, and copying would allocate.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T>)handler)(argument);
+                handler(argument);
             }
 #pragma warning disable CA1031 // Any fault of a game handler is logged; the kit's own steps must go on.
             catch (Exception exception)

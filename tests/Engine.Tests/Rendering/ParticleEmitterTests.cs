@@ -11,7 +11,7 @@ public class ParticleEmitterTests
 
     [Theory]
     [MemberData(nameof(Styles))]
-    public void A_burst_plays_and_then_destroys_its_object(ParticleStyle style)
+    public void A_burst_plays_and_then_leaves_the_scene(ParticleStyle style)
     {
         using var scene = new RenderingWorld();
         var emitter = ParticleEmitter.Burst(scene.World, new Vector3(1f, 2f, 3f), style, 1.5f);
@@ -23,8 +23,52 @@ public class ParticleEmitterTests
         Assert.True(emitter.AliveCount > 0);
 
         var limit = (int)MathF.Ceiling(emitter.ActiveSettings.MaxDuration * 60f) + 5;
-        Assert.True(scene.Host.StepUntil(() => holder.IsDestroyed, limit), $"the {style} burst outlived {limit} frames");
-        Assert.Null(scene.World.Objects.FindIncludingInactive("Particles " + style));
+        Assert.True(scene.Host.StepUntil(() => !holder.ActiveInHierarchy, limit), $"the {style} burst outlived {limit} frames");
+        Assert.Null(scene.World.Objects.Find("Particles " + style));
+    }
+
+    [Fact]
+    public void A_finished_burst_plays_again_for_the_next_burst_of_its_style_wherever_it_was_fixed()
+    {
+        using var scene = new RenderingWorld();
+        var muzzle = scene.World.CreateObject("Muzzle");
+        muzzle.Transform.Position = new Vector3(0f, 1f, 0f);
+        var first = ParticleEmitter.Burst(scene.World, Vector3.Zero, ParticleStyle.MuzzleFlash);
+        first.GameObject.Layer = 8;
+        first.GameObject.SetParent(muzzle, keepWorldPose: false);
+        Assert.True(scene.Host.StepUntil(() => !first.GameObject.ActiveInHierarchy, 60));
+
+        var other = ParticleEmitter.Burst(scene.World, Vector3.Zero, ParticleStyle.Sparks);
+        var again = ParticleEmitter.Burst(scene.World, new Vector3(5f, 0f, 0f), ParticleStyle.MuzzleFlash, 2f);
+        Assert.NotSame(first, other);
+        Assert.Same(first, again);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Null(again.GameObject.Parent);
+        Assert.Equal(0, again.GameObject.Layer);
+        Assert.Equal(new Vector3(5f, 0f, 0f), again.Transform.Position);
+        Assert.Equal(0, again.AliveCount);
+
+        // It begins in the next frame, as a new burst does, and plays its full count again.
+        scene.Host.Step();
+        Assert.True(again.HasBegun);
+        Assert.Equal(ParticlePresets.MuzzleFlash.Count, again.AliveCount);
+        Assert.Equal(2f, again.Scale);
+    }
+
+    [Fact]
+    public void A_kept_burst_destroyed_with_its_parent_is_passed_over()
+    {
+        using var scene = new RenderingWorld();
+        var muzzle = scene.World.CreateObject("Muzzle");
+        var first = ParticleEmitter.Burst(scene.World, Vector3.Zero, ParticleStyle.MuzzleFlash);
+        first.GameObject.SetParent(muzzle, keepWorldPose: false);
+        Assert.True(scene.Host.StepUntil(() => !first.GameObject.ActiveInHierarchy, 60));
+        scene.World.Objects.Destroy(muzzle);
+        scene.Host.Step();
+
+        var next = ParticleEmitter.Burst(scene.World, Vector3.Zero, ParticleStyle.MuzzleFlash);
+        Assert.NotSame(first, next);
+        Assert.True(next.IsAlive);
     }
 
     [Theory]
@@ -77,9 +121,9 @@ public class ParticleEmitterTests
         scene.Host.Advance(ParticlePresets.Explosion.LifetimeMax + 0.1f);
         Assert.Equal(0, fire.AliveCount);
         Assert.True(smoke.AliveCount > 0);
-        Assert.False(fire.GameObject.IsDestroyed);
+        Assert.True(fire.GameObject.ActiveInHierarchy);
 
-        Assert.True(scene.Host.StepUntil(() => fire.GameObject.IsDestroyed, 300));
+        Assert.True(scene.Host.StepUntil(() => !fire.GameObject.ActiveInHierarchy, 300));
     }
 
     [Fact]

@@ -26,6 +26,22 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void The_active_scene_remembers_when_the_load_that_built_it_was_asked_for()
+    {
+        using var test = new TestHost();
+        Register(test.World, "Menu", "Menu Root");
+        Register(test.World, "Game", "Game Root");
+        test.World.Scenes.LoadNow("Menu");
+        var menuAskedAt = test.World.Scenes.ActiveSceneRequestedAt;
+
+        var load = test.World.Scenes.LoadSceneAsync("Game");
+        Assert.True(load.RequestedAt >= menuAskedAt);
+        Assert.Equal(menuAskedAt, test.World.Scenes.ActiveSceneRequestedAt);
+        Assert.True(test.Host.StepUntil(() => load.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.Equal(load.RequestedAt, test.World.Scenes.ActiveSceneRequestedAt);
+    }
+
+    [Fact]
     public void Objects_kept_across_scenes_survive_a_load()
     {
         using var test = new TestHost();

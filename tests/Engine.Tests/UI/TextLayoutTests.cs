@@ -79,13 +79,41 @@ public sealed class TextLayoutTests
         ui.Ui.LayOut(ui.World);
 
         var first = text.GetLayout(Fixed);
-        var firstLine = first.Lines[0];
+        var builds = first.Builds;
         Assert.Equal(15f, first.PixelSize);
-        Assert.Same(firstLine, text.GetLayout(Fixed).Lines[0]);
+        Assert.Equal(5, text.GetLayout(Fixed).Lines[0].Length);
+        Assert.Equal(builds, text.GetLayout(Fixed).Builds);
 
         text.Value = "Hello again";
-        Assert.Single(text.GetLayout(Fixed).Lines);
-        Assert.NotSame(firstLine, text.GetLayout(Fixed).Lines[0]);
+        var line = Assert.Single(text.GetLayout(Fixed).Lines);
+        Assert.Equal(builds + 1, text.GetLayout(Fixed).Builds);
+        Assert.Equal("Hello again", System.Text.Encoding.UTF8.GetString(line.Utf8, 0, line.ByteCount));
+        Assert.Equal(0, line.Utf8[line.ByteCount]);
         Assert.Equal("Hello again", text.DisplayedText);
+    }
+
+    [Fact]
+    public void A_text_that_changes_every_frame_is_laid_out_again_into_the_same_buffers()
+    {
+        using var ui = new UiFixture(640, 360);
+        var text = UiFactory.CreateText(ui.World, "Ammo", ui.Canvas(), "30 / 120", 30f, Color.White);
+        ui.Ui.LayOut(ui.World);
+        string[] values = ["29 / 120", "28 / 120", "Ünïcödé 27", "26 / 120"];
+        foreach (var value in values)
+        {
+            text.Value = value;
+            text.GetLayout(Fixed);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var value in values)
+        {
+            text.Value = value;
+            text.GetLayout(Fixed);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var line = Assert.Single(text.GetLayout(Fixed).Lines);
+        Assert.Equal("26 / 120", System.Text.Encoding.UTF8.GetString(line.Utf8, 0, line.ByteCount));
     }
 }

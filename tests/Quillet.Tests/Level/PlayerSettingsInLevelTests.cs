@@ -115,7 +115,7 @@ public sealed class PlayerSettingsInLevelTests
         Assert.Equal(0.25f, volumes.MusicFactor);
 
         // The game's own sound settings apply as they always did, and the factors stay over them.
-        Audio.AudioController.instance!.SettingGlobalSoundAndMusicVolume();
+        Quillet.Audio.AudioController.instance!.SettingGlobalSoundAndMusicVolume();
         Assert.Equal(1f, volumes.Master);
         Assert.Equal(1f, volumes.SoundEffects);
         Assert.Equal(0.5f, volumes.MasterFactor);

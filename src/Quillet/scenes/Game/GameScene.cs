@@ -48,6 +48,9 @@ public static class GameScene
         var screens = GameScreens.Build(world, controller, fitter);
         fitter.Refresh();
 
+        // Flashes, hits and blasts come from a store made while the level loads, not in the middle of the fight.
+        Kit.CombatEffects.Prepare(world);
+
         var body = rig.FindChild(Advertising.KitObjects.FpsPlayer)!.GetComponent<Kit.FpsPlayer>()!;
         var managerObject = world.CreateObject(LevelObjects.GameManager);
         controller.Manager = managerObject.AddComponent(new GameManager

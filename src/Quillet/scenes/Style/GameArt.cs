@@ -20,6 +20,20 @@ internal static class GameArt
 
     public static Picture Emblem => EmblemPicture.Value;
 
+    /// <summary>
+    /// Paints every picture on the thread pool, so that the start-up screen's art is made while the window opens
+    /// rather than on the main thread before the first frame. Pictures are plain pixels with no game state; a scene
+    /// that asks for one still being painted gets it when that painting ends.
+    /// </summary>
+    public static void BeginPainting() => _ = Task.Run(static () =>
+    {
+        Lazy<Picture>[] all = [EmblemPicture, BackdropPicture, CoinPicture, StarPicture, LockPicture, VideoPicture];
+        foreach (var picture in all)
+        {
+            _ = picture.Value;
+        }
+    });
+
     public static Picture Backdrop => BackdropPicture.Value;
 
     public static Picture Coin => CoinPicture.Value;

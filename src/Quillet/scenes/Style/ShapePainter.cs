@@ -63,17 +63,47 @@ internal sealed class ShapePainter
     /// <summary>Lays a polygon (even-odd rule) over what is painted.</summary>
     public void FillPolygon(IReadOnlyList<Vector2> corners, Color colour)
     {
-        for (var y = 0; y < Height; y++)
+        ArgumentNullException.ThrowIfNull(corners);
+        if (corners.Count < 3)
         {
-            for (var x = 0; x < Width; x++)
+            return;
+        }
+
+        var points = corners.ToArray();
+        var min = points[0];
+        var max = points[0];
+        foreach (var point in points)
+        {
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+
+        // Pixels beyond the polygon's box are left as they are (no sample of theirs is inside); a pixel whose centre
+        // lies farther from every edge than any of its samples does is wholly in or out, so one test decides it.
+        // Only pixels along the edges are sampled: the same picture as sampling all, in a small part of the time.
+        const float SampleReach = 0.6f;
+        var fromY = Math.Max((int)MathF.Floor(min.Y) - 1, 0);
+        var toY = Math.Min((int)MathF.Ceiling(max.Y) + 1, Height - 1);
+        var fromX = Math.Max((int)MathF.Floor(min.X) - 1, 0);
+        var toX = Math.Min((int)MathF.Ceiling(max.X) + 1, Width - 1);
+        for (var y = fromY; y <= toY; y++)
+        {
+            for (var x = fromX; x <= toX; x++)
             {
+                var centre = new Vector2(x + 0.5f, y + 0.5f);
+                if (DistanceToEdges(points, centre) > SampleReach)
+                {
+                    Blend(x, y, colour, Contains(points, centre) ? 1f : 0f);
+                    continue;
+                }
+
                 var inside = 0;
                 for (var sy = 0; sy < Samples; sy++)
                 {
                     for (var sx = 0; sx < Samples; sx++)
                     {
                         var point = new Vector2(x + ((sx + 0.5f) / Samples), y + ((sy + 0.5f) / Samples));
-                        if (Contains(corners, point))
+                        if (Contains(points, point))
                         {
                             inside++;
                         }
@@ -117,10 +147,25 @@ internal sealed class ShapePainter
         return new Picture(Width, Height, bytes);
     }
 
-    private static bool Contains(IReadOnlyList<Vector2> corners, Vector2 point)
+    private static float DistanceToEdges(Vector2[] corners, Vector2 point)
+    {
+        var nearest = float.MaxValue;
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+        {
+            var a = corners[j];
+            var edge = corners[i] - a;
+            var lengthSquared = edge.LengthSquared();
+            var t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(point - a, edge) / lengthSquared, 0f, 1f) : 0f;
+            nearest = MathF.Min(nearest, Vector2.DistanceSquared(point, a + (edge * t)));
+        }
+
+        return MathF.Sqrt(nearest);
+    }
+
+    private static bool Contains(Vector2[] corners, Vector2 point)
     {
         var inside = false;
-        for (int i = 0, j = corners.Count - 1; i < corners.Count; j = i++)
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
         {
             var a = corners[i];
             var b = corners[j];

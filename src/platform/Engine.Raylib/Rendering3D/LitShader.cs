@@ -22,6 +22,7 @@ internal sealed class LitShader : IDisposable
     private readonly int fogMode;
     private readonly int fogColor;
     private readonly int fogParams;
+    private readonly UniformCache uniforms = new();
 
     public LitShader()
     {
@@ -57,15 +58,15 @@ internal sealed class LitShader : IDisposable
             return;
         }
 
-        RL.SetShaderValue(Shader, toLight, lighting.DirectionToLight, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, lightColor, ToVector(lighting.LightColor) * MathF.Max(lighting.LightIntensity, 0f), ShaderUniformDataType.Vec3);
+        uniforms.Set(Shader, toLight, lighting.DirectionToLight);
+        uniforms.Set(Shader, lightColor, ToVector(lighting.LightColor) * MathF.Max(lighting.LightIntensity, 0f));
         var ambient = MathF.Max(lighting.AmbientIntensity, 0f);
-        RL.SetShaderValue(Shader, ambientColor, ToVector(lighting.AmbientColor) * ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, ambientGround, ToVector(lighting.AmbientGroundColor) * ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, fogMode, fogEnabled ? (int)lighting.Fog : 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(Shader, fogColor, ToVector(lighting.FogColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, fogParams, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity), ShaderUniformDataType.Vec3);
+        uniforms.Set(Shader, ambientColor, ToVector(lighting.AmbientColor) * ambient);
+        uniforms.Set(Shader, ambientGround, ToVector(lighting.AmbientGroundColor) * ambient);
+        uniforms.Set(Shader, viewPosition, eye);
+        uniforms.Set(Shader, fogMode, fogEnabled ? (int)lighting.Fog : 0);
+        uniforms.Set(Shader, fogColor, ToVector(lighting.FogColor));
+        uniforms.Set(Shader, fogParams, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
     }
 
     /// <summary>Sets what differs between surfaces.</summary>
@@ -76,9 +77,20 @@ internal sealed class LitShader : IDisposable
             return;
         }
 
-        RL.SetShaderValue(Shader, uvScale, renderer.Texture is null ? Vector2.One : renderer.TextureScale, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(Shader, specular, new Vector2(MathF.Max(renderer.Specular, 0f), MathF.Max(renderer.Shininess, 1f)), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(Shader, lit, renderer.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+        SetSurface(renderer.Texture is null ? Vector2.One : renderer.TextureScale, renderer.Specular, renderer.Shininess, renderer.Lit);
+    }
+
+    /// <summary>Sets what differs between surfaces; each value goes to the driver only when it changed.</summary>
+    public void SetSurface(Vector2 textureScale, float specularStrength, float shininess, bool isLit)
+    {
+        if (!IsValid)
+        {
+            return;
+        }
+
+        uniforms.Set(Shader, uvScale, textureScale);
+        uniforms.Set(Shader, specular, new Vector2(MathF.Max(specularStrength, 0f), MathF.Max(shininess, 1f)));
+        uniforms.Set(Shader, lit, isLit ? 1f : 0f);
     }
 
     public void Dispose()

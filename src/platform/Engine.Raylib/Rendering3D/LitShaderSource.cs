@@ -1,7 +1,7 @@
 namespace Quillet.Engine.Raylib.Rendering3D;
 
 /// <summary>
-/// GLSL 330 for lit surfaces: Lambert diffuse from one directional light plus an ambient term that blends from the
+/// GLSL 330 for lit surfaces (tinted by the vertex colours of merged level geometry; a mesh without them reads white): Lambert diffuse from one directional light plus an ambient term that blends from the
 /// ground's colour below to the sky's above, an optional Blinn highlight, and distance fog. Attribute and matrix
 /// names are the ones the window library binds by itself.
 /// </summary>
@@ -12,6 +12,7 @@ internal static class LitShaderSource
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -19,8 +20,10 @@ internal static class LitShaderSource
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -33,6 +36,7 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 toLight;
@@ -48,7 +52,7 @@ internal static class LitShaderSource
         out vec4 finalColor;
         void main()
         {
-            vec4 surface = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 surface = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 normal = normalize(fragNormal);
             if (!gl_FrontFacing) normal = -normal;
             float diffuse = max(dot(normal, toLight), 0.0);

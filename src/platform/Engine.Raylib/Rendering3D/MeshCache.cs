@@ -23,6 +23,15 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
+    /// <summary>Takes a mesh off the graphics card (a merged batch that was broken up); nothing when it was never uploaded.</summary>
+    public void Release(MeshData data)
+    {
+        if (uploaded.Remove(data, out var mesh))
+        {
+            RL.UnloadMesh(mesh);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var mesh in uploaded.Values)
@@ -40,6 +49,12 @@ internal sealed class MeshCache : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        if (data.HasColors)
+        {
+            mesh.AllocColors();
+            data.Colors.CopyTo(mesh.ColorsAs<Rendering.Color>());
+        }
+
         data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
         data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
         data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Quillet.Engine.Rendering;
-using Quillet.Engine.Rendering.Meshes;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Quillet.Engine.Raylib.Rendering3D;
 
-/// <summary>Paints the sky gradient behind everything: a ball around the camera drawn without depth.</summary>
+/// <summary>
+/// Paints the sky gradient behind everything. It is drawn after the solid surfaces, as one quad over the screen at
+/// the far plane with the depth test on, so only the pixels that no surface covers are coloured: the gradient is
+/// the same as a ball's around the camera, but a level whose ground and walls fill most of the view pays for the
+/// sky it shows and no more.
+/// </summary>
 internal sealed class SkyDrawer : IDisposable
 {
     private readonly Shader shader;
@@ -14,7 +18,12 @@ internal sealed class SkyDrawer : IDisposable
     private readonly int zenith;
     private readonly int horizon;
     private readonly int ground;
+    private readonly int viewForward;
+    private readonly int viewRight;
+    private readonly int viewUp;
+    private readonly UniformCache uniforms = new();
     private Material material;
+    private Mesh quad;
     private bool hasMaterial;
 
     public SkyDrawer()
@@ -26,11 +35,14 @@ internal sealed class SkyDrawer : IDisposable
             zenith = RL.GetShaderLocation(shader, "zenith");
             horizon = RL.GetShaderLocation(shader, "horizon");
             ground = RL.GetShaderLocation(shader, "ground");
+            viewForward = RL.GetShaderLocation(shader, "viewForward");
+            viewRight = RL.GetShaderLocation(shader, "viewRight");
+            viewUp = RL.GetShaderLocation(shader, "viewUp");
         }
     }
 
-    /// <summary>Draws the sky inside a 3D pass; false when it cannot, so the caller keeps the plain background.</summary>
-    public bool Draw(SceneLighting lighting, Camera camera, Vector3 eye, MeshCache meshes)
+    /// <summary>Draws the sky inside a 3D pass, after the solid surfaces; false when it cannot.</summary>
+    public bool Draw(SceneLighting lighting, Camera camera, Quaternion rotation, float aspect)
     {
         if (!valid)
         {
@@ -41,31 +53,51 @@ internal sealed class SkyDrawer : IDisposable
         {
             material = RL.LoadMaterialDefault();
             material.Shader = shader;
+            quad = CreateQuad();
             hasMaterial = true;
         }
 
-        RL.SetShaderValue(shader, zenith, LitShader.ToVector(lighting.SkyZenith), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, horizon, LitShader.ToVector(lighting.SkyHorizon), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, ground, LitShader.ToVector(lighting.SkyGround), ShaderUniformDataType.Vec3);
+        uniforms.Set(shader, zenith, LitShader.ToVector(lighting.SkyZenith));
+        uniforms.Set(shader, horizon, LitShader.ToVector(lighting.SkyHorizon));
+        uniforms.Set(shader, ground, LitShader.ToVector(lighting.SkyGround));
+        var tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        uniforms.Set(shader, viewForward, Vector3.Transform(-Vector3.UnitZ, rotation));
+        uniforms.Set(shader, viewRight, Vector3.Transform(Vector3.UnitX, rotation) * (tanY * aspect));
+        uniforms.Set(shader, viewUp, Vector3.Transform(Vector3.UnitY, rotation) * tanY);
 
-        // Any radius between the clipping planes does; depth is neither tested nor written, so it hides nothing.
-        var radius = (camera.NearClip + MathF.Min(camera.FarClip, 100f)) * 0.5f;
-        var model = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableDepthTest();
+        // At the far plane the quad passes the depth test only where nothing was drawn; it writes no depth.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(meshes.Get(PrimitiveMeshes.UnitSphere), material, Matrix4x4.Transpose(model));
+        RL.DrawMesh(quad, material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         return true;
     }
 
     public void Dispose()
     {
+        if (hasMaterial)
+        {
+            RL.UnloadMesh(quad);
+            hasMaterial = false;
+        }
+
         if (valid)
         {
             RL.UnloadShader(shader);
         }
+    }
+
+    private static Mesh CreateQuad()
+    {
+        var mesh = new Mesh(4, 2);
+        mesh.AllocVertices();
+        mesh.AllocIndices();
+        Span<Vector3> corners = [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)];
+        corners.CopyTo(mesh.VerticesAs<Vector3>());
+        ReadOnlySpan<ushort> triangles = [0, 1, 2, 0, 2, 3];
+        triangles.CopyTo(mesh.IndicesAs<ushort>());
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

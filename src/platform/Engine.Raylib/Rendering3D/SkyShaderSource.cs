@@ -1,17 +1,23 @@
 namespace Quillet.Engine.Raylib.Rendering3D;
 
-/// <summary>GLSL 330 for the sky: a ball around the camera coloured by how far each direction looks up or down.</summary>
+/// <summary>
+/// GLSL 330 for the sky: one screen-covering quad at the far plane, each corner carrying the direction its view ray
+/// takes (that direction runs linearly across the screen, so interpolating it is exact); each pixel is coloured
+/// by how far its ray looks up or down.
+/// </summary>
 internal static class SkyShaderSource
 {
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;
+        uniform vec3 viewUp;
         out vec3 direction;
         void main()
         {
-            direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            direction = viewForward + vertexPosition.x * viewRight + vertexPosition.y * viewUp;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

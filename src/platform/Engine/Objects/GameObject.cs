@@ -223,6 +223,8 @@ public sealed class GameObject
             Parent = parent;
         }
 
+        Transform.ParentChanged();
+
         if (keepWorldPose)
         {
             Transform.Position = position;
@@ -260,6 +262,7 @@ public sealed class GameObject
     {
         children.Add(child);
         child.Parent = this;
+        child.Transform.ParentChanged();
     }
 
     internal void DetachFromParent()
@@ -268,6 +271,7 @@ public sealed class GameObject
         {
             parent.children.Remove(this);
             Parent = null;
+            Transform.ParentChanged();
         }
         else
         {

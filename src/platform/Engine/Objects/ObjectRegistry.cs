@@ -218,9 +218,11 @@ public sealed class ObjectRegistry
             FinishTree(child);
         }
 
-        foreach (var component in target.Components)
+        // By index: the list is read through its interface, whose enumerator would be a new object per destroyed object.
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            FinishComponent(component);
+            FinishComponent(components[i]);
         }
     }
 

@@ -3,38 +3,77 @@ using System.Numerics;
 namespace Quillet.Engine.Objects;
 
 /// <summary>
-/// Position, rotation and scale of an object relative to its parent. World values are derived by walking up
-/// the parent chain on demand, so reparenting never leaves stale caches behind.
+/// Position, rotation and scale of an object relative to its parent. World values are worked out on first use and
+/// kept until they change: setting a local value, or moving the object to another parent, marks it and everything
+/// below it stale (a stale object's children are always stale too, so the walk stops at the first one already
+/// marked), and the next read works the chain out again from the nearest fresh parent. Main thread only.
 /// </summary>
 public sealed class Transform
 {
     private readonly GameObject owner;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld;
+    private Vector3 position;
+    private Quaternion rotation;
+    private bool stale = true;
 
     internal Transform(GameObject owner) => this.owner = owner;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkStale();
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            MarkStale();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkStale();
+        }
+    }
 
     public GameObject GameObject => owner;
+
+    /// <summary>False while the world values are kept from an earlier reading (for tests of the cache).</summary>
+    internal bool IsStale => stale;
 
     /// <summary>Local-to-world matrix (scale, then rotation, then translation, then the parent's).</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale)
-                * Matrix4x4.CreateFromQuaternion(LocalRotation)
-                * Matrix4x4.CreateTranslation(LocalPosition);
-            return owner.Parent is { } parent ? local * parent.Transform.LocalToWorld : local;
+            Refresh();
+            return localToWorld;
         }
     }
 
     public Vector3 Position
     {
-        get => owner.Parent is { } parent ? Vector3.Transform(LocalPosition, parent.Transform.LocalToWorld) : LocalPosition;
+        get
+        {
+            Refresh();
+            return position;
+        }
+
         set
         {
             if (owner.Parent is { } parent && Matrix4x4.Invert(parent.Transform.LocalToWorld, out var inverse))
@@ -54,7 +93,12 @@ public sealed class Transform
     /// </summary>
     public Quaternion Rotation
     {
-        get => owner.Parent is { } parent ? Quaternion.Normalize(parent.Transform.Rotation * LocalRotation) : LocalRotation;
+        get
+        {
+            Refresh();
+            return rotation;
+        }
+
         set => LocalRotation = owner.Parent is { } parent
             ? Quaternion.Normalize(Quaternion.Inverse(parent.Transform.Rotation) * value)
             : value;
@@ -75,4 +119,50 @@ public sealed class Transform
         Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    /// <summary>The object moved to another parent (or to the top): its world values are stale.</summary>
+    internal void ParentChanged() => MarkStale();
+
+    private void MarkStale()
+    {
+        if (stale)
+        {
+            return;
+        }
+
+        stale = true;
+        var children = owner.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.MarkStale();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!stale)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale)
+            * Matrix4x4.CreateFromQuaternion(localRotation)
+            * Matrix4x4.CreateTranslation(localPosition);
+        if (owner.Parent is { } parent)
+        {
+            var above = parent.Transform;
+            above.Refresh();
+            localToWorld = local * above.localToWorld;
+            position = Vector3.Transform(localPosition, above.localToWorld);
+            rotation = Quaternion.Normalize(above.rotation * localRotation);
+        }
+        else
+        {
+            localToWorld = local;
+            position = localPosition;
+            rotation = localRotation;
+        }
+
+        stale = false;
+    }
 }

@@ -29,6 +29,8 @@ public sealed class CharacterController : CapsuleCollider
 
     public CollisionSides Contacts { get; private set; }
 
+    private const int ContactRoom = 16;
+
     internal HashSet<Collider> TouchingNow { get; private set; } = [];
 
     internal HashSet<Collider> TouchingBefore { get; private set; } = [];
@@ -126,9 +128,10 @@ public sealed class CharacterController : CapsuleCollider
 
     protected internal override void Awake()
     {
-        // A copied template must not share contact sets with its original.
-        TouchingNow = [];
-        TouchingBefore = [];
+        // A copied template must not share contact sets with its original. Room for a crowded corner from the
+        // start: a set that grows in the middle of play allocates.
+        TouchingNow = new HashSet<Collider>(ContactRoom);
+        TouchingBefore = new HashSet<Collider>(ContactRoom);
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);

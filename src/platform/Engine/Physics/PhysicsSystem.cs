@@ -14,9 +14,10 @@ public sealed class PhysicsSystem : IFrameSystem
 {
     private readonly List<Collider> colliders = [];
     private readonly List<CharacterController> controllers = [];
-    private readonly List<PendingEvent> pending = [];
-    private HashSet<(Collider Trigger, Collider Character)> triggerPairs = [];
-    private HashSet<(Collider Trigger, Collider Character)> triggerPairsBefore = [];
+    // Sized for a busy level from the start: a list or set that grows in the middle of play allocates.
+    private readonly List<PendingEvent> pending = new(64);
+    private HashSet<(Collider Trigger, Collider Character)> triggerPairs = new(64);
+    private HashSet<(Collider Trigger, Collider Character)> triggerPairsBefore = new(64);
 
     private enum EventKind
     {

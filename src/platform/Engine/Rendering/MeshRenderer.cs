@@ -35,6 +35,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool Static { get; set; }
 
+    /// <summary>Whether the renderer is drawn as part of a merged batch of static geometry rather than on its own.</summary>
+    public bool IsMerged => Batch is not null;
+
+    /// <summary>The batch of static geometry this renderer was merged into, if any.</summary>
+    internal StaticBatch? Batch { get; set; }
+
     /// <summary>Whether the renderer draws; the object stays and keeps updating when it does not.</summary>
     public bool Visible { get; set; } = true;
 

@@ -8,7 +8,8 @@ namespace Quillet.Engine.Rendering;
 /// A short burst of particles at its object; the object removes itself when the burst is over. The burst starts at
 /// the emitter's first frame, so a caller may still turn the object (the flight direction follows its rotation)
 /// right after <see cref="Burst"/>. The particle slots are made once at the start of the burst; the burst never
-/// holds more than its settings' count and allocates nothing while it plays.
+/// holds more than its settings' count and allocates nothing while it plays. A burst made by <see cref="Burst"/>
+/// does not destroy its object at the end but switches it off and keeps it for the next burst of the same look.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -21,6 +22,7 @@ public sealed class ParticleEmitter : Component
     private ParticleRandom random;
     private int emitted;
     private float elapsed;
+    private bool pooled;
 
     public ParticleStyle Style { get; set; }
 
@@ -52,13 +54,57 @@ public sealed class ParticleEmitter : Component
     /// <summary>The companion burst (an explosion's smoke), once it exists.</summary>
     public ParticleEmitter? Companion => companion;
 
-    /// <summary>Creates a burst object at a position; it plays once and goes away by itself.</summary>
+    /// <summary>
+    /// A burst object at a position, at the top of the scene on the default layer; it plays once and goes away by
+    /// itself. A finished burst of the same style is used again when there is one.
+    /// </summary>
     public static ParticleEmitter Burst(World world, Vector3 position, ParticleStyle style, float scale = 1f)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var pool = ParticlePool.Of(world);
+        if (pool.Take(ParticlePresets.For(style)) is { } kept)
+        {
+            kept.Reuse(position, style, scale);
+            return kept;
+        }
+
         var holder = world.CreateObject(BurstName(style));
         holder.Transform.Position = position;
-        return holder.AddComponent(new ParticleEmitter { Style = style, Scale = scale });
+        return holder.AddComponent(new ParticleEmitter { Style = style, Scale = scale, pooled = true });
+    }
+
+    /// <summary>
+    /// Makes bursts of a style ahead of need and keeps them switched off, so that the first time that many play at
+    /// once (a chain of barrels going off) nothing is built in the middle of play. A level calls it while it loads.
+    /// </summary>
+    public static void Prepare(World world, ParticleStyle style, int count)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var pool = ParticlePool.Of(world);
+        var settings = ParticlePresets.For(style);
+        for (var i = pool.Kept(settings); i < count; i++)
+        {
+            var holder = world.CreateObject(BurstName(style));
+            var emitter = holder.AddComponent(new ParticleEmitter { Style = style, pooled = true });
+
+            emitter.MakeSlots(settings);
+            holder.SetActive(false);
+            pool.Return(emitter);
+        }
+    }
+
+    /// <summary>Makes the slots and the chain of companions a first play of these settings would make.</summary>
+    private void MakeSlots(ParticleSettings settings)
+    {
+        active = settings;
+        particles = new Particle[Math.Max(settings.Count, 0)];
+        if (settings.Companion is { } second && companion is null)
+        {
+            var holder = World.CreateObject(GameObject.Name + " " + nameof(Companion), GameObject);
+            holder.Layer = GameObject.Layer;
+            companion = holder.AddComponent(new ParticleEmitter { Settings = second, Style = Style, Scale = Scale, DestroyWhenFinished = false });
+            companion.MakeSlots(second);
+        }
     }
 
     /// <summary>Colour of a particle at its age: the settings' colours blended along its life.</summary>
@@ -94,6 +140,8 @@ public sealed class ParticleEmitter : Component
         HasBegun = true;
         if (companion is not null)
         {
+            // A kept burst plays again at another size: its companion follows.
+            companion.Scale = Scale;
             companion.Play();
         }
         else if (active.Companion is { } second)
@@ -152,8 +200,47 @@ public sealed class ParticleEmitter : Component
         Simulate(World.Time.DeltaTime);
         if (DestroyWhenFinished && IsFinished)
         {
-            World.Objects.Destroy(GameObject);
+            if (pooled)
+            {
+                GameObject.SetActive(false);
+                ParticlePool.Of(World).Return(this);
+            }
+            else
+            {
+                World.Objects.Destroy(GameObject);
+            }
         }
+    }
+
+    /// <summary>Readies a kept burst to play again at a new place, as a fresh one from <see cref="Burst"/> would be.</summary>
+    private void Reuse(Vector3 position, ParticleStyle style, float scale)
+    {
+        var holder = GameObject;
+        if (holder.Parent is not null)
+        {
+            holder.SetParent(null, keepWorldPose: false);
+        }
+
+        holder.Name = BurstName(style);
+        holder.Layer = 0;
+        Transform.LocalPosition = position;
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = Vector3.One;
+        if (companion is not null)
+        {
+            companion.GameObject.Layer = 0;
+        }
+
+        Style = style;
+        Scale = scale;
+        Settings = null;
+        DestroyWhenFinished = true;
+        HasBegun = false;
+        AliveCount = 0;
+
+        // Its first-frame step runs again, so it begins when a new burst would: in the frame after the one asking.
+        HasStarted = false;
+        holder.SetActive(true);
     }
 
     private static string BurstName(ParticleStyle style) =>

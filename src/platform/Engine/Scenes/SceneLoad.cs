@@ -13,6 +13,9 @@ public sealed class SceneLoad : IAwaitable, IProgress<float>
 
     internal SceneLoad(SceneDefinition scene) => Scene = scene;
 
+    /// <summary>When the load was asked for, as a <see cref="System.Diagnostics.Stopwatch"/> timestamp.</summary>
+    public long RequestedAt { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
+
     public SceneDefinition Scene { get; }
 
     public string SceneName => Scene.Name;

@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public string ActiveSceneName { get; private set; } = string.Empty;
 
+    /// <summary>When the load that built the active scene was asked for (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public long ActiveSceneRequestedAt { get; private set; }
+
     public IEnumerable<string> Names => scenes.Keys;
 
     public void Register(SceneDefinition scene)
@@ -127,6 +130,7 @@ public sealed class SceneManager
 
         world.Objects.DestroyScene(includePersistent: false);
         ActiveSceneName = load.SceneName;
+        ActiveSceneRequestedAt = load.RequestedAt;
         try
         {
             load.Scene.Build(world);

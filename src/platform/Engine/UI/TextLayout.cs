@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Quillet.Engine.UI;
 
 /// <summary>
@@ -16,9 +14,13 @@ public sealed class TextLayout
     private const float Slack = 0.5f;
 
     private readonly List<TextLine> lines = [];
+    private readonly List<TextLine> kept = [];
     private readonly List<(int Start, int Length, float Width)> scratch = [];
 
     public IReadOnlyList<TextLine> Lines => lines;
+
+    /// <summary>How many times the lines were worked out, for tests of the cache.</summary>
+    internal int Builds { get; private set; }
 
     /// <summary>Size in pixels at which the lines are drawn.</summary>
     public float PixelSize { get; private set; }
@@ -46,12 +48,21 @@ public sealed class TextLayout
         LineHeight = PixelSize * LinePitch * text.LineSpacing;
         BreakLines(text, measurer, PixelSize, boxWidth);
         lines.Clear();
-        foreach (var (start, length, width) in scratch)
+        for (var i = 0; i < scratch.Count; i++)
         {
-            var bytes = new byte[Encoding.UTF8.GetByteCount(value.AsSpan(start, length)) + 1];
-            Encoding.UTF8.GetBytes(value.AsSpan(start, length), bytes);
-            lines.Add(new TextLine(start, length, width, bytes));
+            // The line objects and their byte buffers of earlier builds are filled again.
+            if (kept.Count <= i)
+            {
+                kept.Add(new TextLine());
+            }
+
+            var (start, length, width) = scratch[i];
+            var line = kept[i];
+            line.Set(start, length, width, value.AsSpan(start, length));
+            lines.Add(line);
         }
+
+        Builds++;
     }
 
     private float FitSize(Text text, ITextMeasurer measurer, float boxWidth, float boxHeight, float scale)

@@ -71,6 +71,23 @@ public static class KitSounds
 
     public static AudioClip EnemyFootstep => EnemyStepClip.Value;
 
+    /// <summary>
+    /// Makes every sound now, while a level loads: a sound first heard in the middle of a fight (the first pain, the
+    /// first enemy shot) would otherwise be synthesised, and allocated, in that frame.
+    /// </summary>
+    public static void Prepare()
+    {
+        Lazy<AudioClip>[] all =
+        [
+            RifleShot, SmgShot, ShotgunShot, SniperShot, EnemyShot, Boom, Step, Click, ReloadClip, PickupClip, PainClip, DeathClip, EnemyDeathClip, AlertClip,
+            HitTick, KillThunk, DeniedBlip, Bounce, EnemyStepClip,
+        ];
+        foreach (var clip in all)
+        {
+            _ = clip.Value;
+        }
+    }
+
     /// <summary>Plays a kit sound at a volume, times the kit's volume factor (<see cref="KitAudio"/>).</summary>
     public static void Play(World world, AudioClip? clip, float volume = 1f)
     {

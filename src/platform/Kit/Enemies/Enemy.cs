@@ -61,6 +61,12 @@ public sealed class Enemy : Component
     /// <summary>The death event that death handlers bind to.</summary>
     public event Action<Enemy>? Died;
 
+    // Made once, not per death: the death triggers and the list the body's colliders are switched off from.
+    private static readonly string[] DeathTriggers = ["Die1", "Die2", "Die3"];
+
+    [ThreadStatic]
+    private static List<Collider>? deathScratch;
+
     public EnemyAnimator? Animator => GetComponent<EnemyAnimator>();
 
     /// <summary>
@@ -401,7 +407,7 @@ public sealed class Enemy : Component
         if (Animator is { DeathStyle: 0 } animator)
         {
             animator.SetInteger("AnimState", EnemyAnimator.Dead);
-            animator.SetTrigger("Die" + World.Random.Range(1, 4));
+            animator.SetTrigger(DeathTriggers[World.Random.Range(1, 4) - 1]);
         }
 
         if (GetComponent<BodyRemoval>() is { Enabled: false } removal)
@@ -409,11 +415,14 @@ public sealed class Enemy : Component
             removal.Enabled = true;
         }
 
-        var colliders = new List<Collider>();
+        var colliders = deathScratch ??= [];
+        colliders.Clear();
         GameObject.GetComponentsInChildren(colliders);
         foreach (var collider in colliders)
         {
             collider.Enabled = false;
         }
+
+        colliders.Clear();
     }
 }

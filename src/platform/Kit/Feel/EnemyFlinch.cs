@@ -17,6 +17,8 @@ public sealed class EnemyFlinch : Component
     /// <summary>Seconds from the hit to the furthest tip; the flinch has all but gone by six times this.</summary>
     public const float Peak = 0.055f;
 
+    // Made once: a handler named afresh at the unbinding would be a new delegate, allocated as the body goes.
+    private Action<Enemy, float, string>? onDamaging;
     private double hitAt = -100.0;
     private float size;
     private Vector3 axis = Vector3.UnitX;
@@ -53,15 +55,16 @@ public sealed class EnemyFlinch : Component
     {
         if (Enemy is { } enemy)
         {
-            enemy.Damaging += OnDamaging;
+            onDamaging = OnDamaging;
+            enemy.Damaging += onDamaging;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (Enemy is { } enemy)
+        if (Enemy is { } enemy && onDamaging is not null)
         {
-            enemy.Damaging -= OnDamaging;
+            enemy.Damaging -= onDamaging;
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class WeaponSway : Component
     /// <summary>How far the muzzle dips while sprinting, in degrees.</summary>
     public const float SprintDip = 14f;
 
+    private Action<WeaponList, Weapon>? onFired;
     private const float LagPerTurn = 0.012f;
     private const float Settle = 12f;
     private const float SprintBlendRate = 9f;
@@ -49,7 +50,8 @@ public sealed class WeaponSway : Component
     {
         if (Weapons is { } weapons)
         {
-            weapons.Fired += OnFired;
+            onFired = OnFired;
+            weapons.Fired += onFired;
         }
     }
 
@@ -57,7 +59,7 @@ public sealed class WeaponSway : Component
     {
         if (Weapons is { } weapons)
         {
-            weapons.Fired -= OnFired;
+            weapons.Fired -= onFired;
         }
     }
 

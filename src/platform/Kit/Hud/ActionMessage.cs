@@ -14,6 +14,7 @@ public sealed class ActionMessage : Component
 
     public const float FadeTime = 0.4f;
 
+    private Action<WeaponList, ActionRefusal>? onRefused;
     private static readonly Color TextColor = new(255, 206, 120);
     private double shownAt = -100.0;
 
@@ -36,7 +37,8 @@ public sealed class ActionMessage : Component
     {
         if (Weapons is { } weapons)
         {
-            weapons.Refused += OnRefused;
+            onRefused = OnRefused;
+            weapons.Refused += onRefused;
         }
 
         Label?.GameObject.SetActive(false);
@@ -46,7 +48,7 @@ public sealed class ActionMessage : Component
     {
         if (Weapons is { } weapons)
         {
-            weapons.Refused -= OnRefused;
+            weapons.Refused -= onRefused;
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class DamageDirection : Component
     /// <summary>The share of a full turn one arc spans.</summary>
     public const float ArcShare = 0.1f;
 
+    private Action<FpsPlayer, DamageTaken>? onDamaged;
     private const float SameSourceDegrees = 25f;
     private static readonly Color ArcColor = new(225, 40, 30);
     private Vector3[] sources = [];
@@ -62,7 +63,8 @@ public sealed class DamageDirection : Component
 
         if (Player is { } player)
         {
-            player.Damaged += OnDamaged;
+            onDamaged = OnDamaged;
+            player.Damaged += onDamaged;
         }
     }
 
@@ -70,7 +72,7 @@ public sealed class DamageDirection : Component
     {
         if (Player is { } player)
         {
-            player.Damaged -= OnDamaged;
+            player.Damaged -= onDamaged;
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class HitFeedback : Component
     /// <summary>The kill marker starts this much larger and shrinks to its size in the first tenth of a second.</summary>
     public const float KillPop = 1.35f;
 
+    private Action<WeaponList, bool>? onShotLanded;
     private double killMarkerUntil = -100.0;
     private double killShownAt = -100.0;
 
@@ -29,7 +30,8 @@ public sealed class HitFeedback : Component
     {
         if (Weapons is { } weapons)
         {
-            weapons.ShotLanded += OnShotLanded;
+            onShotLanded = OnShotLanded;
+            weapons.ShotLanded += onShotLanded;
         }
 
         KillMarker?.SetActive(false);
@@ -39,7 +41,7 @@ public sealed class HitFeedback : Component
     {
         if (Weapons is { } weapons)
         {
-            weapons.ShotLanded -= OnShotLanded;
+            weapons.ShotLanded -= onShotLanded;
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class SoundCaptions : Component
     private static readonly string[][] Texts = BuildTexts();
 
     private double[] shownAt = [];
+    private Action<SoundCue>? onCue;
 
     public FpsPlayer? Player { get; set; }
 
@@ -50,10 +51,11 @@ public sealed class SoundCaptions : Component
             PanelOf(line).SetActive(false);
         }
 
-        KitAudio.Of(World).Cue += OnCue;
+        onCue = OnCue;
+        KitAudio.Of(World).Cue += onCue;
     }
 
-    protected override void OnDestroy() => KitAudio.Of(World).Cue -= OnCue;
+    protected override void OnDestroy() => KitAudio.Of(World).Cue -= onCue;
 
     protected override void LateUpdate()
     {

@@ -15,6 +15,8 @@ public sealed class UsePrompt : Component
 {
     public const string PlainUse = "Use";
 
+    // Each line the prompt has shown, by key and action, so that looking from one thing to another formats nothing.
+    private readonly Dictionary<(string Key, string Action), string> lines = [];
     private GameObject? shownTarget;
     private string shownAction = string.Empty;
     private int shownVersion = -1;
@@ -28,6 +30,17 @@ public sealed class UsePrompt : Component
     public Text? Label { get; set; }
 
     protected override void Awake() => Panel?.SetActive(false);
+
+    private string Line(string key, string action)
+    {
+        if (!lines.TryGetValue((key, action), out var line))
+        {
+            line = key + "  " + action;
+            lines[(key, action)] = line;
+        }
+
+        return line;
+    }
 
     protected override void LateUpdate()
     {
@@ -57,7 +70,7 @@ public sealed class UsePrompt : Component
             shownAction = action;
             shownVersion = player.Actions.Version;
             shownDevice = device;
-            label.Value = described is null || described.CanUse(player) ? player.Actions.Hint(KitAction.Use, device) + "  " + action : action;
+            label.Value = described is null || described.CanUse(player) ? Line(player.Actions.Hint(KitAction.Use, device), action) : action;
         }
 
         if (!panel.ActiveSelf)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Quillet.Engine.Input;
 
@@ -16,6 +17,9 @@ public static class BindingNames
         ("MOUSE_BUTTON_RIGHT", PointerButton.Right, "Right Mouse"),
         ("MOUSE_BUTTON_MIDDLE", PointerButton.Middle, "Middle Mouse"),
     ];
+
+    // Hints are asked for whenever what they show may have changed; each name is made once.
+    private static readonly ConcurrentDictionary<InputBinding, string> ShownNames = new();
 
     public static bool TryParse(string name, out InputBinding binding)
     {
@@ -103,8 +107,10 @@ public static class BindingNames
         return text.ToString();
     }
 
-    /// <summary>The name a hint shows: E, Space, Left Shift, Right Mouse.</summary>
-    public static string Shown(InputBinding binding)
+    /// <summary>The name a hint shows: E, Space, Left Shift, Right Mouse. Made once per binding.</summary>
+    public static string Shown(InputBinding binding) => ShownNames.GetOrAdd(binding, static b => MakeShown(b));
+
+    private static string MakeShown(InputBinding binding)
     {
         if (binding.MouseButton is { } button)
         {

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Quillet.Engine.Objects;
-using Quillet.Engine.Routines;
 
 namespace Quillet.Kit;
 
@@ -15,6 +13,8 @@ public sealed class ExplosiveBarrel : Component
     public float Damage { get; set; } = 120f;
 
     public bool HasExploded { get; private set; }
+
+    private double explodeAt = double.PositiveInfinity;
 
     public void TakeHit(float damage)
     {
@@ -32,9 +32,10 @@ public sealed class ExplosiveBarrel : Component
 
     public void ExplodeAfter(float seconds)
     {
+        // A moment of game time rather than a routine: a chain of barrels then makes nothing new as it ripples.
         if (!HasExploded && IsActiveAndEnabled)
         {
-            StartRoutine(Delayed(seconds));
+            explodeAt = Math.Min(explodeAt, World.Time.GameTime + seconds);
         }
     }
 
@@ -51,9 +52,14 @@ public sealed class ExplosiveBarrel : Component
         World.Objects.Destroy(GameObject);
     }
 
-    private IEnumerator Delayed(float seconds)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(seconds);
-        Explode();
+        if (World.Time.GameTime >= explodeAt)
+        {
+            Explode();
+        }
     }
+
+    // A barrel switched off before its delay ran out does not go off later, as a stopped routine would not.
+    protected override void OnDisable() => explodeAt = double.PositiveInfinity;
 }

@@ -1,44 +1,115 @@
 using System.Numerics;
 using Quillet.Engine;
+using Quillet.Engine.Hosting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 
 namespace Quillet.Kit;
 
-/// <summary>A fireball that swells and vanishes in a moment, drawn as a plain sphere beside the particle burst.</summary>
+/// <summary>
+/// A fireball that swells and vanishes in a moment, drawn as a plain sphere beside the particle burst. A spent
+/// fireball is switched off and kept for the next blast, so a chain of barrels builds no objects.
+/// </summary>
 public sealed class BlastFlash : Component
 {
     private const float Lifetime = 0.45f;
     private double bornAt;
+    private MeshRenderer? sphere;
 
     public float Radius { get; set; } = 3f;
 
     public static void Spawn(World world, Vector3 position, float radius)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var flash = world.CreateObject("Blast");
-        flash.Layer = KitLayers.IgnoreRaycast;
+        var flash = Pool.Of(world).Take() ?? Create(world);
+
+        flash.Radius = radius;
+        flash.bornAt = world.Time.GameTime;
         flash.Transform.Position = position;
         flash.Transform.LocalScale = new Vector3(0.1f);
-        flash.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(255, 170, 40) });
-        flash.AddComponent(new BlastFlash { Radius = radius });
+        if (flash.sphere is not null)
+        {
+            flash.sphere.Color = new Color(255, 170, 40);
+        }
+
+        flash.GameObject.SetActive(true);
     }
 
-    protected override void Awake() => bornAt = World.Time.GameTime;
+    /// <summary>Makes fireballs ahead of need and keeps them switched off (see <see cref="Explosion.Prepare"/>).</summary>
+    internal static void Prepare(World world, int count)
+    {
+        var pool = Pool.Of(world);
+        for (var i = pool.Count; i < count; i++)
+        {
+            var flash = Create(world);
+            flash.GameObject.SetActive(false);
+            pool.Return(flash);
+        }
+    }
+
+    protected override void Awake() => sphere = GetComponent<MeshRenderer>();
+
+    private static BlastFlash Create(World world)
+    {
+        var holder = world.CreateObject("Blast");
+        holder.Layer = KitLayers.IgnoreRaycast;
+        holder.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(255, 170, 40) });
+        return holder.AddComponent(new BlastFlash());
+    }
 
     protected override void Update()
     {
         var t = (float)(World.Time.GameTime - bornAt) / Lifetime;
         if (t >= 1f)
         {
-            World.Objects.Destroy(GameObject);
+            GameObject.SetActive(false);
+            Pool.Of(World).Return(this);
             return;
         }
 
-        Transform.LocalScale = new Vector3(Radius * 1.2f * MathF.Sqrt(t) + 0.1f);
-        if (GetComponent<MeshRenderer>() is { } renderer)
+        Transform.LocalScale = new Vector3((Radius * 1.2f * MathF.Sqrt(t)) + 0.1f);
+        if (sphere is not null)
         {
-            renderer.Color = new Color(255, (byte)(200 - (150 * t)), (byte)(60 - (50 * t)), (byte)(255 * (1f - t)));
+            sphere.Color = new Color(255, (byte)(200 - (150 * t)), (byte)(60 - (50 * t)), (byte)(255 * (1f - t)));
+        }
+    }
+
+    /// <summary>Spent fireballs of one world; one destroyed meanwhile (with its scene) is passed over.</summary>
+    private sealed class Pool : IFrameSystem
+    {
+        private readonly Stack<BlastFlash> spent = new();
+
+        public static Pool Of(World world)
+        {
+            if (world.GetSystem<Pool>() is { } pool)
+            {
+                return pool;
+            }
+
+            pool = new Pool();
+            world.AddSystem(FramePhase.AfterRoutines, pool);
+            return pool;
+        }
+
+        public BlastFlash? Take()
+        {
+            while (spent.TryPop(out var flash))
+            {
+                if (flash.IsAlive && !flash.GameObject.IsPendingDestroy)
+                {
+                    return flash;
+                }
+            }
+
+            return null;
+        }
+
+        public int Count => spent.Count;
+
+        public void Return(BlastFlash flash) => spent.Push(flash);
+
+        public void Run(World world)
+        {
         }
     }
 }

@@ -23,6 +23,25 @@ public static class Explosion
     [ThreadStatic]
     private static int depth;
 
+    /// <summary>
+    /// Makes the fire, smoke and fireballs of a few blasts while a level loads, so that the first chain of barrels
+    /// going off together builds nothing in the middle of the fight.
+    /// </summary>
+    public static void Prepare(World world, int blasts = 4)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        // The lists a blast gathers its targets in, for the outermost blast and one set off from inside it.
+        var pool = scratch ??= [];
+        while (pool.Count < 2)
+        {
+            pool.Add(new Scratch());
+        }
+
+        ParticleEmitter.Prepare(world, ParticleStyle.Explosion, blasts);
+        ParticleEmitter.Prepare(world, ParticleStyle.Smoke, blasts);
+        BlastFlash.Prepare(world, blasts);
+    }
+
     /// <summary>The share of the full damage at a distance from the centre.</summary>
     public static float Falloff(float distance, float radius) => radius <= 0f ? 0f : Math.Clamp(1f - (distance / radius), 0f, 1f);
 
@@ -95,8 +114,9 @@ public static class Explosion
 
     private sealed class Scratch
     {
-        public List<Collider> Colliders { get; } = [];
+        // Room for a blast in a crowd from the start: growing a list in the middle of a fight allocates.
+        public List<Collider> Colliders { get; } = new(128);
 
-        public List<object> Struck { get; } = [];
+        public List<object> Struck { get; } = new(64);
     }
 }

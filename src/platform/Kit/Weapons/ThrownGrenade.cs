@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Engine;
+using Quillet.Engine.Hosting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
@@ -7,7 +8,10 @@ using Quillet.Kit.Audio;
 
 namespace Quillet.Kit;
 
-/// <summary>A grenade in flight: it falls in an arc, bounces off what it meets, and explodes when the fuse is out.</summary>
+/// <summary>
+/// A grenade in flight: it falls in an arc, bounces off what it meets, and explodes when the fuse is out. Its fuse
+/// is lit in its first frame. A grenade that went off is switched off and kept for the next throw.
+/// </summary>
 public sealed class ThrownGrenade : Component
 {
     public const float Gravity = 12f;
@@ -21,6 +25,7 @@ public sealed class ThrownGrenade : Component
     public float Radius { get; set; } = 7f;
 
     private double explodeAt;
+    private bool lit;
     private bool landed;
 
     /// <summary>Whether it has met the ground or a wall since it was thrown.</summary>
@@ -29,14 +34,25 @@ public sealed class ThrownGrenade : Component
     public static ThrownGrenade Launch(World world, Vector3 position, Vector3 velocity, float damage, float radius)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var body = world.CreateObject("Thrown Grenade");
-        body.Layer = KitLayers.IgnoreRaycast;
-        body.Transform.Position = position;
-        body.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(50, 70, 40), Size = new Vector3(0.14f) });
-        return body.AddComponent(new ThrownGrenade { Velocity = velocity, Damage = damage > 0f ? damage : 150f, Radius = radius > 0f ? radius : 7f });
-    }
+        var pool = Pool.Of(world);
+        if (pool.Take() is not { } grenade)
+        {
+            var body = world.CreateObject("Thrown Grenade");
+            body.Layer = KitLayers.IgnoreRaycast;
+            body.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(50, 70, 40), Size = new Vector3(0.14f) });
+            grenade = body.AddComponent(new ThrownGrenade());
+        }
 
-    protected override void Start() => explodeAt = World.Time.GameTime + Fuse;
+        grenade.Transform.Position = position;
+        grenade.Velocity = velocity;
+        grenade.Damage = damage > 0f ? damage : 150f;
+        grenade.Radius = radius > 0f ? radius : 7f;
+        grenade.Fuse = 2.5f;
+        grenade.lit = false;
+        grenade.landed = false;
+        grenade.GameObject.SetActive(true);
+        return grenade;
+    }
 
     /// <summary>Each knock is heard, fainter as it slows; the first one is what the captions tell of.</summary>
     private void Landed(float speed)
@@ -56,10 +72,17 @@ public sealed class ThrownGrenade : Component
     protected override void Update()
     {
         var delta = World.Time.DeltaTime;
+        if (!lit)
+        {
+            lit = true;
+            explodeAt = World.Time.GameTime + Fuse;
+        }
+
         if (World.Time.GameTime >= explodeAt)
         {
+            GameObject.SetActive(false);
+            Pool.Of(World).Return(this);
             Explosion.Detonate(World, Transform.Position, Radius, Damage);
-            World.Objects.Destroy(GameObject);
             return;
         }
 
@@ -82,5 +105,42 @@ public sealed class ThrownGrenade : Component
         }
 
         Transform.Position += motion;
+    }
+
+    /// <summary>Grenades of one world that went off; one destroyed meanwhile (with its scene) is passed over.</summary>
+    private sealed class Pool : IFrameSystem
+    {
+        private readonly Stack<ThrownGrenade> spent = new();
+
+        public static Pool Of(World world)
+        {
+            if (world.GetSystem<Pool>() is { } pool)
+            {
+                return pool;
+            }
+
+            pool = new Pool();
+            world.AddSystem(FramePhase.AfterRoutines, pool);
+            return pool;
+        }
+
+        public ThrownGrenade? Take()
+        {
+            while (spent.TryPop(out var grenade))
+            {
+                if (grenade.IsAlive && !grenade.GameObject.IsPendingDestroy)
+                {
+                    return grenade;
+                }
+            }
+
+            return null;
+        }
+
+        public void Return(ThrownGrenade grenade) => spent.Push(grenade);
+
+        public void Run(World world)
+        {
+        }
     }
 }

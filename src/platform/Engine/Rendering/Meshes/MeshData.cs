@@ -16,8 +16,18 @@ public sealed class MeshData
     private readonly Vector3[] normals;
     private readonly Vector2[] texCoords;
     private readonly ushort[] indices;
+    private readonly Color[]? colors;
 
     public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] texCoords, ushort[] indices)
+        : this(positions, normals, texCoords, indices, null)
+    {
+    }
+
+    /// <summary>
+    /// A mesh with a colour per vertex that tints the surface (merged level geometry keeps each piece's colour this
+    /// way); null for none.
+    /// </summary>
+    public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] texCoords, ushort[] indices, Color[]? colors)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
@@ -31,6 +41,11 @@ public sealed class MeshData
         if (normals.Length != positions.Length || texCoords.Length != positions.Length)
         {
             throw new ArgumentException("Every vertex needs one normal and one texture coordinate.", nameof(normals));
+        }
+
+        if (colors is not null && colors.Length != positions.Length)
+        {
+            throw new ArgumentException("Vertex colours, where given, come one per vertex.", nameof(colors));
         }
 
         if (indices.Length % 3 != 0)
@@ -50,6 +65,7 @@ public sealed class MeshData
         this.normals = normals;
         this.texCoords = texCoords;
         this.indices = indices;
+        this.colors = colors;
         (BoundsMin, BoundsMax) = MeasureBounds(positions);
     }
 
@@ -60,6 +76,11 @@ public sealed class MeshData
     public ReadOnlySpan<Vector2> TexCoords => texCoords;
 
     public ReadOnlySpan<ushort> Indices => indices;
+
+    public bool HasColors => colors is not null;
+
+    /// <summary>The colour of each vertex; empty when the mesh has none (it is drawn in its renderer's colour).</summary>
+    public ReadOnlySpan<Color> Colors => colors;
 
     public int VertexCount => positions.Length;
 

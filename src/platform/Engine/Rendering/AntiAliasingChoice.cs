@@ -1,0 +1,113 @@
+using Quillet.Engine.Logging;
+using Quillet.Engine.Storage;
+
+namespace Quillet.Engine.Rendering;
+
+/// <summary>
+/// Whether the window smooths edges with 4× multisampling. The player's setting <see cref="PreferenceKey"/> (0 or 4)
+/// wins; without one, edges are smoothed where the graphics driver draws on a graphics card, and not on a software
+/// rasteriser, where multisampling doubles the cost of every frame. The window must choose before it opens, so it
+/// asks the renderer string remembered from the last run in the data folder, and checks it once open.
+/// </summary>
+public static class AntiAliasingChoice
+{
+    public const string PreferenceKey = "Quillet.Msaa";
+
+    /// <summary>The file in the data folder that remembers the renderer string of the last run.</summary>
+    public const string RendererFileName = "gl-renderer.txt";
+
+    public const int Off = 0;
+    public const int FourTimes = 4;
+
+    // Drivers that draw on the processor: Mesa's llvmpipe, softpipe and old swrast, Google's SwiftShader, and
+    // Windows' fallbacks when no driver is installed.
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "gdi generic", "microsoft basic render"];
+
+    public static bool IsSoftwareRenderer(string renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        foreach (var name in SoftwareRenderers)
+        {
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Samples for a known renderer string: none on a software rasteriser, four on a graphics card.</summary>
+    public static int DefaultFor(string renderer) => IsSoftwareRenderer(renderer) ? Off : FourTimes;
+
+    /// <summary>
+    /// The player's own choice, or null when there is none and the renderer decides. A stored value other than 0 or
+    /// 4 is set aside with one warning.
+    /// </summary>
+    public static int? FromPreferences(PreferenceStore preferences, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(log);
+        if (!preferences.HasKey(PreferenceKey))
+        {
+            return null;
+        }
+
+        var value = preferences.GetInt(PreferenceKey, int.MinValue);
+        if (value is Off or FourTimes)
+        {
+            return value;
+        }
+
+        log.Warning($"The preference {PreferenceKey} must be 0 or 4; the renderer chooses instead");
+        return null;
+    }
+
+    /// <summary>The renderer string remembered from the last run, or null when there is none or it cannot be read.</summary>
+    public static string? ReadRemembered(DataFolder data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        try
+        {
+            var path = data.Combine(RendererFileName);
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            var text = File.ReadAllText(path).Trim();
+            return text.Length is > 0 and < 512 ? text : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Remembers the renderer string for the next run; a failure costs only a guess next time.</summary>
+    public static void Remember(DataFolder data, string renderer, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(log);
+        try
+        {
+            Directory.CreateDirectory(data.Path);
+            var path = data.Combine(RendererFileName);
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, renderer);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (IOException exception)
+        {
+            log.Warning($"The renderer could not be remembered in {data.Path}: {exception.Message}");
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            log.Warning($"The renderer could not be remembered in {data.Path}: {exception.Message}");
+        }
+    }
+}

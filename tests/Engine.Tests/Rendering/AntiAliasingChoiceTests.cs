@@ -1,0 +1,63 @@
+using Quillet.Engine.Logging;
+using Quillet.Engine.Rendering;
+using Quillet.Engine.Storage;
+using Quillet.Engine.Tests.Support;
+
+namespace Quillet.Engine.Tests.Rendering;
+
+/// <summary>Which anti-aliasing the window opens with: the player's setting, else the renderer's kind.</summary>
+public class AntiAliasingChoiceTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("ANGLE (Google, Vulkan 1.3.0 (SwiftShader Device (Subzero)), SwiftShader driver)", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6700 XT (radeonsi, navi22, LLVM 15.0.7, DRM 3.49, 6.1.0)", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("Apple M2", false)]
+    public void Software_rasterisers_get_no_multisampling_and_graphics_cards_four_samples(string renderer, bool software)
+    {
+        Assert.Equal(software, AntiAliasingChoice.IsSoftwareRenderer(renderer));
+        Assert.Equal(software ? 0 : 4, AntiAliasingChoice.DefaultFor(renderer));
+    }
+
+    [Fact]
+    public void The_players_setting_of_0_or_4_wins_and_any_other_value_falls_back_with_one_warning()
+    {
+        using var folder = new TemporaryFolder();
+        using var log = new Log();
+        var preferences = new PreferenceStore(folder.Combine("prefs.json"), log);
+        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, log));
+
+        preferences.SetInt(AntiAliasingChoice.PreferenceKey, 0);
+        Assert.Equal(0, AntiAliasingChoice.FromPreferences(preferences, log));
+        preferences.SetInt(AntiAliasingChoice.PreferenceKey, 4);
+        Assert.Equal(4, AntiAliasingChoice.FromPreferences(preferences, log));
+        Assert.DoesNotContain(log.Entries, entry => entry.Level == LogLevel.Warning);
+
+        preferences.SetInt(AntiAliasingChoice.PreferenceKey, 8);
+        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, log));
+        preferences.SetString(AntiAliasingChoice.PreferenceKey, "4");
+        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, log));
+        Assert.Equal(2, log.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Text.Contains(AntiAliasingChoice.PreferenceKey, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_renderer_is_remembered_for_the_next_run_and_a_missing_or_empty_file_remembers_nothing()
+    {
+        using var folder = new TemporaryFolder();
+        using var log = new Log();
+        var data = new DataFolder(folder.Combine("data"));
+        Assert.Null(AntiAliasingChoice.ReadRemembered(data));
+
+        AntiAliasingChoice.Remember(data, "llvmpipe (LLVM 15.0.6, 256 bits)", log);
+        Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", AntiAliasingChoice.ReadRemembered(data));
+
+        File.WriteAllText(data.Combine(AntiAliasingChoice.RendererFileName), "  \n");
+        Assert.Null(AntiAliasingChoice.ReadRemembered(data));
+    }
+}
