@@ -54,7 +54,10 @@ public static class EnemyFactory
         var animator = root.AddComponent(new EnemyAnimator { Body = body, LeftLeg = leftLeg, RightLeg = rightLeg, LeftArm = leftArm, RightArm = rightArm });
         _ = animator;
         root.AddComponent<BodyRemoval>();
-        return root.AddComponent(new Enemy { Kind = kind, Health = kind.Health, MaximumHealth = kind.Health, MainCollider = controller, Muzzle = muzzle });
+        var enemy = root.AddComponent(new Enemy { Kind = kind, Health = kind.Health, MaximumHealth = kind.Health, MainCollider = controller, Muzzle = muzzle });
+        root.AddComponent(new EnemyFlinch { Enemy = enemy, Body = body });
+        root.AddComponent(new EnemyFootsteps { Enemy = enemy, Controller = controller });
+        return enemy;
     }
 
     /// <summary>An inactive template of an enemy, to copy with the object registry or a spawner.</summary>
