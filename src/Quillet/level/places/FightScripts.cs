@@ -21,6 +21,9 @@ public static class FightScripts
     /// <summary>A fight ends when no live enemy has been in sight for this long, unscaled.</summary>
     public const float QuietSeconds = 1.2f;
 
+    /// <summary>At a post on the way through, a look round this long finds whoever is about before walking on.</summary>
+    public const float PostQuietSeconds = 0.6f;
+
     /// <summary>Enemies farther than this are left alone: beyond the range of the guns and, mostly, of sight.</summary>
     public const float SightRange = 190f;
 
@@ -60,7 +63,7 @@ public static class FightScripts
             }
 
             ScriptArguments.NoMoreThan(line, 3, FightUsage);
-            return new DelegateStep(context => Fight(context.World, seconds, zoom));
+            return new DelegateStep(context => Fight(context.World, seconds, zoom, QuietSeconds));
         });
         commands.Register("fight-through", ThroughUsage, line =>
         {
@@ -117,10 +120,10 @@ public static class FightScripts
     /// <summary>
     /// Every frame: the nearest live enemy in clear sight is the target; the view turns onto his chest and the
     /// trigger is held while it is on him. The fight ends when no enemy is left, when none has been in sight for
-    /// <see cref="QuietSeconds"/>, when the player dies, or after the given unscaled seconds; it never fails by
-    /// itself: the script's expectations say whether the fight went as it should.
+    /// the quiet seconds, when the player dies, or after the given unscaled seconds; it never fails by itself: the
+    /// script's expectations say whether the fight went as it should.
     /// </summary>
-    public static IEnumerator Fight(World world, float seconds, bool zoom)
+    public static IEnumerator Fight(World world, float seconds, bool zoom, float quietSeconds)
     {
         ArgumentNullException.ThrowIfNull(world);
         var injected = world.Input.Injected;
@@ -142,7 +145,7 @@ public static class FightScripts
                 if (target is null)
                 {
                     injected.SetButton(PointerButton.Left, false);
-                    if (world.Time.UnscaledTime - quietSince >= QuietSeconds)
+                    if (world.Time.UnscaledTime - quietSince >= quietSeconds)
                     {
                         break;
                     }
@@ -183,7 +186,7 @@ public static class FightScripts
         var next = 0;
         while (world.Time.UnscaledTime < until - 1e-6)
         {
-            var fight = Fight(world, (float)(until - world.Time.UnscaledTime), zoom);
+            var fight = Fight(world, (float)(until - world.Time.UnscaledTime), zoom, PostQuietSeconds);
             while (fight.MoveNext())
             {
                 yield return fight.Current;
@@ -195,8 +198,28 @@ public static class FightScripts
                 yield break;
             }
 
-            // Past the last waypoint, the player goes after the nearest enemy left.
+            // Past the last waypoint, the player goes after the nearest enemy left: along the level's waypoints to
+            // one from which he is in sight, or straight at him when no such way is found.
             var outcome = new WalkOutcome();
+            if (next >= waypoints.Count && WayToSight(world, player, enemies) is { Count: > 0 } way)
+            {
+                foreach (var point in way)
+                {
+                    var leg = WalkUntilSighting(world, point, "a post in sight of the nearest enemy", until, enemies, outcome);
+                    while (leg.MoveNext())
+                    {
+                        yield return leg.Current;
+                    }
+
+                    if (!outcome.DoneWithWaypoint || world.Objects.FindComponent<FpsPlayer>() is not { IsDead: false })
+                    {
+                        break;
+                    }
+                }
+
+                continue;
+            }
+
             var walk = next < waypoints.Count
                 ? WalkUntilSighting(world, Waypoint(world, waypoints[next]), waypoints[next], until, enemies, outcome)
                 : WalkUntilSighting(world, NearestEnemy(player, enemies), "the nearest enemy", Math.Min(until, world.Time.UnscaledTime + 3.0), enemies, outcome);
@@ -452,6 +475,119 @@ public static class FightScripts
         public bool DoneWithWaypoint { get; set; }
     }
 
+    /// <summary>What blocks a walk: everything solid but the characters, the wire of fences included.</summary>
+    private const int WalkBlockMask = ~((1 << KitLayers.Player) | (1 << KitLayers.Weapon) | (1 << KitLayers.Enemy));
+
+    /// <summary>
+    /// The shortest way, over the active level's waypoints, from the player to a waypoint from which the nearest
+    /// live enemy is in clear sight; two waypoints are joined when nothing stands between them at knee and chest
+    /// height. Empty when there is no such way.
+    /// </summary>
+    private static List<Vector3> WayToSight(World world, FpsPlayer player, List<Enemy> enemies)
+    {
+        var way = new List<Vector3>();
+        var physics = Physics.Of(world);
+        var target = NearestEnemyOf(player, enemies);
+        if (physics is null || target is null || ActiveWaypoints(world) is not { Count: > 0 } points)
+        {
+            return way;
+        }
+
+        var cameFrom = new int[points.Count];
+        Array.Fill(cameFrom, -2);
+        var queue = new Queue<int>();
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (Clear(physics, player.Transform.Position, points[i]))
+            {
+                cameFrom[i] = -1;
+                queue.Enqueue(i);
+            }
+        }
+
+        var aim = AimPoint(target);
+        while (queue.Count > 0)
+        {
+            var here = queue.Dequeue();
+            var eye = points[here] + new Vector3(0f, 1.65f, 0f);
+            if (physics.Raycast(eye, aim - eye, Vector3.Distance(eye, aim) + 1f, KitLayers.PlayerRayMask, out var hit)
+                && hit.GameObject.GetComponentInParent<Enemy>() == target)
+            {
+                for (var at = here; at >= 0; at = cameFrom[at])
+                {
+                    way.Insert(0, points[at]);
+                }
+
+                return way;
+            }
+
+            for (var i = 0; i < points.Count; i++)
+            {
+                if (cameFrom[i] == -2 && Clear(physics, points[here], points[i]))
+                {
+                    cameFrom[i] = here;
+                    queue.Enqueue(i);
+                }
+            }
+        }
+
+        return way;
+    }
+
+    private static bool Clear(PhysicsSystem physics, Vector3 from, Vector3 to)
+    {
+        foreach (var height in new[] { 0.5f, 1.2f })
+        {
+            var a = from + new Vector3(0f, height, 0f);
+            var b = to + new Vector3(0f, height, 0f);
+            var distance = Vector3.Distance(a, b);
+            if (distance > 1e-3f && physics.Raycast(a, b - a, distance, WalkBlockMask, out _))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static List<Vector3>? ActiveWaypoints(World world)
+    {
+        var lightings = new List<Engine.Rendering.SceneLighting>();
+        world.Objects.FindComponents(lightings);
+        foreach (var lighting in lightings)
+        {
+            if (lighting.GameObject.Parent?.FindChild(LevelGroups.Waypoints) is { } group)
+            {
+                var points = new List<Vector3>(group.ChildCount);
+                foreach (var child in group.Children)
+                {
+                    points.Add(child.Transform.Position);
+                }
+
+                return points;
+            }
+        }
+
+        return null;
+    }
+
+    private static Enemy? NearestEnemyOf(FpsPlayer player, List<Enemy> enemies)
+    {
+        Enemy? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            var distance = Vector3.Distance(enemy.Transform.Position, player.Transform.Position);
+            if (!enemy.IsDead && distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = enemy;
+            }
+        }
+
+        return best;
+    }
+
     private static Vector3 NearestEnemy(FpsPlayer player, List<Enemy> enemies)
     {
         var best = player.Transform.Position;
@@ -605,7 +741,9 @@ public static class FightScripts
         Enemy? best = null;
 
         // Only what the gun in hand can hit: a shotgun's pellets are wasted at forty metres.
-        var range = player.Weapons?.CurrentWeapon is { IsUnarmed: false, IsGrenade: false } weapon ? MathF.Min(weapon.Range * 0.6f, SightRange) : SightRange;
+        var range = player.Weapons?.CurrentWeapon is { IsUnarmed: false, IsGrenade: false } weapon
+            ? MathF.Min(weapon.Range * 0.6f, SightRange)
+            : SightRange;
         var bestDistance = range;
         foreach (var enemy in enemies)
         {
