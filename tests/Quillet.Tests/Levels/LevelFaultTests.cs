@@ -33,6 +33,7 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
         { "ramp with a word for its width", 4, File04 + "geometry entry {last} (ramp): width must be a number (found the text \"wide\")", null },
         { "stray field on a piece", 4, File04 + "geometry entry 1 (sandbags): colour is not a field here", LevelGroups.Geometry },
         { "barrel yaw out of range", 4, File04 + "group Objects/ExplosiveBarrel: entry 1: yaw must be from -360 to 360 (found 720)", "Objects/ExplosiveBarrel" },
+        { "waypoint named twice", 4, File04 + "group Waypoints: entry 2: name must be one word that no other waypoint has (found \"TrenchGap\")", null },
         { "destination with no size", 3, "content/levels/03.json: level 3: DestinationPoint: size must be 3 numbers above 0 (found 0, 3, 5)", null },
     };
 
@@ -222,6 +223,9 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
                 break;
             case "barrel yaw out of range":
                 file["Objects"]!["ExplosiveBarrel"]![0]!["yaw"] = 720;
+                break;
+            case "waypoint named twice":
+                file["Waypoints"]![1]!["name"] = "TrenchGap";
                 break;
             case "destination with no size":
                 file["DestinationPoint"]!["size"] = new JsonArray(0, 3, 5);

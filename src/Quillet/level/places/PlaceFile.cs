@@ -208,7 +208,7 @@ public static class PlaceFile
         var along = run / length;
         var outward = new Vector3(along.Z, 0f, -along.X);
         var yaw = MathF.Atan2(-along.X, -along.Z) * 180f / MathF.PI;
-        var count = Math.Max((int)MathF.Ceiling(length / 6f), 1);
+        var count = Math.Max((int)MathF.Ceiling(length / MathF.Max(6f, length / 16f)), 1);
         var step = length / count;
         for (var i = 0; i < count; i++)
         {
