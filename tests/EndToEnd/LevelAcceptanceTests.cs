@@ -6,12 +6,18 @@ namespace Quillet.EndToEnd;
 /// <summary>
 /// Every level of the game won and lost in the real game, through the player's own inputs: the scripts of
 /// tests/EndToEnd/scripts/levels store the level to play, load the level scene, fight, walk, throw and run through
-/// it (or die in it), and check the end screen and the stored progress. Thirty windows, as many side by side as the
-/// machine has cores, each with a fixed step and the same seed, so that every run plays the same fight.
+/// it (or die in it), and check the end screen and the stored progress. Thirty windows, several side by side, each
+/// with a fixed step and the same seed, so that every run plays the same fight.
 /// </summary>
 public class LevelAcceptanceTests
 {
     private const int Seed = 3;
+
+    /// <summary>
+    /// Windows at once: half the cores, since each window takes most of one and the other test projects run beside
+    /// this one (some of them time real network replies).
+    /// </summary>
+    private static readonly int Parallel = Math.Max(Environment.ProcessorCount / 2, 2);
 
     /// <summary>Small windows: the software rasteriser under Xvfb draws every frame of thirty fights.</summary>
     private const string Window = "400x225";
@@ -21,7 +27,7 @@ public class LevelAcceptanceTests
     {
         var scripts = Scripts();
         Assert.Equal(30, scripts.Count);
-        using var gate = new SemaphoreSlim(Math.Max(Environment.ProcessorCount, 2));
+        using var gate = new SemaphoreSlim(Parallel);
         var runs = scripts.Select(async script =>
         {
             await gate.WaitAsync();
