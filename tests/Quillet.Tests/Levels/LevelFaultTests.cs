@@ -33,6 +33,7 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
         { "ramp with a word for its width", 4, File04 + "geometry entry {last} (ramp): width must be a number (found the text \"wide\")", null },
         { "stray field on a piece", 4, File04 + "geometry entry 1 (sandbags): colour is not a field here", LevelGroups.Geometry },
         { "barrel yaw out of range", 4, File04 + "group Objects/ExplosiveBarrel: entry 1: yaw must be from -360 to 360 (found 720)", "Objects/ExplosiveBarrel" },
+        { "waypoint named twice", 4, File04 + "group Waypoints: entry 2: name must be one word that no other waypoint has (found \"TrenchGap\")", null },
         { "destination with no size", 3, "content/levels/03.json: level 3: DestinationPoint: size must be 3 numbers above 0 (found 0, 3, 5)", null },
     };
 
@@ -84,6 +85,8 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
     [InlineData("missing", File04 + "the file is missing")]
     [InlineData("not JSON", File04 + "is not valid JSON (")]
     [InlineData("a list", File04 + "must be an object of fields (found a list of 0)")]
+    [InlineData("a folder", File04 + "the file is a folder, not a regular file")]
+    [InlineData("too large", File04 + "the file is larger than 1 MB, the most it may hold")]
     public void A_file_that_cannot_be_read_gives_a_walled_yard_with_every_group_empty(string how, string line)
     {
         using var content = new ContentFolder();
@@ -94,6 +97,13 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
                 break;
             case "not JSON":
                 content.Write(LevelPath(4), "{ \"level\": 4, ");
+                break;
+            case "a folder":
+                content.Delete(LevelPath(4));
+                Directory.CreateDirectory(Path.Combine(content.Path, LevelPath(4)));
+                break;
+            case "too large":
+                content.Write(LevelPath(4), new string(' ', (int)LevelLibrary.MaxFileBytes + 1));
                 break;
             default:
                 content.Write(LevelPath(4), "[]");
@@ -213,6 +223,9 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
                 break;
             case "barrel yaw out of range":
                 file["Objects"]!["ExplosiveBarrel"]![0]!["yaw"] = 720;
+                break;
+            case "waypoint named twice":
+                file["Waypoints"]![1]!["name"] = "TrenchGap";
                 break;
             case "destination with no size":
                 file["DestinationPoint"]!["size"] = new JsonArray(0, 3, 5);

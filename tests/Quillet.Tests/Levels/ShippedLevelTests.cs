@@ -56,6 +56,23 @@ public sealed class ShippedLevelTests : IClassFixture<ShippedLevelTests.Levels>
         }
     }
 
+    [Fact]
+    public async Task Files_read_on_a_loading_thread_build_the_same_levels_on_the_main_thread()
+    {
+        var content = await Task.Run(() => LevelLibrary.Load());
+        using var host = new GameHost(withControllers: false);
+        var container = host.World.CreateObject("allLevels");
+
+        LevelLibrary.Build(host.World, container, content);
+
+        Assert.Equal(fixture.World.Container.ChildCount, container.ChildCount);
+        for (var i = 0; i < container.ChildCount; i++)
+        {
+            Assert.Equal(Count(fixture.World.Container.GetChild(i)), Count(container.GetChild(i)));
+            Assert.False(container.GetChild(i).ActiveSelf, "levels wait to be switched on by the level set-up");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Numbers))]
     public void Every_level_holds_every_named_group_and_its_own_lighting(int number)
@@ -266,6 +283,8 @@ public sealed class ShippedLevelTests : IClassFixture<ShippedLevelTests.Levels>
         Assert.InRange(renderers.Count, 40, 400);
         Assert.All(renderers, r => Assert.True(r.Static || r.Color.A < 255, $"{r.GameObject.Name} is not static"));
     }
+
+    private static int Count(GameObject node) => 1 + node.Children.Sum(Count);
 
     private SceneLighting LightOf(int number) =>
         LevelWorld.Group(fixture.World.Container.GetChild(number - 1), LevelGroups.Lighting).GetComponent<SceneLighting>()!;

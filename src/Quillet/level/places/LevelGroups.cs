@@ -25,6 +25,12 @@ public static class LevelGroups
     /// <summary>Carries the level's own sun, sky and fog, which apply while the level is the active one.</summary>
     public const string Lighting = "Lighting";
 
+    /// <summary>
+    /// Named points along the way through the level ("Checkpoint", "PumpHouse"): where a demo or a test walks the
+    /// player. The level set-up never reads them.
+    /// </summary>
+    public const string Waypoints = "Waypoints";
+
     /// <summary>The marker groups under "PickUp" and "Objects", in the order the set-up creates their items.</summary>
     public static IReadOnlyList<MarkerGroup> MarkerGroups { get; } =
     [

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillet.Engine;
+using Quillet.Engine.Data;
 using Quillet.Engine.Objects;
 using Quillet.State;
 
@@ -19,6 +20,9 @@ public static class LevelLibrary
 
     /// <summary>More faults than this in one file are summed up in one line; the first ones are what an author fixes first.</summary>
     public const int MaxReportedFaults = 20;
+
+    /// <summary>The most a level file may hold: some fifty times what the largest of ours does.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>The name log lines give a level's file: "content/levels/04.json".</summary>
     public static string FileName(int level) =>
@@ -81,6 +85,7 @@ public static class LevelLibrary
 
             PlaceBuilder.Build(container, plan, out var counts);
             renderers += counts.Renderers;
+            world.Log.Info($"{plan.File}: level {plan.Level} built with {counts.Renderers} renderers and {counts.Colliders} colliders");
         }
 
         var summary = $"{CatalogueContent.FolderName}/{FolderName}: {content.Levels.Count} levels built with {renderers} renderers";
@@ -94,20 +99,16 @@ public static class LevelLibrary
         }
     }
 
+    /// <summary>The file's text; null when it is missing (the reader names that) or, with the reason, when it cannot be read.</summary>
     private static (string? Text, string? Problem) ReadText(string path)
     {
-        try
+        var read = BoundedFile.Read(path, MaxFileBytes);
+        return read.Status switch
         {
-            return (File.ReadAllText(path), null);
-        }
-        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return (null, null);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return (null, $"the file cannot be read ({exception.Message})");
-        }
+            BoundedReadStatus.Read => (read.Text, null),
+            BoundedReadStatus.Missing => (null, null),
+            _ => (null, "the file " + read.Problem),
+        };
     }
 }
 

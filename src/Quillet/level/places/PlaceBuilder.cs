@@ -73,6 +73,12 @@ public static class PlaceBuilder
             }
         }
 
+        var waypoints = world.CreateObject(LevelGroups.Waypoints, level);
+        foreach (var waypoint in plan.Waypoints)
+        {
+            Marker(waypoints, waypoint.Name, new MarkerPlan(waypoint.Position, 0f));
+        }
+
         if (plan.Destination is { } destination)
         {
             DestinationMarker.Build(level, destination);

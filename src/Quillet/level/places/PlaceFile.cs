@@ -27,6 +27,7 @@ public static class PlaceFile
     [
         "level", "place", "lighting", "bounds", "ground", "scenery", "geometry",
         LevelGroups.Player, LevelGroups.Enemies, LevelGroups.Soldiers, LevelGroups.PickUp, LevelGroups.Objects, LevelGroups.DestinationPoint,
+        LevelGroups.Waypoints,
     ];
 
     private static readonly string[] LightingFields =
@@ -41,6 +42,7 @@ public static class PlaceFile
     private static readonly string[] GroundFields = ["material", "tint", "y"];
     private static readonly string[] SceneryFields = ["material", "tint", "height", "seed"];
     private static readonly string[] MarkerFields = ["at", "yaw"];
+    private static readonly string[] WaypointFields = ["name", "at"];
     private static readonly string[] StartFields = ["at", "yaw"];
     private static readonly string[] SoldierFields = ["at", "yaw", "kind", "route", "loop"];
     private static readonly string[] DestinationFields = ["at", "size", "yaw"];
@@ -122,6 +124,7 @@ public static class PlaceFile
             Soldiers = ReadSoldiers(root, faults, bounds),
             Markers = markers,
             Destination = ReadDestination(root, faults, bounds),
+            Waypoints = ReadWaypoints(root, faults, bounds),
             Faults = faults.Lines,
         };
     }
@@ -169,11 +172,25 @@ public static class PlaceFile
         return area;
     }
 
-    /// <summary>Four walls whose inner faces run along the edges of the area, joined at the corners.</summary>
+    /// <summary>
+    /// The walls that close the area: four walls whose inner faces run along its edges, joined at the corners; of
+    /// rock, earth or mud they become a ragged bank of boulders instead, each a little higher or lower, turned and
+    /// leaning, overlapping the next so that the bank has no gap.
+    /// </summary>
     private static List<PiecePlan> PerimeterWalls(AreaPlan area, float height, float thickness, string material, Color tint)
     {
         var h = thickness / 2f;
         var (x0, z0, x1, z1) = (area.Min.X - h, area.Min.Y - h, area.Max.X + h, area.Max.Y + h);
+        if (material is "rock" or "dirt" or "mud")
+        {
+            var rocks = new List<PiecePlan>();
+            Bank(rocks, new Vector3(x0 - h, 0f, z0), new Vector3(x1 + h, 0f, z0), height, thickness, material, tint);
+            Bank(rocks, new Vector3(x1 + h, 0f, z1), new Vector3(x0 - h, 0f, z1), height, thickness, material, tint);
+            Bank(rocks, new Vector3(x0, 0f, z1), new Vector3(x0, 0f, z0), height, thickness, material, tint);
+            Bank(rocks, new Vector3(x1, 0f, z0), new Vector3(x1, 0f, z1), height, thickness, material, tint);
+            return rocks;
+        }
+
         PiecePlan Wall(float ax, float az, float bx, float bz, int entry) => new()
         {
             Kind = "wall", Entry = -entry, From = new Vector3(ax, 0f, az), To = new Vector3(bx, 0f, bz), Height = height,
@@ -181,6 +198,31 @@ public static class PlaceFile
         };
 
         return [Wall(x0 - h, z0, x1 + h, z0, 1), Wall(x0 - h, z1, x1 + h, z1, 2), Wall(x0, z0 + h, x0, z1 - h, 3), Wall(x1, z0 + h, x1, z1 - h, 4)];
+    }
+
+    /// <summary>Boulders along one side, from start to end with the area on the right, their inner faces on that line.</summary>
+    private static void Bank(List<PiecePlan> rocks, Vector3 start, Vector3 end, float height, float thickness, string material, Color tint)
+    {
+        var run = end - start;
+        var length = run.Length();
+        var along = run / length;
+        var outward = new Vector3(along.Z, 0f, -along.X);
+        var yaw = MathF.Atan2(-along.X, -along.Z) * 180f / MathF.PI;
+        var count = Math.Max((int)MathF.Ceiling(length / MathF.Max(6f, length / 16f)), 1);
+        var step = length / count;
+        for (var i = 0; i < count; i++)
+        {
+            var seed = (rocks.Count * 7919) + (int)(start.X * 31f) + (int)(start.Z * 17f);
+            float Vary(int salt) => (((seed * (salt + 3)) ^ (seed >> 3)) & 1023) / 1023f;
+            var high = height * (0.8f + (0.45f * Vary(1)));
+            var deep = thickness * (1.4f + Vary(2));
+            var middle = start + (along * ((i + 0.5f) * step)) + (outward * (deep / 2f));
+            rocks.Add(new PiecePlan
+            {
+                Kind = "rock", Entry = -(rocks.Count + 1), At = middle, Size = new Vector3(deep, high / 0.9f, step * 1.35f),
+                Yaw = yaw + ((Vary(3) - 0.5f) * 14f), Pitch = (Vary(4) - 0.5f) * 8f, Roll = (Vary(5) - 0.5f) * 6f, Material = material, Tint = tint,
+            });
+        }
     }
 
     private static PiecePlan? ReadGround(EntryReader root, PlaceFaults faults, AreaPlan? bounds)
@@ -575,6 +617,33 @@ public static class PlaceFile
         }
 
         return route;
+    }
+
+    /// <summary>Waypoints are optional; each needs a name of one word that no other waypoint of the level has.</summary>
+    private static List<WaypointPlan> ReadWaypoints(EntryReader root, PlaceFaults faults, AreaPlan? bounds)
+    {
+        if (!root.Has(LevelGroups.Waypoints))
+        {
+            return [];
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        return ReadList<WaypointPlan?>(root, LevelGroups.Waypoints, $"group {LevelGroups.Waypoints}", faults, (element, part) =>
+        {
+            if (EntryReader.For(element, part, faults, WaypointFields) is not { } reader)
+            {
+                return (false, null);
+            }
+
+            var name = reader.Text("name", required: true) ?? string.Empty;
+            if (reader.Has("name") && (name.Length == 0 || name.Any(char.IsWhiteSpace) || !names.Add(name)))
+            {
+                reader.Fault($"name must be one word that no other waypoint has (found \"{name}\")");
+            }
+
+            var marker = ReadMarker(reader, bounds);
+            return (!reader.Faulty, new WaypointPlan(name, marker.Position));
+        }).ConvertAll(static waypoint => waypoint!);
     }
 
     private static DestinationPlan? ReadDestination(EntryReader root, PlaceFaults faults, AreaPlan? bounds)

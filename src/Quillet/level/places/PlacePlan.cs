@@ -40,6 +40,9 @@ public sealed record LevelPlan
 
     public DestinationPlan? Destination { get; init; }
 
+    /// <summary>Named points along the way through the level, in the file's order.</summary>
+    public IReadOnlyList<WaypointPlan> Waypoints { get; init; } = [];
+
     /// <summary>The file could not be read at all: the level is built as a bare yard with empty groups.</summary>
     public bool Unreadable { get; init; }
 
@@ -55,6 +58,9 @@ public readonly record struct MarkerPlan(Vector3 Position, float Yaw);
 
 /// <summary>A soldier placed in the level: its kit kind, where it stands and the round it walks.</summary>
 public sealed record SoldierPlan(MarkerPlan Post, int Kind, IReadOnlyList<Vector3> Route, bool Loop);
+
+/// <summary>A named point on the way through a level.</summary>
+public sealed record WaypointPlan(string Name, Vector3 Position);
 
 /// <summary>A rectangle on the ground, in X and Z.</summary>
 public readonly record struct AreaPlan(Vector2 Min, Vector2 Max)

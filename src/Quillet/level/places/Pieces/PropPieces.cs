@@ -122,11 +122,15 @@ internal static class PropPieces
     {
         var plan = piece.Plan;
         var height = plan.Height ?? 4f;
-        var glow = plan.Glow ?? new Color(255, 226, 160);
+        var glow = plan.Glow ?? new Color(255, 236, 190);
         piece.Part("post", new Vector3(0f, height / 2f, 0f), new Vector3(0.14f, height, 0.14f), PrimitiveShape.Cylinder, "steel", new Color(60, 62, 66), null, new Vector3(0.14f, height, 0.14f));
         piece.Box("arm", new Vector3(0f, height, -0.35f), new Vector3(0.1f, 0.1f, 0.8f), "steel", new Color(60, 62, 66), collider: false);
         piece.Glow("bulb", new Vector3(0f, height - 0.12f, -0.7f), new Vector3(0.35f, 0.18f, 0.35f), PrimitiveShape.Sphere, glow);
-        piece.Glow("pool", new Vector3(0f, 0.04f, -0.7f), new Vector3(height * 1.4f, 0.02f, height * 1.4f), PrimitiveShape.Cylinder, glow.WithAlpha(0.16f));
+        if (plan.Glow is not null)
+        {
+            // Only a lamp that is lit (one given a glow) throws light on the ground; by day a lamp is just a post.
+            piece.Glow("pool", new Vector3(0f, 0.04f, -0.7f), new Vector3(height * 1.4f, 0.02f, height * 1.4f), PrimitiveShape.Cylinder, glow.WithAlpha(0.16f));
+        }
     }
 
     /// <summary>A campfire: a ring of stones, crossed logs, flames and the glow on the ground around it.</summary>

@@ -64,7 +64,8 @@ internal static class WallPieces
         var plan = piece.Plan;
         var (length, _) = PieceBuilders.Span(plan);
         var height = plan.Height ?? 2.6f;
-        var posts = Math.Max((int)MathF.Ceiling(length / 4f), 1);
+        // A post every four metres, farther apart on long runs so that a camp's wire does not cost hundreds of posts.
+        var posts = Math.Max((int)MathF.Ceiling(length / MathF.Max(4f, length / 14f)), 1);
         var steel = piece.Tinted(new Color(120, 124, 128));
         for (var i = 0; i <= posts; i++)
         {
