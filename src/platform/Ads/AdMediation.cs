@@ -3,6 +3,7 @@ using Quillet.Ads.Creatives;
 using Quillet.Ads.Networks;
 using Quillet.Ads.Overlays;
 using Quillet.Engine;
+using Quillet.Engine.Randomness;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.UI;
 
@@ -27,11 +28,16 @@ public sealed class AdMediation
     private BannerKind bannerKind;
     private BannerAdvert? banner;
     private FullScreenAdvert? fullScreen;
+    private readonly RandomSource random;
 
     private AdMediation(World world, AdSettings settings)
     {
         World = world;
         Settings = settings;
+        // The simulated networks draw from a sequence of their own, seeded from the world's: when an advert loads
+        // depends on real time, and its draws must not shift the ones that set up a level (enemy kinds, weapons),
+        // so a seeded run picks the same soldiers however busy the machine is.
+        random = new RandomSource(unchecked((world.Random.Seed * 31) + 0x0AD5));
         foreach (var name in SimulatedNetwork.Names)
         {
             networks.Add(new SimulatedNetwork(name));
@@ -39,9 +45,9 @@ public sealed class AdMediation
 
         slots =
         [
-            new AdSlot(AdKind.Banner, networks, settings, world.Random, world.Log),
-            new AdSlot(AdKind.Interstitial, networks, settings, world.Random, world.Log),
-            new AdSlot(AdKind.RewardedVideo, networks, settings, world.Random, world.Log),
+            new AdSlot(AdKind.Banner, networks, settings, random, world.Log),
+            new AdSlot(AdKind.Interstitial, networks, settings, random, world.Log),
+            new AdSlot(AdKind.RewardedVideo, networks, settings, random, world.Log),
         ];
         consentFile = new ConsentFile(world.Data.Combine(ConsentFile.FileName), world.Log);
         consent = consentFile.Load();
@@ -241,14 +247,14 @@ public sealed class AdMediation
         }
 
         // A banner keeps its advert while it is hidden and shown again, as a phone's banner view does.
-        var creative = banner.Creative ?? slots[(int)AdKind.Banner].Loaded ?? CreativeCatalogue.Pick(World.Random, networks[0].Name);
+        var creative = banner.Creative ?? slots[(int)AdKind.Banner].Loaded ?? CreativeCatalogue.Pick(random, networks[0].Name);
         banner.Present(creative, bannerPosition, bannerKind);
         World.Log.Info($"Ads: banner showing from {creative.Network} ({creative.Product})");
     }
 
     /// <summary>The loaded advert of the kind, or, when readiness is forced without one, a made-up one.</summary>
     private AdCreative TakeCreative(AdKind kind) =>
-        slots[(int)kind].Take() ?? CreativeCatalogue.Pick(World.Random, networks[World.Random.Range(0, networks.Count)].Name);
+        slots[(int)kind].Take() ?? CreativeCatalogue.Pick(random, networks[random.Range(0, networks.Count)].Name);
 
     private void ApplyConsent(bool personalised)
     {
