@@ -3,6 +3,7 @@ using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
+using Quillet.Frontend;
 using Quillet.Level;
 using Quillet.Scenes.Style;
 
@@ -55,7 +56,7 @@ internal static class GameScreens
         var description = Caption(world, panel, "levelDescriptionText", LevelCaptionKind.Objective, 134f, 26f, GamePalette.Text, bold: false, height: 120f);
         var controls = HudStyle.Label(world, "Controls", panel, "WASD move  ·  mouse look  ·  click fire  ·  R reload  ·  G grenade  ·  Esc pause", 15f, GamePalette.Muted);
         Row(controls.Rect!, 270f, 44f);
-        Buttons(world, panel, [("ObjectiveContinue", "CONTINUE", "Enter", true, controller.Call(static m => m.ObjectiveContinue()))]);
+        Buttons(world, screen, panel, [("ObjectiveContinue", "CONTINUE", "Enter", true, controller.Call(static m => m.ObjectiveContinue()))]);
         return (screen, description);
     }
 
@@ -66,7 +67,7 @@ internal static class GameScreens
         Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 72f, 18f, GamePalette.Muted, bold: true);
         Caption(world, panel, "LevelModes", LevelCaptionKind.Modes, 98f, 16f, GamePalette.Gold, bold: true);
         Caption(world, panel, "Objective", LevelCaptionKind.Objective, 128f, 19f, GamePalette.Text, bold: false, height: 70f);
-        Buttons(world, panel,
+        Buttons(world, screen, panel,
         [
             ("ResumeGame", "RESUME", "Esc", true, controller.Call(static m => m.ResumeGame())),
             ("LevelRestart", "RESTART", null, false, controller.Call(static m => m.LevelRestart())),
@@ -87,7 +88,7 @@ internal static class GameScreens
         var cash = Reward(world, rewards.GameObject, "cashBounes", -0.25f, coin: true);
         var stars = Reward(world, rewards.GameObject, "starBounes", 0.25f, coin: false);
 
-        Buttons(world, panel,
+        Buttons(world, screen, panel,
         [
             ("NextLevel", "NEXT LEVEL", null, true, controller.Call(static m => m.NextLevel())),
             ("LevelRestart", "PLAY AGAIN", null, false, controller.Call(static m => m.LevelRestart())),
@@ -104,7 +105,7 @@ internal static class GameScreens
         Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 76f, 18f, GamePalette.Muted, bold: true);
         var line = HudStyle.Label(world, "Message", panel, "You were killed in action.", 22f, GamePalette.Text);
         Row(line.Rect!, 112f, 40f);
-        Buttons(world, panel,
+        Buttons(world, screen, panel,
         [
             ("LevelRestart", "TRY AGAIN", null, true, controller.Call(static m => m.LevelRestart())),
             ("GoToMainMenu", "MAIN MENU", null, false, controller.Call(static m => m.GoToMainMenu())),
@@ -175,14 +176,19 @@ internal static class GameScreens
         return value;
     }
 
-    /// <summary>Full-width buttons from the bottom of the panel up, the first one the main action in the accent colour.</summary>
-    private static void Buttons(World world, GameObject panel, (string Name, string Label, string? Key, bool Main, Action Handler)[] buttons)
+    /// <summary>
+    /// Full-width buttons from the bottom of the panel up, the first one the main action in the accent colour, which
+    /// takes the focus of the pad and the keys when the screen comes up.
+    /// </summary>
+    private static void Buttons(World world, GameObject screen, GameObject panel, (string Name, string Label, string? Key, bool Main, Action Handler)[] buttons)
     {
+        Button? first = null;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, key, main, handler) = buttons[i];
             var button = HudStyle.Button(world, name, panel, label, main ? GamePalette.Accent : GamePalette.Secondary,
                 main ? GamePalette.AccentText : GamePalette.SecondaryText, handler, 24f, key);
+            first ??= button;
             var rect = button.GameObject.GetComponent<RectTransform>()!;
             var fromBottom = 28f + ((buttons.Length - 1 - i) * (ButtonHeight + ButtonGap));
             rect.AnchorMin = Vector2.Zero;
@@ -191,6 +197,8 @@ internal static class GameScreens
             rect.SizeDelta = new Vector2(-80f, ButtonHeight);
             rect.AnchoredPosition = new Vector2(0f, fromBottom);
         }
+
+        screen.AddComponent(new FirstFocus { Candidates = [first] });
     }
 
     /// <summary>A full-width row of the panel, from its top, with the panel's padding.</summary>
