@@ -8,14 +8,17 @@ namespace Quillet.Engine.Raylib;
 
 /// <summary>
 /// Shows and paces the open window as the game asks: borderless over the whole monitor or back in its window,
-/// swaps that wait for the display's refresh or not, and the frame pacer's rate. With vsync on, the pacer runs a
-/// little above the cap, so that it never holds back a frame the display is ready for (two waits a few microseconds
-/// apart would cost a whole refresh now and then), yet still holds a driver that ignores vsync near the cap.
+/// swaps that wait for the display's refresh or not, and the frame pacer's rate. With vsync on and a cap at or above
+/// the display's refresh, the refresh paces the loop and the pacer runs a little above the cap, so that it never
+/// holds back a frame the display is ready for (two waits a few microseconds apart would cost a whole refresh now and
+/// then), yet still holds a driver that ignores vsync near the cap.
 /// </summary>
 internal sealed class WindowDisplay(Log log) : IDisplayHost
 {
-    private const double VSyncHeadroom = 1.05;
+    private const double VSyncHeadroom = 1.02;
+    private const int UsualRefreshRate = 60;
     private DisplayMode wanted = DisplayMode.HostDefault;
+    private DisplayMode? logged;
 
     public FramePacer Pacer { get; } = new(DisplayMode.HostDefault.FrameRateCap);
 
@@ -28,9 +31,9 @@ internal sealed class WindowDisplay(Log log) : IDisplayHost
     public void Apply(DisplayMode mode)
     {
         wanted = mode;
-        Pacer.FramesPerSecond = mode.FrameRateCap <= 0 ? 0 : mode.VSync ? mode.FrameRateCap * VSyncHeadroom : mode.FrameRateCap;
         if (!IsOpen)
         {
+            Pacer.FramesPerSecond = Math.Max(mode.FrameRateCap, 0);
             return;
         }
 
@@ -53,7 +56,17 @@ internal sealed class WindowDisplay(Log log) : IDisplayHost
             RL.ToggleBorderlessWindowed();
         }
 
+        // Read after the move to the whole screen: the monitor may be another.
+        var refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        var pacedByDisplay = mode.VSync && mode.FrameRateCap >= (refresh > 0 ? refresh : UsualRefreshRate);
+        Pacer.FramesPerSecond = mode.FrameRateCap <= 0 ? 0 : pacedByDisplay ? mode.FrameRateCap * VSyncHeadroom : mode.FrameRateCap;
         var applied = Applied;
+        if (applied == logged)
+        {
+            return;
+        }
+
+        logged = applied;
         log.Info($"Display: {applied}{(applied.Fullscreen ? $" ({RL.GetMonitorWidth(RL.GetCurrentMonitor()).ToString(CultureInfo.InvariantCulture)} x {RL.GetMonitorHeight(RL.GetCurrentMonitor()).ToString(CultureInfo.InvariantCulture)})" : string.Empty)}");
     }
 }

@@ -19,6 +19,7 @@ public sealed class PlayerSettingsController : Component
     private const float LookInterval = 0.25f;
     private FpsPlayer? player;
     private double nextLookAt;
+    private int appliedVersion = -1;
 
     public PlayerSettings Settings { get; private set; } = null!;
 
@@ -56,6 +57,7 @@ public sealed class PlayerSettingsController : Component
 
         // Made with the first scene, before its first frame: the window opens into the player's mode.
         WindowSettingsApplier.Apply(Settings, World);
+        appliedVersion = Settings.ReadAtVersion;
     }
 
     protected override void Start() => KitSettingsApplier.ApplySound(Settings, World);
@@ -85,15 +87,24 @@ public sealed class PlayerSettingsController : Component
         }
     }
 
-    /// <summary>Reads the settings again when the store changed since they were read, and applies the sound; true then.</summary>
+    /// <summary>
+    /// Reads the settings again when the store changed since they were read, and applies the sound and the window
+    /// when what was read is newer than what was applied (a settings screen writes through the settings, which read
+    /// themselves again at once); true then.
+    /// </summary>
     private bool ReadIfChanged()
     {
-        if (Settings.ReadAtVersion == World.Preferences.Version)
+        if (Settings.ReadAtVersion != World.Preferences.Version)
+        {
+            Settings.Reload();
+        }
+
+        if (appliedVersion == Settings.ReadAtVersion)
         {
             return false;
         }
 
-        Settings.Reload();
+        appliedVersion = Settings.ReadAtVersion;
         KitSettingsApplier.ApplySound(Settings, World);
         WindowSettingsApplier.Apply(Settings, World);
         return true;
