@@ -44,6 +44,8 @@ public sealed class FirstFocus : Component
                 return;
             }
 
+            // A screen opened this frame has not been laid out yet; what a tap reaches depends on where things are.
+            ui.LayOut(World);
             pending = !ui.Focus(target, ui.NavigatesByFocus(World));
             return;
         }

@@ -72,10 +72,12 @@ internal sealed class FocusNavigator(UiSystem ui)
 
         var now = world.Time.UnscaledTime;
         var direction = ReadDirection(input, now);
-        if (Focused is null && (direction != Vector2.Zero || (input.LastDevice == InputDevice.Gamepad && now >= autoFocusAt)))
+        var padInUse = input.LastDevice == InputDevice.Gamepad;
+        if ((Focused is null && direction != Vector2.Zero) || (padInUse && now >= autoFocusAt && (Focused is null || !ShowsFocus)))
         {
             // The first move of a pad or a key on a screen shows where the focus starts, on the first widget; a pad
-            // in use has no pointer to show where it is, so a screen that comes up gets that focus by itself.
+            // in use has no pointer to show where it is, so a screen that comes up gets that focus by itself (or
+            // shows the one it was given, out of sight while the pointer was held for play).
             autoFocusAt = now + AutoFocusInterval;
             Move(world, Vector2.Zero);
             return;
