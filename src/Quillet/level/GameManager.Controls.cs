@@ -81,7 +81,7 @@ public sealed partial class GameManager
         levelObjective.SetActive(false);
 
         // The debrief's clock starts when the player first leaves the objective for the fight.
-        Tally.PlayBegins(World.Time.GameTime);
+        Tally.PlayBegins();
     }
 
     private static bool VideoReady() => AdvertisementManager.instance is { IsAlive: true } ads && ads.CheckRewardedVideoAvaliable();

@@ -16,14 +16,15 @@ public sealed partial class GameManager
 
     protected override void OnDestroy() => Tally.Unbind();
 
-    private void BeginTally() => Tally.Begin(World.Time.GameTime, kitPlayer, weapons);
+    private void BeginTally() => Tally.Begin(World.Time, kitPlayer, weapons);
 
-    private void EndTally() => Tally.End(World.Time.GameTime);
+    private void EndTally() => Tally.End();
 
     /// <summary>Keeps the play in the results file (a file that cannot be written costs only the file) and shows it.</summary>
     private void RecordDebrief(bool won)
     {
-        var result = Tally.Result(won, World.Time.GameTime);
+        var result = Tally.Result(won);
+        Tally.Unbind();
         var (record, newBest) = ResultsFile.Of(World).Record(levelNo, result);
         LastDebrief = new LevelDebrief(levelNo, result, record.Best, newBest);
     }

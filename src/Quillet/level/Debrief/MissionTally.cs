@@ -6,14 +6,17 @@ namespace Quillet.Level.Debrief;
 /// Counts the figures of a play of a level from the kit's events as they happen: each shot the player fires
 /// (<see cref="WeaponList.Fired"/>), each that struck a live enemy (<see cref="WeaponList.ShotLanded"/>), each of those
 /// that struck a head (the enemy's damage step names the part, which the level's enemy hook passes on), and the hit
-/// points the player lost. Counting stops at the level's outcome. The handlers are made once, so counting allocates
-/// nothing. Main thread only.
+/// points the player lost. Counting stops at the end of the frame of the level's outcome, so the shot that won the
+/// level counts, and nothing fired in the seconds the level plays on afterwards does. The handlers are made once, so
+/// counting allocates nothing. Main thread only.
 /// </summary>
 public sealed class MissionTally
 {
     private readonly Action<WeaponList, Weapon> onFired;
     private readonly Action<WeaponList, bool> onShotLanded;
     private readonly Action<FpsPlayer, DamageTaken> onDamaged;
+    private Engine.Timing.FrameClock? clock;
+    private long endFrame = -1;
     private FpsPlayer? player;
     private WeaponList? weapons;
     private bool counting;
@@ -37,14 +40,18 @@ public sealed class MissionTally
 
     public float DamageTaken { get; private set; }
 
-    public bool IsCounting => counting;
+    /// <summary>Whether what happens now still counts: before the outcome, or in its frame.</summary>
+    public bool IsCounting => counting && (endFrame < 0 || clock is null || clock.FrameCount == endFrame);
 
-    /// <summary>Starts counting a new play at a moment of game time, bound to the player and the weapons.</summary>
-    public void Begin(double now, FpsPlayer? body, WeaponList? list)
+    /// <summary>Starts counting a new play on a clock's game time, bound to the player and the weapons.</summary>
+    public void Begin(Engine.Timing.FrameClock time, FpsPlayer? body, WeaponList? list)
     {
+        ArgumentNullException.ThrowIfNull(time);
         Unbind();
+        clock = time;
+        endFrame = -1;
         (Shots, Hits, HeadShots, DamageTaken) = (0, 0, 0, 0f);
-        (startedAt, endedAt, counting, playBegun, headThisShot) = (now, double.NaN, true, false, false);
+        (startedAt, endedAt, counting, playBegun, headThisShot) = (time.GameTime, double.NaN, true, false, false);
         player = body;
         weapons = list;
         if (weapons is not null)
@@ -60,39 +67,42 @@ public sealed class MissionTally
     }
 
     /// <summary>The player begins to play (the objective panel is closed the first time): the clock starts again here.</summary>
-    public void PlayBegins(double now)
+    public void PlayBegins()
     {
-        if (counting && !playBegun)
+        if (IsCounting && endFrame < 0 && !playBegun && clock is not null)
         {
             playBegun = true;
-            startedAt = now;
+            startedAt = clock.GameTime;
         }
     }
 
     /// <summary>A shot of the player struck a head; it counts once the shot is known to have landed.</summary>
     public void NoteHeadHit()
     {
-        if (counting)
+        if (IsCounting)
         {
             headThisShot = true;
         }
     }
 
-    /// <summary>The level's outcome: counting stops and the clock with it.</summary>
-    public void End(double now)
+    /// <summary>The level's outcome: the clock stops now, the counting at the end of this frame.</summary>
+    public void End()
     {
-        if (!counting)
+        if (!counting || endFrame >= 0 || clock is null)
         {
             return;
         }
 
-        counting = false;
-        endedAt = now;
-        Unbind();
+        endedAt = clock.GameTime;
+        endFrame = clock.FrameCount;
     }
 
-    public MissionResult Result(bool won, double now) =>
-        new(won, Math.Max(0, (double.IsNaN(endedAt) ? now : endedAt) - startedAt), Shots, Hits, HeadShots, DamageTaken);
+    /// <summary>The figures of the play, with the time to the outcome (or to now, when there was none yet).</summary>
+    public MissionResult Result(bool won)
+    {
+        var now = clock?.GameTime ?? 0;
+        return new(won, Math.Max(0, (double.IsNaN(endedAt) ? now : endedAt) - startedAt), Shots, Hits, HeadShots, DamageTaken);
+    }
 
     public void Unbind()
     {
@@ -113,7 +123,7 @@ public sealed class MissionTally
     private void OnFired()
     {
         // The shot's hits were told before it is reported as fired.
-        if (counting)
+        if (IsCounting)
         {
             Shots++;
         }
@@ -123,7 +133,7 @@ public sealed class MissionTally
 
     private void OnShotLanded()
     {
-        if (!counting)
+        if (!IsCounting)
         {
             return;
         }
@@ -140,7 +150,7 @@ public sealed class MissionTally
     /// <summary>The hit points the damage cost: its amount, less what went past the last hit point.</summary>
     private void OnDamaged(FpsPlayer damaged, DamageTaken damage)
     {
-        if (counting)
+        if (IsCounting)
         {
             DamageTaken += MathF.Max(0f, MathF.Min(damage.HitPointsLost, damage.Amount));
         }

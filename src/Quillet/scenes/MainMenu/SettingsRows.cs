@@ -20,7 +20,7 @@ internal static class SettingsRows
     {
         var page = Widgets.Group(world, name, card);
         new UiBox(layout.PageLeft, layout.PageTop, layout.PageWidth, layout.PageHeight).Apply(page);
-        Widgets.Label(world, "Title", page.GameObject, title, 30f, bold: true).At(0f, layout.TitleTop, layout.PageWidth, 40f);
+        Widgets.Label(world, "Title", page.GameObject, title, 30f, bold: true).At(0f, layout.TitleTop, layout.PageWidth / 2f, 40f);
         Widgets.FittedLabel(world, "Subtitle", page.GameObject, subtitle, 18f, GamePalette.Muted).At(0f, layout.TitleTop + 40f, layout.PageWidth, 26f);
         page.GameObject.SetActive(false);
         return page.GameObject;
