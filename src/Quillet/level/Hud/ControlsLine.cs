@@ -66,7 +66,10 @@ public sealed class ControlsLine : Component
 
     private static string Shown(InputBinding binding) => binding == default ? "?" : BindingNames.Shown(binding);
 
-    private static string Pad(KitAction action) => GamepadNames.ShortName(ActionMap.PadButtonOf(action));
+    /// <summary>The pad's button as the line names it: "RT", "X", "Start".</summary>
+    private static string Pad(KitAction action) => GamepadNames.ShortName(ActionMap.PadButtonOf(action)) is { Length: > 2 } name
+        ? name[..1] + name[1..].ToLowerInvariant()
+        : GamepadNames.ShortName(ActionMap.PadButtonOf(action));
 
     private void Show()
     {
