@@ -13,23 +13,31 @@ namespace Quillet.Frontend;
 /// </summary>
 public sealed class FirstFocus : Component
 {
+    /// <summary>Seconds between two tries while the main button is out of reach.</summary>
+    private const float RetryInterval = 0.1f;
     private bool pending;
+    private double nextTryAt;
 
     /// <summary>The screen's main buttons, the first one shown wins.</summary>
     public Selectable?[] Candidates { get; set; } = [];
 
-    protected override void OnEnable() => pending = true;
+    protected override void OnEnable()
+    {
+        pending = true;
+        nextTryAt = 0;
+    }
 
     protected override void OnDisable() => pending = false;
 
     // After the screen's own enable steps (the armoury shows or hides its buy button then), in the frame it opened.
     protected override void Update()
     {
-        if (!pending || World.GetSystem<UiSystem>() is not { } ui)
+        if (!pending || World.Time.UnscaledTime < nextTryAt || World.GetSystem<UiSystem>() is not { } ui)
         {
             return;
         }
 
+        nextTryAt = World.Time.UnscaledTime + RetryInterval;
         foreach (var candidate in Candidates)
         {
             if (candidate is not { IsInteractable: true } target)
@@ -37,30 +45,10 @@ public sealed class FirstFocus : Component
                 continue;
             }
 
-            if (ui.Focused is { } current && current != target && IsOnThisScreen(current) && ui.ShowsFocus)
-            {
-                // The player got somewhere on this screen first.
-                pending = false;
-                return;
-            }
-
             // A screen opened this frame has not been laid out yet; what a tap reaches depends on where things are.
             ui.LayOut(World);
             pending = !ui.Focus(target, ui.NavigatesByFocus(World));
             return;
         }
-    }
-
-    private bool IsOnThisScreen(Selectable widget)
-    {
-        for (var node = widget.GameObject; node is not null; node = node.Parent)
-        {
-            if (node == GameObject)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

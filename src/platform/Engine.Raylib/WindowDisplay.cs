@@ -18,7 +18,8 @@ internal sealed class WindowDisplay(Log log) : IDisplayHost
     private const double VSyncHeadroom = 1.02;
     private const int UsualRefreshRate = 60;
     private DisplayMode wanted = DisplayMode.HostDefault;
-    private DisplayMode? logged;
+    // A window opens in the host's default mode; only a change from it is worth a line.
+    private DisplayMode? logged = DisplayMode.HostDefault;
 
     public FramePacer Pacer { get; } = new(DisplayMode.HostDefault.FrameRateCap);
 
