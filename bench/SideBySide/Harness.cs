@@ -28,12 +28,10 @@ internal static partial class Harness
         // The game plays by a script: the level to play is stored first, the button pressed, then the frames run.
         var script = Path.Combine(data, "frames.txt");
         File.WriteAllLines(script, [$"frames {FramesBeforeTap}", options.Tap is { } tap ? $"tap {tap}" : "frames 1", $"frames {options.Frames}", "quit"]);
-        if (options.Level > 0)
-        {
-            var prepare = Path.Combine(data, "level.txt");
-            File.WriteAllLines(prepare, [$"set-pref LevelToPlay text {options.Level:00}", "quit"]);
-            RunGame(["--data-dir", data, "--script", prepare]);
-        }
+        // Vsync off as on the raw side, whose swaps never wait for the display; and the level to play, if any.
+        var prepare = Path.Combine(data, "prepare.txt");
+        File.WriteAllLines(prepare, ["set-pref Quillet.VSync int 0", .. options.Level > 0 ? [$"set-pref LevelToPlay text {options.Level:00}"] : Array.Empty<string>(), "quit"]);
+        RunGame(["--data-dir", data, "--script", prepare]);
 
         var ratios = new List<double>();
         var tailRatios = new List<double>();

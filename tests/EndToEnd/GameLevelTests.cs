@@ -29,6 +29,14 @@ public class GameLevelTests
             {
                 AssertPicture(folders[i].File(picture), width, height);
             }
+
+            // The debrief under the end screen is kept in the results file: a win with its shots, a loss to the
+            // player's own grenade without a shot fired, of at least the 10 hit points the level starts with.
+            var last = ResultsOfRun.LastOf(folders[i].Path, script == "win.txt" ? "01" : "04");
+            Assert.Equal(script == "win.txt", last.GetProperty("won").GetBoolean());
+            Assert.True(script == "win.txt"
+                ? last.GetProperty("hits").GetInt32() >= 4
+                : last.GetProperty("shots").GetInt32() == 0 && last.GetProperty("damageTaken").GetDouble() >= 10, last.ToString());
         }
     }
 

@@ -79,6 +79,9 @@ public sealed partial class GameManager
     {
         LevelServices.Click();
         levelObjective.SetActive(false);
+
+        // The debrief's clock starts when the player first leaves the objective for the fight.
+        Tally.PlayBegins();
     }
 
     private static bool VideoReady() => AdvertisementManager.instance is { IsAlive: true } ads && ads.CheckRewardedVideoAvaliable();

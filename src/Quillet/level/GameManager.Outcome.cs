@@ -25,6 +25,7 @@ public sealed partial class GameManager
             return;
         }
 
+        EndTally();
         LevelServices.Report(World, AnalyticsEvents.LevelComplete(levelNo));
         var record = Record(LevelNumber.Parse(levelNo));
         cashBounes.Value = NumberTexts.Decimal(record.levelCashReward);
@@ -43,6 +44,7 @@ public sealed partial class GameManager
             return;
         }
 
+        EndTally();
         LevelServices.Report(World, AnalyticsEvents.LevelFaild(levelNo));
         StartRoutine(nameof(WaitForFaildScreen));
     }
@@ -144,6 +146,7 @@ public sealed partial class GameManager
             World.Preferences.SetInt(StaticKey.LevelCompleteByUser, n);
         }
 
+        RecordDebrief(won: true);
         levelCompleteScreen.SetActive(true);
     }
 
@@ -154,6 +157,7 @@ public sealed partial class GameManager
         World.Time.TimeScale = 0f;
         gameUi.SetActive(false);
         PlayerUiDisable();
+        RecordDebrief(won: false);
         levelFaildScreen.SetActive(true);
     }
 

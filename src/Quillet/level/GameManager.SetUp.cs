@@ -100,6 +100,7 @@ public sealed partial class GameManager
         CreateAtMarkers(level, GrenadeMarkers, grenadeRefrance);
         CreateAtMarkers(level, MineMarkers, minefrance);
         CreateAtMarkers(level, BarrelMarkers, explosiveBarrelRefrance);
+        BeginTally();
     }
 
     private static InvalidOperationException Missing(string what) => new($"The level cannot be set up: {what}");

@@ -82,8 +82,15 @@ public sealed class LevelEnemy : Component
             ?? throw new InvalidOperationException($"No active \"{LevelObjects.HitAnalyser}\" with the shot indicator for \"{Name}\"");
     }
 
-    /// <summary>The first damage step: the part that was hit, for the death's indicator.</summary>
-    private void OnEnemyDamaging(Enemy damaged, float amount, string part) => bodyPart = part;
+    /// <summary>The first damage step: the part that was hit, for the death's indicator and the level's debrief.</summary>
+    private void OnEnemyDamaging(Enemy damaged, float amount, string part)
+    {
+        bodyPart = part;
+        if (part == HeadName)
+        {
+            gameManager?.Tally.NoteHeadHit();
+        }
+    }
 
     private void OnEnemyDied(Enemy dead)
     {

@@ -13,18 +13,19 @@ using RL = Raylib_cs.Raylib;
 namespace Quillet.Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a resizable window: the frame loop capped at 60 frames per second, the devices sampled before
-/// each frame, the 3D world then the canvases drawn after it, PNG screenshots on request.
+/// Runs a world in a resizable window: the frame loop capped at 60 frames per second (or as the game asks through
+/// <see cref="World.Display"/>: fullscreen, another cap, vsync), the devices sampled before each frame, the 3D world
+/// then the canvases drawn after it, PNG screenshots on request.
 /// </summary>
 public sealed class WindowHost : IScriptHost, IDisposable
 {
     private const float FixedDelta = 1f / 60f;
-    private const int TargetFramesPerSecond = 60;
     private readonly World world;
     private readonly WindowSettings settings;
     private readonly WorldRenderer worldRenderer = new();
     private readonly UiRenderer uiRenderer = new();
     private readonly UiSystem ui;
+    private readonly WindowDisplay display;
     private RaylibAudioDevice? audio;
     private string? pendingScreenshot;
     private bool opened;
@@ -34,6 +35,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         this.world = world;
         this.settings = settings;
         ui = UiSystem.Install(world);
+        display = new WindowDisplay(world.Log);
     }
 
     public bool ScreenshotDone => pendingScreenshot is null;
@@ -78,6 +80,10 @@ public sealed class WindowHost : IScriptHost, IDisposable
         RL.SetTargetFPS(0);
         audio = RaylibAudioDevice.InstallAudio(world);
         opened = true;
+
+        // Fullscreen, the frame-rate cap and vsync as the game asked, before the first frame is drawn.
+        display.IsOpen = true;
+        world.Display.Attach(display);
         world.App.ScreenWidth = RL.GetScreenWidth();
         world.App.ScreenHeight = RL.GetScreenHeight();
     }
@@ -87,7 +93,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         ArgumentNullException.ThrowIfNull(loop);
         Open();
-        var pacer = new FramePacer(TargetFramesPerSecond);
+        var pacer = display.Pacer;
         var settleTicks = (long)(SettleSeconds * Stopwatch.Frequency);
         var sceneChangedAt = Stopwatch.GetTimestamp();
         string? sceneToReport = null;
@@ -109,7 +115,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
             {
                 var start = Stopwatch.GetTimestamp();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                var delta = settings.FixedStep || previousStart == 0 ? FixedDelta : (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+                var interval = previousStart == 0 ? 0.0 : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+                var delta = settings.FixedStep || previousStart == 0 ? FixedDelta : (float)interval;
                 previousStart = start;
                 world.App.ScreenWidth = RL.GetScreenWidth();
                 world.App.ScreenHeight = RL.GetScreenHeight();
@@ -147,6 +154,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
                 RL.EndDrawing();
                 var end = Stopwatch.GetTimestamp();
+                world.Display.ReportFrame(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, interval * 1000.0);
                 if (!firstFrameShown)
                 {
                     firstFrameShown = true;
@@ -269,6 +277,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
             audio = null;
         }
 
+        world.Display.Detach(display);
+        display.IsOpen = false;
         RL.CloseWindow();
         opened = false;
     }

@@ -71,6 +71,9 @@ public sealed class World : IDisposable
 
     public InputState Input { get; } = new();
 
+    /// <summary>How the game wants the window shown and paced, and the window's report of each frame.</summary>
+    public DisplayControl Display { get; } = new();
+
     /// <summary>The sound output; silent until the window host installs the real device.</summary>
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
 

@@ -221,6 +221,42 @@ public sealed class FocusNavigationTests
         Assert.Equal((1, 1), (pressed, screenEnters));
     }
 
+    [Fact]
+    public void A_focus_given_out_of_sight_is_shown_where_it_is_by_the_first_arrow_and_a_covered_widget_cannot_take_it()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var top = ui.ButtonAt("Top", canvas, new Vector2(0f, 150f), new Vector2(200f, 80f));
+        var main = ui.ButtonAt("Main", canvas, new Vector2(0f, -150f), new Vector2(200f, 80f));
+        ui.Host.Step();
+
+        Assert.True(ui.Ui.Focus(main, reveal: false));
+        Assert.Same(main, ui.Ui.Focused);
+        Assert.False(ui.Ui.ShowsFocus);
+        Assert.False(ui.Ui.NavigatesByFocus(ui.World));
+
+        // The first press shows the focus on the widget given, rather than moving away from where nobody saw it.
+        Press(ui, Key.Up);
+        Assert.Same(main, ui.Ui.Focused);
+        Assert.True(ui.Ui.ShowsFocus);
+        Assert.True(ui.Ui.NavigatesByFocus(ui.World));
+        Press(ui, Key.Up);
+        Assert.Same(top, ui.Ui.Focused);
+
+        // The mouse takes over: the player no longer moves by the focus.
+        ui.World.Input.Injected.PointerDelta = new Vector2(10f, 0f);
+        ui.Host.Step();
+        Assert.False(ui.Ui.NavigatesByFocus(ui.World));
+
+        var cover = ui.Box("Cover", canvas, new Vector2(0f, 150f), new Vector2(300f, 120f));
+        ui.Host.Step();
+        Assert.False(ui.Ui.Focus(top, reveal: true));
+        cover.GameObject.SetActive(false);
+        ui.Host.Step();
+        Assert.True(ui.Ui.Focus(top, reveal: true));
+        Assert.True(ui.Ui.ShowsFocus);
+    }
+
     private static void Tap(UiFixture ui, GamepadButton button)
     {
         ui.World.Input.Injected.SetPadButton(button, true);

@@ -21,6 +21,11 @@ public sealed class PlayerSettingsTests
     [InlineData("MasterVolume", 1f)]
     [InlineData("EffectsVolume", 1f)]
     [InlineData("MusicVolume", 1f)]
+    [InlineData("Fullscreen", 0f)]
+    [InlineData("FrameRateCap", 60f)]
+    [InlineData("VSync", 1f)]
+    [InlineData("ShowFrameTime", 0f)]
+    [InlineData("EnemyOutline", 0f)]
     public void A_fresh_store_gives_every_setting_its_default(string name, float value)
     {
         using var game = new GameHost(withControllers: false);
@@ -39,6 +44,13 @@ public sealed class PlayerSettingsTests
     [InlineData("Quillet.Captions", "float", "1", 1f)]
     [InlineData("Quillet.AimAssist", "float", "0.35", 0.35f)]
     [InlineData("Quillet.EffectsVolume", "float", "0", 0f)]
+    [InlineData("Quillet.Fullscreen", "int", "1", 1f)]
+    [InlineData("Quillet.FrameRateCap", "int", "0", 0f)]
+    [InlineData("Quillet.FrameRateCap", "int", "30", 30f)]
+    [InlineData("Quillet.FrameRateCap", "float", "120", 120f)]
+    [InlineData("Quillet.VSync", "int", "0", 0f)]
+    [InlineData("Quillet.ShowFrameTime", "int", "1", 1f)]
+    [InlineData("Quillet.EnemyOutline", "int", "1", 1f)]
     public void A_usable_stored_value_is_the_one_in_force(string key, string kind, string raw, float value)
     {
         using var game = new GameHost(withControllers: false);
@@ -58,6 +70,14 @@ public sealed class PlayerSettingsTests
     [InlineData("Quillet.AimAssist", "float", "-1", 0f, "outside 0 to 1")]
     [InlineData("Quillet.MasterVolume", "float", "1.5", 1f, "outside 0 to 1")]
     [InlineData("Quillet.MusicVolume", "text", "", 1f, "holds the text \"\", not a number")]
+    [InlineData("Quillet.Fullscreen", "int", "-1", 0f, "holds -1, outside 0 to 1")]
+    [InlineData("Quillet.FrameRateCap", "int", "45", 60f, "holds 45, not one of 30, 60, 120, 0")]
+    [InlineData("Quillet.FrameRateCap", "int", "240", 60f, "holds 240, not one of 30, 60, 120, 0")]
+    [InlineData("Quillet.FrameRateCap", "float", "59.5", 60f, "holds 59.5, not a whole number")]
+    [InlineData("Quillet.FrameRateCap", "text", "max", 60f, "holds the text \"max\", not a number")]
+    [InlineData("Quillet.VSync", "int", "5", 1f, "holds 5, outside 0 to 1")]
+    [InlineData("Quillet.ShowFrameTime", "float", "Infinity", 0f, "not a finite number")]
+    [InlineData("Quillet.EnemyOutline", "text", "yes", 0f, "holds the text \"yes\", not a number")]
     public void An_unusable_value_falls_back_to_the_default_with_one_warning(string key, string kind, string raw, float value, string problem)
     {
         using var game = new GameHost(withControllers: false);

@@ -56,6 +56,20 @@ internal static class GameHud
         };
     }
 
+    /// <summary>
+    /// The kit's captions: at the bottom of a wide window, between the stick and the fire button; on a tall one the
+    /// stick and the buttons fill the bottom, so they sit under the top bar, clear of the shot indicator.
+    /// </summary>
+    public static void PlaceCaptions(HudFit fit, GameObject rig)
+    {
+        ArgumentNullException.ThrowIfNull(fit);
+        ArgumentNullException.ThrowIfNull(rig);
+        if (rig.FindChild("FPS Captions")?.FindChild("Captions")?.GetComponent<RectTransform>() is { } captions)
+        {
+            fit.Place(captions, new HudSpot(0.5f, 0f, 0f, 20f, 440f, 120f), new HudSpot(0.5f, 1f, 0f, -170f, 440f, 120f));
+        }
+    }
+
     /// <summary>The health bar is a direct child of "GamePlayUI" under the name "PlayerHealth", where the player's start finds it.</summary>
     private static void HealthBar(World world, GameObject root, HudFit fit)
     {
@@ -130,7 +144,12 @@ internal static class GameHud
         knob.RaycastTarget = false;
         knob.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(86f, 86f));
         var hint = HudStyle.Label(world, "Keys", area.GameObject, "WASD", 14f, new Color(255, 255, 255, 150), TextAnchor.MiddleCenter, bold: true);
-        hint.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(120f, 20f), new Vector2(0.5f, 1f));
+        hint.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(160f, 20f), new Vector2(0.5f, 1f));
+        hint.Wrap = false;
+        hint.BestFit = true;
+        hint.MaxSize = 14f;
+        hint.MinSize = 9f;
+        hint.GameObject.AddComponent(new ControlsLine { Label = hint, MoveOnly = true });
         area.GameObject.AddComponent(new Joystick { Knob = knob.Rect });
         return area.GameObject;
     }

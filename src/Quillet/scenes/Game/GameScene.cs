@@ -46,6 +46,7 @@ public static class GameScene
         var weapons = rig.FindChild(Advertising.KitObjects.FpsWeapons)!.GetComponent<Kit.WeaponList>()!;
         var hud = GameHud.Build(world, controller, fitter, weapons);
         var screens = GameScreens.Build(world, controller, fitter);
+        GameHud.PlaceCaptions(fitter, rig);
         fitter.Refresh();
 
         // Flashes, hits and blasts come from a store made while the level loads, not in the middle of the fight.

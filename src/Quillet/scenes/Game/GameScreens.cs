@@ -3,7 +3,9 @@ using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
+using Quillet.Frontend;
 using Quillet.Level;
+using Quillet.Level.Debrief;
 using Quillet.Scenes.Style;
 
 namespace Quillet.Scenes.Game;
@@ -18,6 +20,8 @@ internal static class GameScreens
     private const float PanelWidth = 600f;
     private const float ButtonHeight = 64f;
     private const float ButtonGap = 14f;
+    private const float DebriefHeight = 150f;
+    private const float DebriefGap = 14f;
 
     public static ScreenParts Build(World world, ControllerSlot controller, HudFit fit)
     {
@@ -55,7 +59,8 @@ internal static class GameScreens
         var description = Caption(world, panel, "levelDescriptionText", LevelCaptionKind.Objective, 134f, 26f, GamePalette.Text, bold: false, height: 120f);
         var controls = HudStyle.Label(world, "Controls", panel, "WASD move  ·  mouse look  ·  click fire  ·  R reload  ·  G grenade  ·  Esc pause", 15f, GamePalette.Muted);
         Row(controls.Rect!, 270f, 44f);
-        Buttons(world, panel, [("ObjectiveContinue", "CONTINUE", "Enter", true, controller.Call(static m => m.ObjectiveContinue()))]);
+        controls.GameObject.AddComponent(new ControlsLine { Label = controls });
+        Buttons(world, screen, panel, [("ObjectiveContinue", "CONTINUE", "Enter", true, controller.Call(static m => m.ObjectiveContinue()))]);
         return (screen, description);
     }
 
@@ -66,7 +71,7 @@ internal static class GameScreens
         Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 72f, 18f, GamePalette.Muted, bold: true);
         Caption(world, panel, "LevelModes", LevelCaptionKind.Modes, 98f, 16f, GamePalette.Gold, bold: true);
         Caption(world, panel, "Objective", LevelCaptionKind.Objective, 128f, 19f, GamePalette.Text, bold: false, height: 70f);
-        Buttons(world, panel,
+        Buttons(world, screen, panel,
         [
             ("ResumeGame", "RESUME", "Esc", true, controller.Call(static m => m.ResumeGame())),
             ("LevelRestart", "RESTART", null, false, controller.Call(static m => m.LevelRestart())),
@@ -79,6 +84,7 @@ internal static class GameScreens
     private static (GameObject Screen, Text Cash, Text Stars) Complete(World world, GameObject root, ControllerSlot controller)
     {
         var (screen, panel) = Screen(world, root, "levelCompleteScreen", 470f, GamePalette.Dim);
+        Debrief(world, screen, panel, 470f);
         Title(world, panel, "MISSION COMPLETE", GamePalette.Success, 24f);
         Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 76f, 18f, GamePalette.Muted, bold: true);
 
@@ -87,7 +93,7 @@ internal static class GameScreens
         var cash = Reward(world, rewards.GameObject, "cashBounes", -0.25f, coin: true);
         var stars = Reward(world, rewards.GameObject, "starBounes", 0.25f, coin: false);
 
-        Buttons(world, panel,
+        Buttons(world, screen, panel,
         [
             ("NextLevel", "NEXT LEVEL", null, true, controller.Call(static m => m.NextLevel())),
             ("LevelRestart", "PLAY AGAIN", null, false, controller.Call(static m => m.LevelRestart())),
@@ -100,11 +106,12 @@ internal static class GameScreens
     private static GameObject Failed(World world, GameObject root, ControllerSlot controller)
     {
         var (screen, panel) = Screen(world, root, "levelFaildScreen", 350f, new Color(40, 0, 0, 170));
+        Debrief(world, screen, panel, 350f);
         Title(world, panel, "MISSION FAILED", GamePalette.Danger, 24f);
         Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 76f, 18f, GamePalette.Muted, bold: true);
         var line = HudStyle.Label(world, "Message", panel, "You were killed in action.", 22f, GamePalette.Text);
         Row(line.Rect!, 112f, 40f);
-        Buttons(world, panel,
+        Buttons(world, screen, panel,
         [
             ("LevelRestart", "TRY AGAIN", null, true, controller.Call(static m => m.LevelRestart())),
             ("GoToMainMenu", "MAIN MENU", null, false, controller.Call(static m => m.GoToMainMenu())),
@@ -126,6 +133,52 @@ internal static class GameScreens
         progress.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -44f), new Vector2(200f, 32f));
         screen.GameObject.SetActive(false);
         return (screen.GameObject, bar, progress);
+    }
+
+    /// <summary>
+    /// The debrief card "Debrief" under an end screen's panel, the two centred together: time, accuracy, head shots
+    /// and damage taken, each a figure over its caption's line, and a badge when the play is the level's new best.
+    /// </summary>
+    private static void Debrief(World world, GameObject screen, GameObject panel, float panelHeight)
+    {
+        var lift = (DebriefHeight + DebriefGap) / 2f;
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, lift);
+        var card = HudStyle.Panel(world, "Debrief", screen, GamePalette.Panel, 18f, takesTaps: true);
+        card.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, lift - (panelHeight / 2f) - DebriefGap), new Vector2(PanelWidth, DebriefHeight), new Vector2(0.5f, 1f));
+        var heading = HudStyle.Label(world, "Heading", card.GameObject, "DEBRIEF", 15f, GamePalette.Muted, TextAnchor.MiddleLeft, bold: true);
+        Row(heading.Rect!, 12f, 22f, 24f, 24f);
+        var badge = HudStyle.Panel(world, "DebriefNewBest", card.GameObject, GamePalette.Gold, 9f);
+        badge.Rect!.Place(new Vector2(1f, 1f), new Vector2(-20f, -10f), new Vector2(118f, 26f));
+        HudStyle.Label(world, "Text", badge.GameObject, "NEW BEST", 14f, GamePalette.AccentText, TextAnchor.MiddleCenter, bold: true);
+        badge.GameObject.SetActive(false);
+
+        var view = new DebriefCard { NewBest = badge.GameObject };
+        (string Name, string Caption)[] columns = [("DebriefTime", "TIME"), ("DebriefAccuracy", "ACCURACY"), ("DebriefHeadShots", "HEAD SHOTS"), ("DebriefDamage", "DAMAGE TAKEN")];
+        var texts = new Text[columns.Length * 2];
+        for (var i = 0; i < columns.Length; i++)
+        {
+            var column = UiFactory.CreateRect(world, columns[i].Name + "Column", card.GameObject);
+            column.AnchorMin = new Vector2(i / (float)columns.Length, 0f);
+            column.AnchorMax = new Vector2((i + 1) / (float)columns.Length, 1f);
+            column.SizeDelta = new Vector2(-12f, -44f);
+            column.AnchoredPosition = new Vector2(0f, -16f);
+            var value = HudStyle.Label(world, columns[i].Name, column.GameObject, "–", 32f, GamePalette.Text, TextAnchor.MiddleCenter, bold: true);
+            value.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(140f, 40f));
+            var caption = HudStyle.Label(world, "Caption", column.GameObject, columns[i].Caption, 13f, GamePalette.Accent, TextAnchor.MiddleCenter, bold: true);
+            caption.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(140f, 18f));
+            var note = HudStyle.Label(world, columns[i].Name + "Note", column.GameObject, string.Empty, 14f, GamePalette.Muted, TextAnchor.MiddleCenter);
+            note.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(146f, 20f));
+            note.Wrap = false;
+            note.BestFit = true;
+            note.MaxSize = 14f;
+            note.MinSize = 10f;
+            texts[2 * i] = value;
+            texts[(2 * i) + 1] = note;
+        }
+
+        (view.Time, view.TimeNote, view.Accuracy, view.AccuracyNote) = (texts[0], texts[1], texts[2], texts[3]);
+        (view.HeadShots, view.HeadShotsNote, view.Damage, view.DamageNote) = (texts[4], texts[5], texts[6], texts[7]);
+        card.GameObject.AddComponent(view);
     }
 
     /// <summary>A screen: a full-screen dimming layer named after the screen, and a centred panel on it.</summary>
@@ -175,14 +228,19 @@ internal static class GameScreens
         return value;
     }
 
-    /// <summary>Full-width buttons from the bottom of the panel up, the first one the main action in the accent colour.</summary>
-    private static void Buttons(World world, GameObject panel, (string Name, string Label, string? Key, bool Main, Action Handler)[] buttons)
+    /// <summary>
+    /// Full-width buttons from the bottom of the panel up, the first one the main action in the accent colour, which
+    /// takes the focus of the pad and the keys when the screen comes up.
+    /// </summary>
+    private static void Buttons(World world, GameObject screen, GameObject panel, (string Name, string Label, string? Key, bool Main, Action Handler)[] buttons)
     {
+        Button? first = null;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, key, main, handler) = buttons[i];
             var button = HudStyle.Button(world, name, panel, label, main ? GamePalette.Accent : GamePalette.Secondary,
                 main ? GamePalette.AccentText : GamePalette.SecondaryText, handler, 24f, key);
+            first ??= button;
             var rect = button.GameObject.GetComponent<RectTransform>()!;
             var fromBottom = 28f + ((buttons.Length - 1 - i) * (ButtonHeight + ButtonGap));
             rect.AnchorMin = Vector2.Zero;
@@ -191,6 +249,8 @@ internal static class GameScreens
             rect.SizeDelta = new Vector2(-80f, ButtonHeight);
             rect.AnchoredPosition = new Vector2(0f, fromBottom);
         }
+
+        screen.AddComponent(new FirstFocus { Candidates = [first] });
     }
 
     /// <summary>A full-width row of the panel, from its top, with the panel's padding.</summary>

@@ -73,6 +73,7 @@ internal static class LevelScreen
         back.AddClickHandler(menu.Back);
         start.AddClickHandler(menu.StartGame);
         Widgets.Keys(screen, start, back, 0);
+        screen.AddComponent(new FirstFocus { Candidates = [start] });
         menu.levelScreen = screen;
     }
 

@@ -62,6 +62,7 @@ internal static class MainScreen
         }
 
         Widgets.Keys(screen, play, quit, 0);
+        screen.AddComponent(new FirstFocus { Candidates = [play] });
         menu.menuScreen = screen;
         return screen;
     }

@@ -63,6 +63,7 @@ internal static class WeaponScreen
 
         // Added last, to the hidden screen: the shop shows its weapon each time the screen is switched on.
         screen.AddComponent(shop);
+        screen.AddComponent(new FirstFocus { Candidates = [shop.buyButton!.GetComponent<Button>(), play] });
         successClose.AddClickHandler(shop.WeaponSuccessOrFailScreenClose);
         failClose.AddClickHandler(shop.WeaponSuccessOrFailScreenClose);
         menu.weaponScreen = screen;

@@ -18,6 +18,11 @@ public static class PlayerSettingKeys
     public const string MasterVolume = Prefix + "MasterVolume";
     public const string EffectsVolume = Prefix + "EffectsVolume";
     public const string MusicVolume = Prefix + "MusicVolume";
+    public const string Fullscreen = Prefix + "Fullscreen";
+    public const string FrameRateCap = Prefix + "FrameRateCap";
+    public const string VSync = Prefix + "VSync";
+    public const string ShowFrameTime = Prefix + "ShowFrameTime";
+    public const string EnemyOutline = Prefix + "EnemyOutline";
 
     /// <summary>A key binding's key is this followed by the action's name: "Quillet.Key.Reload".</summary>
     public const string KeyPrefix = Prefix + "Key.";

@@ -8,11 +8,13 @@ namespace Quillet.Settings.Player;
 /// <summary>
 /// <c>expect setting NAME VALUE</c>: the value in force of one of the player's settings, named by its key without
 /// "Quillet." (<c>FieldOfView 90</c>, <c>Key.Reload T</c>, <c>Key.MoveForward W,UP</c>). Numbers compare as numbers,
-/// key bindings as lists of keys in any spelling the settings read.
+/// key bindings as lists of keys in any spelling the settings read. <c>expect display fullscreen|cap|vsync VALUE</c>:
+/// what the window has in effect (1 or 0, or the frame-rate cap, 0 for none).
 /// </summary>
 public static class PlayerSettingScripts
 {
     private const string Usage = "expect setting NAME VALUE";
+    private const string DisplayUsage = "expect display fullscreen|cap|vsync VALUE";
 
     public static void Register(ScriptCommands commands)
     {
@@ -43,6 +45,31 @@ public static class PlayerSettingScripts
             }
 
             throw new ScriptFailure($"there is no setting \"{name}\"");
+        });
+        commands.Register("expect display", DisplayUsage, line =>
+        {
+            var what = ScriptArguments.Word(line, 2, DisplayUsage).ToLowerInvariant();
+            var text = ScriptArguments.Word(line, 3, DisplayUsage);
+            ScriptArguments.NoMoreThan(line, 4, DisplayUsage);
+            if (what is not ("fullscreen" or "cap" or "vsync") || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var wanted))
+            {
+                throw line.Malformed(DisplayUsage);
+            }
+
+            return DelegateStep.Instant(context =>
+            {
+                var mode = context.World.Display.Current;
+                var found = what switch
+                {
+                    "fullscreen" => mode.Fullscreen ? 1 : 0,
+                    "vsync" => mode.VSync ? 1 : 0,
+                    _ => mode.FrameRateCap,
+                };
+                if (found != wanted)
+                {
+                    throw new ScriptFailure($"the display is {mode} ({context.World.App.ScreenWidth} x {context.World.App.ScreenHeight})");
+                }
+            });
         });
     }
 

@@ -7,8 +7,8 @@ namespace Quillet.Settings.Player;
 
 /// <summary>
 /// The player's own settings, read from the preference store under keys of ours (<see cref="PlayerSettingKeys"/>):
-/// look sensitivity, inverted look, field of view, aim assist, captions, the master, effects and music factors and
-/// the key bindings. A value that is missing gives the default; one that cannot be used (out of its range, another
+/// look sensitivity, inverted look, field of view, aim assist, captions, the master, effects and music factors, the
+/// window (fullscreen, frame-rate cap, vsync, frame-time counter), enemy outlines and the key bindings. A value that is missing gives the default; one that cannot be used (out of its range, another
 /// kind of value, a key name nobody knows) gives the default too, with one warning in the log for that value.
 /// Writing a setting goes to the store at once. Adding a setting is a line in <see cref="Numbers"/> and a property.
 /// Main thread only.
@@ -23,6 +23,13 @@ public sealed class PlayerSettings
     public static readonly NumberSetting MasterVolumeSetting = new(PlayerSettingKeys.MasterVolume, 1f, 0f, 1f);
     public static readonly NumberSetting EffectsVolumeSetting = new(PlayerSettingKeys.EffectsVolume, 1f, 0f, 1f);
     public static readonly NumberSetting MusicVolumeSetting = new(PlayerSettingKeys.MusicVolume, 1f, 0f, 1f);
+    public static readonly NumberSetting FullscreenSetting = NumberSetting.Switch(PlayerSettingKeys.Fullscreen);
+
+    /// <summary>Frames a second at most: 30, 60, 120, or 0 for no cap (the display's vsync, if on, still paces).</summary>
+    public static readonly NumberSetting FrameRateCapSetting = new(PlayerSettingKeys.FrameRateCap, 60f, 0f, 120f, WholeNumber: true, Choices: [30f, 60f, 120f, 0f]);
+    public static readonly NumberSetting VSyncSetting = NumberSetting.Switch(PlayerSettingKeys.VSync, on: true);
+    public static readonly NumberSetting ShowFrameTimeSetting = NumberSetting.Switch(PlayerSettingKeys.ShowFrameTime);
+    public static readonly NumberSetting EnemyOutlineSetting = NumberSetting.Switch(PlayerSettingKeys.EnemyOutline);
 
     /// <summary>Every numeric setting, in the order the settings are read.</summary>
     public static readonly IReadOnlyList<NumberSetting> Numbers =
@@ -35,6 +42,11 @@ public sealed class PlayerSettings
         MasterVolumeSetting,
         EffectsVolumeSetting,
         MusicVolumeSetting,
+        FullscreenSetting,
+        FrameRateCapSetting,
+        VSyncSetting,
+        ShowFrameTimeSetting,
+        EnemyOutlineSetting,
     ];
 
     /// <summary>The game's own keys in a level (pause, objective, auto-fire, the two offers): no action may take them.</summary>
@@ -86,6 +98,20 @@ public sealed class PlayerSettings
     public float EffectsVolume => Value(EffectsVolumeSetting);
 
     public float MusicVolume => Value(MusicVolumeSetting);
+
+    /// <summary>The window covers the whole screen, without borders.</summary>
+    public bool Fullscreen => Value(FullscreenSetting) != 0f;
+
+    /// <summary>The most frames a second, or 0 for no cap.</summary>
+    public int FrameRateCap => (int)Value(FrameRateCapSetting);
+
+    public bool VSync => Value(VSyncSetting) != 0f;
+
+    /// <summary>A small counter of the frame time shows in every scene.</summary>
+    public bool ShowFrameTime => Value(ShowFrameTimeSetting) != 0f;
+
+    /// <summary>Enemies are drawn with an outline in a colour that colour-blind players tell apart.</summary>
+    public bool EnemyOutline => Value(EnemyOutlineSetting) != 0f;
 
     /// <summary>The value in force of a numeric setting: the stored one when it can be used, else the default.</summary>
     public float Value(NumberSetting setting) => values[Index(setting)];

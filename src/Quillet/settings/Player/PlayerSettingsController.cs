@@ -6,8 +6,9 @@ namespace Quillet.Settings.Player;
 /// <summary>
 /// The long-lived keeper of the player's settings: it reads them at start, reads them again in the frame after
 /// anything in the preference store changed (a settings screen, a script's set-pref), and puts them into effect at
-/// once: on the sound, and on the kit's player of the running scene, which it finds when a scene starts and which
-/// the level also hands it as its player starts. A second one that turns up is thrown away with its object.
+/// once: on the sound, on the window (fullscreen, frame-rate cap, vsync), and on the kit's player of the running
+/// scene, which it finds when a scene starts and which the level also hands it as its player starts. Its object also
+/// carries the frame-time counter. A second one that turns up is thrown away with its object.
 /// </summary>
 public sealed class PlayerSettingsController : Component
 {
@@ -18,6 +19,7 @@ public sealed class PlayerSettingsController : Component
     private const float LookInterval = 0.25f;
     private FpsPlayer? player;
     private double nextLookAt;
+    private int appliedVersion = -1;
 
     public PlayerSettings Settings { get; private set; } = null!;
 
@@ -26,6 +28,11 @@ public sealed class PlayerSettingsController : Component
     {
         ArgumentNullException.ThrowIfNull(world);
         var created = world.CreateObject(ObjectName).AddComponent<PlayerSettingsController>();
+        if (instance == created)
+        {
+            FrameTimeCounter.Build(world, created);
+        }
+
         return instance is { IsAlive: true } registered ? registered : created;
     }
 
@@ -47,6 +54,10 @@ public sealed class PlayerSettingsController : Component
 
         Settings = new PlayerSettings(World.Preferences, World.Log);
         World.Scenes.SceneChanged += OnSceneChanged;
+
+        // Made with the first scene, before its first frame: the window opens into the player's mode.
+        WindowSettingsApplier.Apply(Settings, World);
+        appliedVersion = Settings.ReadAtVersion;
     }
 
     protected override void Start() => KitSettingsApplier.ApplySound(Settings, World);
@@ -76,16 +87,26 @@ public sealed class PlayerSettingsController : Component
         }
     }
 
-    /// <summary>Reads the settings again when the store changed since they were read, and applies the sound; true then.</summary>
+    /// <summary>
+    /// Reads the settings again when the store changed since they were read, and applies the sound and the window
+    /// when what was read is newer than what was applied (a settings screen writes through the settings, which read
+    /// themselves again at once); true then.
+    /// </summary>
     private bool ReadIfChanged()
     {
-        if (Settings.ReadAtVersion == World.Preferences.Version)
+        if (Settings.ReadAtVersion != World.Preferences.Version)
+        {
+            Settings.Reload();
+        }
+
+        if (appliedVersion == Settings.ReadAtVersion)
         {
             return false;
         }
 
-        Settings.Reload();
+        appliedVersion = Settings.ReadAtVersion;
         KitSettingsApplier.ApplySound(Settings, World);
+        WindowSettingsApplier.Apply(Settings, World);
         return true;
     }
 

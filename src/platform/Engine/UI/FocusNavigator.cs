@@ -27,6 +27,7 @@ internal sealed class FocusNavigator(UiSystem ui)
     private readonly List<Selectable> candidates = [];
     private Selectable? focused;
     private GameObject? ring;
+    private bool ringWanted;
     private Vector2 heldDirection;
     private double repeatAt;
     private double autoFocusAt;
@@ -36,6 +37,9 @@ internal sealed class FocusNavigator(UiSystem ui)
 
     /// <summary>Whether the focus ring is shown (the focus was moved since the mouse was last used).</summary>
     public bool ShowsFocus => ring is { IsAlive: true, ActiveInHierarchy: true };
+
+    /// <summary>The ring was shown last and nothing hid it but its screen going: the player moves by the focus.</summary>
+    public bool RingWanted => ringWanted;
 
     public void Run(World world)
     {
@@ -63,14 +67,17 @@ internal sealed class FocusNavigator(UiSystem ui)
         if (input.WasPointerPressed(PointerButton.Left) || input.PointerMoved)
         {
             HideRing();
+            ringWanted = false;
         }
 
         var now = world.Time.UnscaledTime;
         var direction = ReadDirection(input, now);
-        if (Focused is null && (direction != Vector2.Zero || (input.LastDevice == InputDevice.Gamepad && now >= autoFocusAt)))
+        var padInUse = input.LastDevice == InputDevice.Gamepad;
+        if ((Focused is null && direction != Vector2.Zero) || (padInUse && now >= autoFocusAt && (Focused is null || !ShowsFocus)))
         {
             // The first move of a pad or a key on a screen shows where the focus starts, on the first widget; a pad
-            // in use has no pointer to show where it is, so a screen that comes up gets that focus by itself.
+            // in use has no pointer to show where it is, so a screen that comes up gets that focus by itself (or
+            // shows the one it was given, out of sight while the pointer was held for play).
             autoFocusAt = now + AutoFocusInterval;
             Move(world, Vector2.Zero);
             return;
@@ -84,7 +91,8 @@ internal sealed class FocusNavigator(UiSystem ui)
             }
             else
             {
-                Move(world, direction);
+                // A focus kept out of sight (the mouse moved, or a screen opened under the mouse) shows where it is first.
+                Move(world, ShowsFocus ? direction : Vector2.Zero);
             }
 
             return;
@@ -125,6 +133,28 @@ internal sealed class FocusNavigator(UiSystem ui)
         ui.Selected = target.GameObject;
         ScrollIntoView(target);
         ShowRing(target);
+    }
+
+    /// <summary>Focuses a widget that a tap could reach now, with or without the ring; false when it is out of reach.</summary>
+    public bool TryFocus(Selectable target, bool reveal)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        CollectCandidates(target.World);
+        if (!candidates.Contains(target))
+        {
+            return false;
+        }
+
+        if (reveal)
+        {
+            Focus(target);
+            return true;
+        }
+
+        focused = target;
+        ScrollIntoView(target);
+        HideRing();
+        return true;
     }
 
     private static Vector2 Snap(Vector2 stick)
@@ -421,6 +451,8 @@ internal sealed class FocusNavigator(UiSystem ui)
         {
             ring.SetParent(target.GameObject, keepWorldPose: false);
         }
+
+        ringWanted = true;
 
         // Round a list item the ring goes inside its edge, where the list's clipping cannot cut it off.
         var margin = ScrollViewOf(target) is null ? -RingMargin : RingThickness;

@@ -46,6 +46,23 @@ public sealed class UiSystem : IFrameSystem
     public void Focus(Selectable? target) => navigator.Focus(target);
 
     /// <summary>
+    /// Focuses a widget with the ring shown or not: a screen that opens under the mouse keeps its ring hidden, and the
+    /// first press of a direction or of A then shows it there. False, with nothing changed, when a tap could not reach
+    /// the widget now (a panel or another canvas covers it).
+    /// </summary>
+    public bool Focus(Selectable target, bool reveal) => navigator.TryFocus(target, reveal);
+
+    /// <summary>
+    /// Whether the player finds their way by the focus (the pad's or the keys' moves showed the ring, and the mouse has
+    /// not been used since), or the pad is the device in use: a screen that opens then shows its first focus at once.
+    /// </summary>
+    public bool NavigatesByFocus(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return navigator.RingWanted || world.Input.LastDevice == Input.InputDevice.Gamepad;
+    }
+
+    /// <summary>
     /// Makes an object the selected one, as a press on it would: a keyboard shortcut that presses a button selects
     /// it first, so that a handler asking what was pressed sees the same answer as after a click.
     /// </summary>

@@ -200,12 +200,13 @@ public sealed class FpsPlayer : Component
             return;
         }
 
+        var before = HitPoints;
         HitPoints = MathF.Max(HitPoints - amount, 0f);
         lastDamageAt = World.Time.GameTime;
         regenerationCarry = 0f;
         painAlpha = MathF.Min(0.45f, painAlpha + 0.15f + (amount / 60f));
         HealthChanged?.Invoke(this);
-        Damaged?.Invoke(this, new DamageTaken(amount, source ?? Vector3.Zero, source is not null));
+        Damaged?.Invoke(this, new DamageTaken(amount, source ?? Vector3.Zero, source is not null, before - HitPoints));
         if (IsDead)
         {
             Die();
