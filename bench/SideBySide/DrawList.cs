@@ -93,7 +93,7 @@ internal static class DrawList
                 solid.Add(new DrawItem(mesh, Matrix4x4.Identity, Color.White, batch.Key.Texture, Vector2.One, batch.Key.Specular, batch.Key.Shininess, batch.Key.Lit));
             }
 
-            passes.Add(new CameraPass(camera.ClearDepthOnly, camera.Background, eye, rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, camera.DrawsSky && lighting.Sky, solid, seeThrough));
+            passes.Add(new CameraPass(camera.ClearDepthOnly, camera.Background, eye, rotation, camera.VerticalFieldOfView(aspect), camera.NearClip, camera.FarClip, camera.DrawsSky && lighting.Sky, solid, seeThrough));
         }
 
         return (passes, lighting, host);

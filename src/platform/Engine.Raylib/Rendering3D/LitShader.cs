@@ -19,6 +19,8 @@ internal sealed class LitShader : IDisposable
     private readonly int viewPosition;
     private readonly int specular;
     private readonly int lit;
+    private readonly int rim;
+    private readonly int softEdge;
     private readonly int fogMode;
     private readonly int fogColor;
     private readonly int fogParams;
@@ -41,6 +43,8 @@ internal sealed class LitShader : IDisposable
         viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
         specular = RL.GetShaderLocation(Shader, "specular");
         lit = RL.GetShaderLocation(Shader, "lit");
+        rim = RL.GetShaderLocation(Shader, "rim");
+        softEdge = RL.GetShaderLocation(Shader, "softEdge");
         fogMode = RL.GetShaderLocation(Shader, "fogMode");
         fogColor = RL.GetShaderLocation(Shader, "fogColor");
         fogParams = RL.GetShaderLocation(Shader, "fogParams");
@@ -77,11 +81,11 @@ internal sealed class LitShader : IDisposable
             return;
         }
 
-        SetSurface(renderer.Texture is null ? Vector2.One : renderer.TextureScale, renderer.Specular, renderer.Shininess, renderer.Lit);
+        SetSurface(renderer.Texture is null ? Vector2.One : renderer.TextureScale, renderer.Specular, renderer.Shininess, renderer.Lit, renderer.RimLight, renderer.SoftEdge);
     }
 
     /// <summary>Sets what differs between surfaces; each value goes to the driver only when it changed.</summary>
-    public void SetSurface(Vector2 textureScale, float specularStrength, float shininess, bool isLit)
+    public void SetSurface(Vector2 textureScale, float specularStrength, float shininess, bool isLit, float rimStrength = 0f, float softness = 0f)
     {
         if (!IsValid)
         {
@@ -91,6 +95,8 @@ internal sealed class LitShader : IDisposable
         uniforms.Set(Shader, uvScale, textureScale);
         uniforms.Set(Shader, specular, new Vector2(MathF.Max(specularStrength, 0f), MathF.Max(shininess, 1f)));
         uniforms.Set(Shader, lit, isLit ? 1f : 0f);
+        uniforms.Set(Shader, rim, MathF.Max(rimStrength, 0f));
+        uniforms.Set(Shader, softEdge, MathF.Max(softness, 0f));
     }
 
     public void Dispose()
