@@ -5,6 +5,7 @@ using Quillet.Engine.Scripting;
 using Quillet.Frontend;
 using Quillet.Kit.Scripting;
 using Quillet.Level;
+using Quillet.Settings.Player;
 
 namespace Quillet;
 
@@ -20,6 +21,7 @@ public static class GameScripts
         KitScriptCommands.Register(commands);
         FrontEndScripts.Register(commands);
         LevelScripts.Register(commands);
+        PlayerSettingScripts.Register(commands);
         return commands;
     }
 }

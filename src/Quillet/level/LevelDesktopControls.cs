@@ -6,10 +6,12 @@ namespace Quillet.Level;
 
 /// <summary>
 /// The level's keyboard and window habits on a desktop, beside the HUD's buttons, which the captured pointer cannot
-/// reach during play: Escape pauses and, on the pause screen, resumes; the window losing focus pauses (not in runs
-/// that a script drives, which nobody watches); Tab shows and closes the objective, Enter closes it; F switches
-/// auto-fire; H and J take the health and ammunition offers while they show. The pointer is left free while the
-/// objective panel is up, so the mouse clicks it; the kit frees it by itself while the clock stands still.
+/// reach during play: Escape (and the key bound to pause, and the pad's Start) pauses and, on the pause screen,
+/// resumes; the window losing focus pauses (not in runs that a script drives, which nobody watches); Tab or the
+/// pad's Back shows and closes the objective, Enter closes it; F or the d-pad's right switches auto-fire; H and J,
+/// or the d-pad's up and down, take the health and ammunition offers while they show. The pointer is left free
+/// while the objective panel is up, so the mouse clicks it; the kit frees it by itself while the clock stands
+/// still. On those screens the pad's B is Escape and A presses the focused button (the engine's focus navigation).
 /// </summary>
 public sealed class LevelDesktopControls : Component
 {
@@ -42,7 +44,7 @@ public sealed class LevelDesktopControls : Component
 
         var paused = manager.pauseScreen.ActiveSelf;
         var playing = !paused && manager.gameUi.ActiveSelf && !manager.loadingScreen.ActiveSelf;
-        if (input.WasKeyPressed(Key.Escape))
+        if (input.WasKeyPressed(Key.Escape) || Player?.Actions.WasPressed(input, KitAction.Pause, pointerAllowed: false) == true)
         {
             if (paused)
             {
@@ -69,7 +71,7 @@ public sealed class LevelDesktopControls : Component
 
         if (manager.levelObjective.ActiveSelf)
         {
-            if (input.WasKeyPressed(Key.Tab) || input.WasKeyPressed(Key.Enter))
+            if (input.WasKeyPressed(Key.Tab) || input.WasKeyPressed(Key.Enter) || input.WasPadPressed(GamepadButton.Back))
             {
                 manager.ObjectiveContinue();
             }
@@ -77,19 +79,19 @@ public sealed class LevelDesktopControls : Component
             return;
         }
 
-        if (input.WasKeyPressed(Key.Tab))
+        if (input.WasKeyPressed(Key.Tab) || input.WasPadPressed(GamepadButton.Back))
         {
             manager.ShowObjective();
         }
-        else if (input.WasKeyPressed(Key.F))
+        else if (input.WasKeyPressed(Key.F) || input.WasPadPressed(GamepadButton.DpadRight))
         {
             manager.AutoFireOnOff();
         }
-        else if (input.WasKeyPressed(Key.H) && manager.healthPackButton.ActiveSelf)
+        else if ((input.WasKeyPressed(Key.H) || input.WasPadPressed(GamepadButton.DpadUp)) && manager.healthPackButton.ActiveSelf)
         {
             manager.HealthPackAds();
         }
-        else if (input.WasKeyPressed(Key.J) && manager.ammoPackButton.ActiveSelf)
+        else if ((input.WasKeyPressed(Key.J) || input.WasPadPressed(GamepadButton.DpadDown)) && manager.ammoPackButton.ActiveSelf)
         {
             manager.AmmoPackAds();
         }

@@ -66,6 +66,12 @@ public sealed class LevelPlayer : Component
         playerHealthUI.MaxValue = started.MaximumHitPoints;
         playerHealthUI.Value = started.HitPoints;
         canvasObj?.SetActive(true);
+
+        // The player's look, keys and assists are in effect from the level's first frame.
+        if (Settings.Player.PlayerSettingsController.instance is { IsAlive: true } settings)
+        {
+            settings.ApplyTo(started);
+        }
     }
 
     private void OnHealthChanged(FpsPlayer changed)

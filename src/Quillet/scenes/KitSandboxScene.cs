@@ -6,6 +6,7 @@ using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.Rendering.Textures;
 using Quillet.Kit;
+using Quillet.Settings.Player;
 
 namespace Quillet.Scenes;
 
@@ -37,6 +38,10 @@ public static class KitSandboxScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+
+        // The player's own settings (look, keys, captions, volume) hold here as in a level, also when the sandbox is
+        // the first scene of the run.
+        PlayerSettingsController.Create(world);
         Physics.Install(world);
         AddLighting(world);
         BuildArena(world);

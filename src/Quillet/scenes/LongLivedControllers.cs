@@ -1,13 +1,14 @@
 using Quillet.Advertising;
 using Quillet.Audio;
 using Quillet.Engine;
+using Quillet.Settings.Player;
 using Quillet.State;
 
 namespace Quillet.Scenes;
 
 /// <summary>
 /// The controllers that live for the whole run, as objects of the first scene's content: the two catalogues with
-/// their records, the analytics sink, the advertising controller and the audio controller. Each registers itself as it is created and
+/// their records, the analytics sink, the advertising controller, the audio controller and the player's settings. Each registers itself as it is created and
 /// survives scene changes; building them again in a later scene leaves the registered ones in use. The first
 /// scene and a headless test host call the same method, so both run with the same set.
 /// </summary>
@@ -40,5 +41,8 @@ public static class LongLivedControllers
 
         // The audio controller exists before the start-up screen applies the stored volumes.
         AudioSetup.CreateController(world);
+
+        // The player's own settings (look, keys, the volume factors), applied to the kit wherever a player plays.
+        PlayerSettingsController.Create(world);
     }
 }

@@ -5,10 +5,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace Quillet.Engine.Raylib;
 
-/// <summary>Reads the keyboard and mouse into the world's device sample, and applies the pointer capture.</summary>
+/// <summary>Reads the keyboard, the mouse and the first gamepad into the world's device sample, and applies the pointer capture.</summary>
 internal static class RaylibInput
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly RaylibGamepad Gamepad = new();
 
     public static void Sample(InputState input)
     {
@@ -27,6 +28,7 @@ internal static class RaylibInput
         device.PointerPosition = RL.GetMousePosition();
         device.PointerDelta += RL.GetMouseDelta();
         device.Wheel += RL.GetMouseWheelMove();
+        Gamepad.Sample(device);
 
         input.WindowFocused = RL.IsWindowFocused();
         var wantCapture = input.PointerCaptureRequested && input.WindowFocused;

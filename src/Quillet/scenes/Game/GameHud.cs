@@ -178,14 +178,17 @@ internal static class GameHud
         HudSpot Tall(int column) => new(1f, 0f, -40f - (column * Step), tallY, Size, Size);
 
         var switcher = HudStyle.Button(world, "gunSwitchButton", root, "SWITCH", ActionGlass, GamePalette.Text, weapons.SwitchWeapon, 15f, key: "Q");
+        FollowBinding(switcher.GameObject, KitAction.Switch, weapons);
         fit.Place(switcher.GameObject.GetComponent<RectTransform>()!, Wide(0), Tall(0));
 
         // The reload button's group, which a field of the controller names, holds the button named after its handler.
         var reloadGroup = UiFactory.CreateRect(world, "gunReloadButton", root);
         fit.Place(reloadGroup, Wide(1), Tall(1));
-        HudStyle.Button(world, "WeaponReload", reloadGroup.GameObject, "RELOAD", ActionGlass, GamePalette.Text, controller.Call(static m => m.WeaponReload()), 15f, key: "R");
+        var reload = HudStyle.Button(world, "WeaponReload", reloadGroup.GameObject, "RELOAD", ActionGlass, GamePalette.Text, controller.Call(static m => m.WeaponReload()), 15f, key: "R");
+        FollowBinding(reload.GameObject, KitAction.Reload, weapons);
 
         var throwButton = HudStyle.Button(world, "ThrowGrenade", root, "GRENADE", ActionGlass, GamePalette.Text, () => weapons.ThrowGrenade(), 14f, key: "G");
+        FollowBinding(throwButton.GameObject, KitAction.Grenade, weapons);
         fit.Place(throwButton.GameObject.GetComponent<RectTransform>()!, Wide(2), Tall(2));
         var label = throwButton.GameObject.FindChild("Label")!.GetComponent<RectTransform>()!;
         label.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(80f, 24f));
@@ -198,6 +201,19 @@ internal static class GameHud
         autoLabel.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(80f, 24f));
         AutoFireToggle(world, autoFire.GameObject);
         return (switcher.GameObject, reloadGroup.GameObject, autoFire.GameObject, grenades);
+    }
+
+    /// <summary>The key hint of a button for an action of play shows the key bound to it now.</summary>
+    private static void FollowBinding(GameObject button, KitAction action, WeaponList weapons)
+    {
+        var hint = button.FindChild("KeyHint")!;
+        var label = hint.FindChild("Key")!.GetComponent<Text>()!;
+        label.BestFit = true;
+        label.MaxSize = label.FontSize;
+        label.MinSize = 9f;
+        label.Wrap = false;
+        hint.GetComponent<RectTransform>()!.SizeDelta = new Vector2(34f, 20f);
+        hint.AddComponent(new ActionKeyHint { Action = action, Player = weapons.Owner, Label = label });
     }
 
     /// <summary>

@@ -4,7 +4,8 @@ namespace Quillet.Engine.Input;
 
 /// <summary>
 /// The input that the game sees in the current frame: the device sample merged with the injected one
-/// (scripts, tests), with the presses and releases since the last frame.
+/// (scripts, tests), with the presses and releases since the last frame, for the keyboard, the pointer and the
+/// first gamepad.
 /// </summary>
 public sealed class InputState
 {
@@ -12,6 +13,13 @@ public sealed class InputState
     private readonly bool[] keysBefore = new bool[InputSample.KeyCount];
     private readonly bool[] buttonsNow = new bool[3];
     private readonly bool[] buttonsBefore = new bool[3];
+    private readonly bool[] padNow = new bool[InputSample.GamepadButtonCount];
+    private readonly bool[] padBefore = new bool[InputSample.GamepadButtonCount];
+    private readonly float[] axes = new float[InputSample.GamepadAxisCount];
+    private Vector2 leftBefore;
+    private Vector2 rightBefore;
+    private bool capturedBefore;
+    private int captureSettle;
 
     /// <summary>Filled by the window host from the real keyboard and mouse.</summary>
     public InputSample Device { get; } = new();
@@ -32,6 +40,32 @@ public sealed class InputState
     public bool PointerCaptured { get; set; }
 
     public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Whether a gamepad reports, on the devices or through a script.</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The kind of device the player used last: a pad's press or stick, or a key, the mouse or a touch.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardAndMouse;
+
+    /// <summary>The left stick, x right and y up, each from -1 to 1, before any dead zone.</summary>
+    public Vector2 LeftStick => new(axes[(int)GamepadAxis.LeftX], axes[(int)GamepadAxis.LeftY]);
+
+    /// <summary>The right stick, x right and y up, each from -1 to 1, before any dead zone.</summary>
+    public Vector2 RightStick => new(axes[(int)GamepadAxis.RightX], axes[(int)GamepadAxis.RightY]);
+
+    /// <summary>
+    /// Whether a hand moved the pointer this frame. The jump of the cursor when the window captures or frees it
+    /// does not count, so that a gamepad player is not taken for a mouse player when play begins or pauses.
+    /// </summary>
+    public bool PointerMoved { get; private set; }
+
+    public float PadAxis(GamepadAxis axis) => (int)axis >= 0 && (int)axis < axes.Length ? axes[(int)axis] : 0f;
+
+    public bool IsPadDown(GamepadButton button) => InRange(button) && padNow[(int)button];
+
+    public bool WasPadPressed(GamepadButton button) => InRange(button) && padNow[(int)button] && !padBefore[(int)button];
+
+    public bool WasPadReleased(GamepadButton button) => InRange(button) && !padNow[(int)button] && padBefore[(int)button];
 
     public bool IsKeyDown(Key key) => InRange(key) && keysNow[(int)key];
 
@@ -60,12 +94,111 @@ public sealed class InputState
             buttonsNow[i] = Device.Buttons[i] || Injected.Buttons[i];
         }
 
+        var pointerBefore = PointerPosition;
         PointerPosition = Injected.PointerPosition ?? Device.PointerPosition ?? PointerPosition;
         PointerDelta = Device.PointerDelta + Injected.PointerDelta;
         Wheel = Device.Wheel + Injected.Wheel;
         Device.ClearMotion();
         Injected.ClearMotion();
+        MergeGamepad();
+        NoteDevice(pointerBefore);
+    }
+
+    /// <summary>
+    /// Holds a key down for this frame only, as if it had been pressed: the gamepad's cancel button reaches the
+    /// screens as their Escape key this way.
+    /// </summary>
+    internal void PressKeyThisFrame(Key key)
+    {
+        if (InRange(key))
+        {
+            keysNow[(int)key] = true;
+        }
+    }
+
+    /// <summary>
+    /// Takes a key's press of this frame for one reader: later readers see the key held but not pressed. The focus
+    /// of the menus uses it, so that Enter on a focused button is not also the screen's own Enter.
+    /// </summary>
+    internal void ConsumePress(Key key)
+    {
+        if (InRange(key))
+        {
+            keysBefore[(int)key] = keysNow[(int)key];
+        }
     }
 
     private static bool InRange(Key key) => (int)key > 0 && (int)key < InputSample.KeyCount;
+
+    private static bool InRange(GamepadButton button) => (int)button > 0 && (int)button < InputSample.GamepadButtonCount;
+
+    /// <summary>Buttons held on either source; of two axis values the one pushed further wins.</summary>
+    private void MergeGamepad()
+    {
+        leftBefore = LeftStick;
+        rightBefore = RightStick;
+        Array.Copy(padNow, padBefore, padNow.Length);
+        for (var i = 0; i < padNow.Length; i++)
+        {
+            padNow[i] = Device.PadButtons[i] || Injected.PadButtons[i];
+        }
+
+        for (var i = 0; i < axes.Length; i++)
+        {
+            var device = Device.PadAxes[i];
+            var injected = Injected.PadAxes[i];
+            axes[i] = MathF.Abs(injected) > MathF.Abs(device) ? injected : device;
+        }
+
+        GamepadConnected = Device.GamepadConnected || Injected.GamepadConnected;
+    }
+
+    private static bool Pushed(Vector2 stick, Vector2 before) =>
+        stick.LengthSquared() > 0.09f && Vector2.DistanceSquared(stick, before) > 0.0025f;
+
+    private void NoteDevice(Vector2 pointerBefore)
+    {
+        if (PointerCaptured != capturedBefore)
+        {
+            capturedBefore = PointerCaptured;
+            captureSettle = 3;
+        }
+
+        PointerMoved = captureSettle == 0 && (PointerDelta.LengthSquared() > 4f || Vector2.DistanceSquared(pointerBefore, PointerPosition) > 4f);
+        captureSettle = Math.Max(0, captureSettle - 1);
+
+        for (var i = 1; i < padNow.Length; i++)
+        {
+            if (padNow[i] && !padBefore[i])
+            {
+                LastDevice = InputDevice.Gamepad;
+                return;
+            }
+        }
+
+        // A stick that moves counts, one held still does not, so a key pressed meanwhile takes the hints back.
+        if (Pushed(LeftStick, leftBefore) || Pushed(RightStick, rightBefore))
+        {
+            LastDevice = InputDevice.Gamepad;
+            return;
+        }
+
+        if (PointerMoved || Wheel != 0f || AnyPressed(keysNow, keysBefore) || AnyPressed(buttonsNow, buttonsBefore))
+        {
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
+    }
+
+    private static bool AnyPressed(bool[] now, bool[] before)
+    {
+        for (var i = 0; i < now.Length; i++)
+        {
+            if (now[i] && !before[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -60,6 +60,7 @@ public static class BuiltInCommands
             return new DelegateStep(context => Screenshot(context, path));
         });
         commands.Register("set-pref", "set-pref KEY int|float|text VALUE", ParseSetPreference);
+        GamepadCommands.Register(commands);
         commands.Register("quit", "quit", line =>
         {
             ScriptArguments.NoMoreThan(line, 1, "quit");

@@ -55,6 +55,12 @@ public sealed class PreferenceStore
 
     public IEnumerable<string> Keys => values.Keys;
 
+    /// <summary>
+    /// Counts the changes of values since the store was made: a reader that keeps settings of its own compares it
+    /// with the count it saw, so it knows at once when anything was written, without reading every key each frame.
+    /// </summary>
+    public int Version { get; private set; }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue) =>
@@ -74,6 +80,20 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, PreferenceValue.FromText(value));
+    }
+
+    /// <summary>Removes a key, so that every read of it gives its default again; false when it was not there.</summary>
+    public bool DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!values.Remove(key))
+        {
+            return false;
+        }
+
+        IsDirty = true;
+        Version++;
+        return true;
     }
 
     /// <summary>
@@ -141,6 +161,7 @@ public sealed class PreferenceStore
 
         values[key] = value;
         IsDirty = true;
+        Version++;
     }
 
     private void WriteFile()

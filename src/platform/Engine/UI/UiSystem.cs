@@ -7,7 +7,8 @@ namespace Quillet.Engine.UI;
 
 /// <summary>
 /// Lays out every canvas and routes the pointer: the topmost graphic under the pointer that takes rays receives it,
-/// a press and release on the same button click it, and the last pressed widget is the selected object.
+/// a press and release on the same button click it, and the last pressed widget is the selected object. Outside
+/// play the gamepad and the arrow keys move a focus among the widgets instead (<see cref="FocusNavigator"/>).
 /// Install once per world with <see cref="Install"/>.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
@@ -16,9 +17,14 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Graphic> drawOrder = [];
     private readonly PointerRouter router;
+    private readonly FocusNavigator navigator;
     private GameObject? selected;
 
-    private UiSystem() => router = new PointerRouter(this);
+    private UiSystem()
+    {
+        router = new PointerRouter(this);
+        navigator = new FocusNavigator(this);
+    }
 
     public bool RunsWhileSuspended => true;
 
@@ -29,6 +35,15 @@ public sealed class UiSystem : IFrameSystem
         get => selected is { IsAlive: true } ? selected : null;
         internal set => selected = value;
     }
+
+    /// <summary>The widget that the gamepad or the arrow keys have focused, or null (see <see cref="FocusNavigator"/>).</summary>
+    public Selectable? Focused => navigator.Focused;
+
+    /// <summary>Whether the focus ring shows: the focus was moved by the pad or the keys since the mouse was last used.</summary>
+    public bool ShowsFocus => navigator.ShowsFocus;
+
+    /// <summary>Focuses a widget for the gamepad and the keys, as a screen may do when it opens; null clears the focus.</summary>
+    public void Focus(Selectable? target) => navigator.Focus(target);
 
     /// <summary>
     /// Makes an object the selected one, as a press on it would: a keyboard shortcut that presses a button selects
@@ -134,6 +149,7 @@ public sealed class UiSystem : IFrameSystem
     {
         LayOut(world);
         router.Route(world);
+        navigator.Run(world);
     }
 
     private void CollectRootCanvases(World world)

@@ -326,7 +326,8 @@ public sealed class Enemy : Component
         var muzzle = Muzzle?.Transform.Position ?? (Transform.Position + (Vector3.UnitY * 1.3f));
         ParticleEmitter.Burst(World, muzzle, ParticleStyle.MuzzleFlash, 0.35f);
         var distance = Vector3.Distance(player.Transform.Position, Transform.Position);
-        KitSounds.Play(World, KitSounds.EnemyFire, Math.Clamp(1f - (distance / 60f), 0.15f, 0.8f));
+        KitSounds.PlayAt(World, KitSounds.EnemyFire, Math.Clamp(1f - (distance / 60f), 0.15f, 0.8f), muzzle);
+        KitAudio.Of(World).Report(SoundCueKind.Gunfire, muzzle);
         var chance = Kind.Accuracy * Math.Clamp(1f - (distance / Kind.AccuracyFalloff), 0.05f, 1f);
         // A crouching or running target is harder to hit: moving pays off, standing still in the open does not.
         if (player.IsCrouching)
@@ -346,7 +347,7 @@ public sealed class Enemy : Component
 
         if (World.Random.Value < chance)
         {
-            player.ApplyDamage(Kind.ShotDamage);
+            player.ApplyDamage(Kind.ShotDamage, muzzle);
         }
     }
 
@@ -398,6 +399,7 @@ public sealed class Enemy : Component
         IsDead = true;
         Health = 0f;
         State = EnemyState.Dead;
+        EnemyDeaths.Record(World);
         KitHooks.Raise(this, nameof(Died), Died, this);
         KitSounds.Play(World, KitSounds.EnemyDeath, 0.6f);
 

@@ -16,8 +16,10 @@ public enum PickupKind
 /// player's rig); "ActivateObject" is counted only. An item is taken once, then removed; a health pack is left
 /// lying while the player's health is full.
 /// </summary>
-public sealed class Pickup : Component
+public sealed class Pickup : Component, IUsePrompt
 {
+    /// <summary>The prompt over a health pack the player has no use for yet.</summary>
+    public const string HealthFullPrompt = "Health is full";
     public PickupKind Kind { get; set; }
 
     public int Amount { get; set; } = 50;
@@ -25,6 +27,25 @@ public sealed class Pickup : Component
     public bool IsTaken { get; private set; }
 
     public int Activations { get; private set; }
+
+    public string UsePrompt(FpsPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return Kind switch
+        {
+            PickupKind.Health when player.HitPoints >= player.MaximumHitPoints => HealthFullPrompt,
+            PickupKind.Health => "Pick up health pack",
+            PickupKind.Ammunition => "Pick up ammunition",
+            PickupKind.Grenades => "Pick up grenades",
+            _ => "Pick up M4 rifle",
+        };
+    }
+
+    public bool CanUse(FpsPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return !IsTaken && !(Kind == PickupKind.Health && player.HitPoints >= player.MaximumHitPoints);
+    }
 
     protected override void ReceiveMessage(string message, object? argument)
     {

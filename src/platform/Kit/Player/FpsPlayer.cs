@@ -14,6 +14,9 @@ namespace Quillet.Kit;
 /// player, in order: look, move, cast the crosshair ray (use-and-pickup first, then <see cref="CrosshairHit"/>),
 /// then fire, reload, switch and throw from the input. The game's auto-fire listens to <see cref="CrosshairHit"/>
 /// and fires through <see cref="WeaponList.FireOnce"/>, which shares the fire rate with the player's own trigger.
+/// The keys come from <see cref="Actions"/>, the sticks of a gamepad through <see cref="GamepadSticks"/>; the view's
+/// small motions (head-bob, blast shake) are parts of their own (<see cref="IViewMotion"/>), as are the HUD's
+/// feedback pieces, which listen to the events below.
 /// </summary>
 public sealed class FpsPlayer : Component
 {
@@ -25,6 +28,7 @@ public sealed class FpsPlayer : Component
     private readonly List<Joystick> joysticks = [];
     private readonly List<HoldButton> holdButtons = [];
     private readonly List<LookArea> lookAreas = [];
+    private readonly List<IViewMotion> viewMotions = [];
     private float yaw;
     private float pitch;
     private float recoilPitch;
@@ -40,6 +44,7 @@ public sealed class FpsPlayer : Component
     private bool captureReleased;
     private int captureSettleFrames;
     private Vector2 pendingLook;
+    private bool sprintLatched;
     private float hitPoints = 200f;
     private bool hudHidden;
 
@@ -78,8 +83,11 @@ public sealed class FpsPlayer : Component
 
     public float Gravity { get; set; } = 18f;
 
+    /// <summary>The kit's own mouse sensitivity, which a game's sensitivity setting of 1 keeps.</summary>
+    public const float DefaultLookSensitivity = 0.12f;
+
     /// <summary>Degrees of turn per pixel of mouse movement.</summary>
-    public float LookSensitivity { get; set; } = 0.12f;
+    public float LookSensitivity { get; set; } = DefaultLookSensitivity;
 
     /// <summary>Degrees of turn per pixel dragged on the touch look area.</summary>
     public float TouchLookSensitivity { get; set; } = 0.2f;
@@ -104,6 +112,15 @@ public sealed class FpsPlayer : Component
     /// <summary>Whether the player used an object with the crosshair this frame.</summary>
     public bool UsedObjectThisFrame { get; private set; }
 
+    /// <summary>Which key, mouse button and pad button each action answers to; the game rebinds them here.</summary>
+    public ActionMap Actions { get; set; } = new();
+
+    /// <summary>Comfort and assistance settings the feel parts read (head-bob, aim assist, captions).</summary>
+    public FeelSettings Feel { get; set; } = new();
+
+    /// <summary>The object the use action would use now (the crosshair on it, within reach), or null.</summary>
+    public GameObject? UsableInReach { get; private set; }
+
     public float Yaw => yaw;
 
     public float Pitch => pitch;
@@ -113,6 +130,9 @@ public sealed class FpsPlayer : Component
 
     /// <summary>Raised after heal or damage changed the hit points.</summary>
     public event Action<FpsPlayer>? HealthChanged;
+
+    /// <summary>Raised after damage took hit points, with where it came from when the source is known.</summary>
+    public event Action<FpsPlayer, DamageTaken>? Damaged;
 
     /// <summary>Raised once per life when the player dies, before the kit's own death steps.</summary>
     public event Action<FpsPlayer>? Dying;
@@ -168,8 +188,11 @@ public sealed class FpsPlayer : Component
         HealthChanged?.Invoke(this);
     }
 
-    /// <summary>Takes hit points; ignored below 1 hit point (the player dies once per life).</summary>
-    public void ApplyDamage(float amount)
+    /// <summary>
+    /// Takes hit points; ignored below 1 hit point (the player dies once per life). The source, where known (an
+    /// enemy's muzzle, a blast's centre), lets the HUD point to where the damage came from.
+    /// </summary>
+    public void ApplyDamage(float amount, Vector3? source = null)
     {
         // Written so that a NaN amount is refused too: NaN hit points are never below 1, so the player could not die.
         if (IsDead || !(amount > 0f))
@@ -182,6 +205,7 @@ public sealed class FpsPlayer : Component
         regenerationCarry = 0f;
         painAlpha = MathF.Min(0.45f, painAlpha + 0.15f + (amount / 60f));
         HealthChanged?.Invoke(this);
+        Damaged?.Invoke(this, new DamageTaken(amount, source ?? Vector3.Zero, source is not null));
         if (IsDead)
         {
             Die();
@@ -209,6 +233,16 @@ public sealed class FpsPlayer : Component
         return new Vector2(-dYaw / sensitivity, (InvertY ? dPitch : -dPitch) / sensitivity);
     }
 
+    /// <summary>Adds a part that moves the view a little (head-bob, shake); each is asked for its share every frame.</summary>
+    public void AddViewMotion(IViewMotion motion)
+    {
+        ArgumentNullException.ThrowIfNull(motion);
+        if (!viewMotions.Contains(motion))
+        {
+            viewMotions.Add(motion);
+        }
+    }
+
     internal void AddRecoil(float degrees) => recoilPitch = MathF.Min(recoilPitch + degrees, 8f);
 
     internal void ShowHitMarker()
@@ -231,6 +265,7 @@ public sealed class FpsPlayer : Component
         if (MainCamera is not null)
         {
             MainCamera.FieldOfView = NormalFieldOfView;
+            KitAudio.Of(World).Listener = MainCamera.Transform;
         }
     }
 
@@ -264,7 +299,7 @@ public sealed class FpsPlayer : Component
         CastCrosshairRay(input);
         if (Weapons is { } weapons)
         {
-            var zoom = weapons.CurrentWeapon is { ZoomFieldOfView: > 0f } && input.IsPointerDown(PointerButton.Right);
+            var zoom = weapons.CurrentWeapon is { ZoomFieldOfView: > 0f } && Actions.IsDown(input, KitAction.Zoom);
             weapons.IsZoomed = zoom;
             if (MainCamera is { } camera)
             {
@@ -313,8 +348,10 @@ public sealed class FpsPlayer : Component
 
     private void Look(InputState input)
     {
+        // A script's turn is exact; a hand's turn (mouse, touch, stick) lingers over an enemy with aim assist on.
         var look = pendingLook * LookSensitivity;
         pendingLook = Vector2.Zero;
+        var hand = Vector2.Zero;
         // The first frames after the pointer is captured carry the jump of the cursor to the window's centre.
         if (!input.PointerCaptured)
         {
@@ -326,16 +363,19 @@ public sealed class FpsPlayer : Component
         }
         else
         {
-            look += input.PointerDelta * LookSensitivity;
+            hand += input.PointerDelta * LookSensitivity;
         }
 
         foreach (var area in lookAreas)
         {
             if (area.IsActiveAndEnabled)
             {
-                look += area.ConsumeDelta() * TouchLookSensitivity;
+                hand += area.ConsumeDelta() * TouchLookSensitivity;
             }
         }
+
+        var stick = GamepadSticks.Look(input.RightStick, World.Time.DeltaTime) * Feel.GamepadLookSensitivity;
+        look += (hand * AimAssist.Share(this, Feel.MouseAimAssist)) + (stick * AimAssist.Share(this, Feel.GamepadAimAssist));
 
         if (Weapons is { IsZoomed: true, CurrentWeapon: { } scoped } && MainCamera is { } camera)
         {
@@ -358,33 +398,45 @@ public sealed class FpsPlayer : Component
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         if (MainCamera is { } camera)
         {
-            camera.Transform.LocalPosition = new Vector3(0f, eyeHeight, 0f);
-            camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Math.Clamp(pitch + recoilPitch, -89f, 89f) * MathF.PI / 180f);
+            var offset = Vector3.Zero;
+            var turn = Vector3.Zero;
+            for (var i = 0; i < viewMotions.Count; i++)
+            {
+                viewMotions[i].AddTo(ref offset, ref turn);
+            }
+
+            var look = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Math.Clamp(pitch + recoilPitch, -89f, 89f) * MathF.PI / 180f);
+            camera.Transform.LocalPosition = new Vector3(0f, eyeHeight, 0f) + Vector3.Transform(offset, look);
+            camera.Transform.LocalRotation = turn == Vector3.Zero
+                ? look
+                : look * Quaternion.CreateFromYawPitchRoll(turn.Y * MathF.PI / 180f, turn.X * MathF.PI / 180f, turn.Z * MathF.PI / 180f);
         }
     }
 
     private void MoveBody(InputState input, float delta)
     {
         var wish = Vector2.Zero;
-        if (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up))
+        if (Actions.IsKeyDown(input, KitAction.MoveForward))
         {
             wish.Y += 1f;
         }
 
-        if (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down))
+        if (Actions.IsKeyDown(input, KitAction.MoveBack))
         {
             wish.Y -= 1f;
         }
 
-        if (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right))
+        if (Actions.IsKeyDown(input, KitAction.MoveRight))
         {
             wish.X += 1f;
         }
 
-        if (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left))
+        if (Actions.IsKeyDown(input, KitAction.MoveLeft))
         {
             wish.X -= 1f;
         }
+
+        wish += GamepadSticks.Move(input.LeftStick);
 
         foreach (var stick in joysticks)
         {
@@ -399,9 +451,12 @@ public sealed class FpsPlayer : Component
             wish = Vector2.Normalize(wish);
         }
 
-        var wantsCrouch = input.IsKeyDown(Key.C) || input.IsKeyDown(Key.LeftControl);
-        SetCrouch(wantsCrouch);
-        IsSprinting = !IsCrouching && input.IsKeyDown(Key.LeftShift) && wish.Y > 0.3f;
+        SetCrouch(Actions.IsDown(input, KitAction.Crouch));
+
+        // A pad's sprint is a click of the stick that lasts while the stick stays forward: holding a stick in while
+        // steering with it is hard on the thumb.
+        sprintLatched = (sprintLatched || ActionMap.WasPadPressed(input, KitAction.Sprint)) && wish.Y > 0.3f && !IsCrouching;
+        IsSprinting = !IsCrouching && (Actions.IsKeyDown(input, KitAction.Sprint) || sprintLatched) && wish.Y > 0.3f;
         var speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;
         var forward = Transform.Forward;
         var right = Transform.Right;
@@ -410,7 +465,7 @@ public sealed class FpsPlayer : Component
         var grounded = Controller?.IsGrounded ?? true;
         var acceleration = grounded ? 14f : 3f;
         horizontalVelocity += (wanted - horizontalVelocity) * Math.Clamp(acceleration * delta, 0f, 1f);
-        if (grounded && input.WasKeyPressed(Key.Space) && !IsCrouching)
+        if (grounded && Actions.WasPressed(input, KitAction.Jump) && !IsCrouching)
         {
             verticalSpeed = JumpSpeed;
         }
@@ -499,6 +554,7 @@ public sealed class FpsPlayer : Component
     private void CastCrosshairRay(InputState input)
     {
         HasCrosshairHit = false;
+        UsableInReach = null;
         if (MainCamera is not { } camera || Physics.Of(World) is not { } physics)
         {
             return;
@@ -511,7 +567,8 @@ public sealed class FpsPlayer : Component
         }
 
         var target = hit.GameObject;
-        if (target.Layer == KitLayers.Default && hit.Distance <= UseRange && input.WasKeyPressed(Key.E) && FindUsable(target) is { } usable)
+        UsableInReach = target.Layer == KitLayers.Default && hit.Distance <= UseRange ? FindUsable(target) : null;
+        if (UsableInReach is { } usable && Actions.WasPressed(input, KitAction.Use))
         {
             usable.SendMessageUpwards("PickUpItem", GameObject);
             usable.SendMessageUpwards("ActivateObject");
@@ -539,7 +596,9 @@ public sealed class FpsPlayer : Component
 
     private bool FireHeld(InputState input)
     {
-        if (!PointerFree && input.IsPointerDown(PointerButton.Left) && (input.PointerCaptured || !AnyActive(lookAreas)))
+        // The mouse fires only while it is not clicking the screens over the play, or aiming a touch look area.
+        var pointerFires = !PointerFree && (input.PointerCaptured || !AnyActive(lookAreas));
+        if (Actions.IsDown(input, KitAction.Fire, pointerFires))
         {
             return true;
         }

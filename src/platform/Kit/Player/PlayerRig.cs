@@ -10,7 +10,8 @@ namespace Quillet.Kit;
 /// Builds the player rig: a root with the children "FPS Player" (capsule, player component, and under it the
 /// "Main Camera" with its "Weapon Camera") and "FPS Weapons" (the weapon list, which follows the main camera), plus
 /// the kit's HUD canvas. The main camera draws everything but the weapon layer; the weapon camera clears only depth
-/// and draws just the weapon layer, so a held gun never pokes into walls.
+/// and draws just the weapon layer, so a held gun never pokes into walls. The player's feel parts sit beside it:
+/// the head-bob and the blast shake on "FPS Player", the weapon sway on "FPS Weapons".
 /// </summary>
 public static class PlayerRig
 {
@@ -42,6 +43,9 @@ public static class PlayerRig
 
         var player = body.AddComponent(new FpsPlayer { Controller = controller, MainCamera = mainCamera, WeaponCamera = weaponCamera, Weapons = weapons });
         weapons.Owner = player;
+        body.AddComponent(new HeadBob { Player = player });
+        body.AddComponent(new CameraShake { Player = player });
+        weaponsObject.AddComponent(new WeaponSway { Weapons = weapons });
         KitHud.Create(world, player, root);
         return root;
     }

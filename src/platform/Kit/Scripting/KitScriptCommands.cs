@@ -12,16 +12,17 @@ namespace Quillet.Kit.Scripting;
 /// <summary>
 /// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
 /// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>shoot-enemies SECONDS</c> turns to and
-/// fires at each live enemy in turn until none is left, <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
-/// points and weapon and the number of live enemies.
+/// fires at each live enemy in turn until none is left (with the mouse, or the pad's trigger), <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
+/// points and weapon, the number of live enemies, and what the settings put on the player: the field of view, the
+/// mouse's degrees per pixel, inverted look, the kit's sound volume, the two aim assists and the captions.
 /// </summary>
 public static class KitScriptCommands
 {
     private const string LookUsage = "look-at NAME";
     private const string LookEnemyUsage = "look-at-enemy";
-    private const string ShootEnemiesUsage = "shoot-enemies SECONDS";
+    private const string ShootEnemiesUsage = "shoot-enemies SECONDS [mouse|pad]";
     private const string FireUsage = "fire SECONDS";
-    private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies VALUE";
+    private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies|fov|look|invert|volume|assist|padassist|captions VALUE";
 
     public static void Register(ScriptCommands commands)
     {
@@ -39,8 +40,14 @@ public static class KitScriptCommands
         commands.Register("shoot-enemies", ShootEnemiesUsage, line =>
         {
             var seconds = ScriptArguments.Seconds(line, 1, ShootEnemiesUsage);
-            ScriptArguments.NoMoreThan(line, 2, ShootEnemiesUsage);
-            return new DelegateStep(context => ShootEnemies(context, seconds));
+            var device = line.Count > 2 ? ScriptArguments.Word(line, 2, ShootEnemiesUsage).ToLowerInvariant() : "mouse";
+            ScriptArguments.NoMoreThan(line, 3, ShootEnemiesUsage);
+            if (device is not ("mouse" or "pad"))
+            {
+                throw line.Malformed(ShootEnemiesUsage);
+            }
+
+            return new DelegateStep(context => ShootEnemies(context, seconds, device == "pad"));
         });
         commands.Register("fire", FireUsage, line =>
         {
@@ -53,7 +60,7 @@ public static class KitScriptCommands
             var what = ScriptArguments.Word(line, 2, ExpectUsage).ToLowerInvariant();
             var expected = ScriptArguments.Number(line, 3, ExpectUsage);
             ScriptArguments.NoMoreThan(line, 4, ExpectUsage);
-            if (what is not ("hp" or "maxhp" or "ammo" or "magazine" or "weapon" or "enemies"))
+            if (what is not ("hp" or "maxhp" or "ammo" or "magazine" or "weapon" or "enemies" or "fov" or "look" or "invert" or "volume" or "assist" or "padassist" or "captions"))
             {
                 throw line.Malformed(ExpectUsage);
             }
@@ -208,7 +215,7 @@ public static class KitScriptCommands
     /// none is left; fails with the number still alive when the unscaled seconds are up. The fire input is let go
     /// between soldiers and at the end, so that no press outlives the fight (a screen may come up after it).
     /// </summary>
-    private static IEnumerator ShootEnemies(ScriptContext context, float seconds)
+    private static IEnumerator ShootEnemies(ScriptContext context, float seconds, bool pad)
     {
         const int turnFrames = 6;
         const float burstSeconds = 0.5f;
@@ -229,13 +236,13 @@ public static class KitScriptCommands
                 var burstEnds = world.Time.UnscaledTime + burstSeconds;
                 while (!target.IsDead && world.Time.UnscaledTime < burstEnds)
                 {
-                    injected.SetButton(PointerButton.Left, true);
+                    HoldTrigger(injected, pad, true);
                     var player = Player(world);
                     player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) * 0.5f);
                     yield return null;
                 }
 
-                injected.SetButton(PointerButton.Left, false);
+                HoldTrigger(injected, pad, false);
                 if (world.Time.UnscaledTime >= until)
                 {
                     throw new ScriptFailure($"{LiveEnemies(world)} live enemies left after {seconds.ToString("0.#", CultureInfo.InvariantCulture)} s");
@@ -246,8 +253,22 @@ public static class KitScriptCommands
         }
         finally
         {
-            injected.SetButton(PointerButton.Left, false);
+            HoldTrigger(injected, pad, false);
         }
+    }
+
+    /// <summary>The mouse's left button, or the pad's right trigger pulled all the way.</summary>
+    private static void HoldTrigger(InputSample injected, bool pad, bool down)
+    {
+        if (!pad)
+        {
+            injected.SetButton(PointerButton.Left, down);
+            return;
+        }
+
+        injected.GamepadConnected = true;
+        injected.SetPadButton(GamepadButton.RightTrigger, down);
+        injected.SetPadAxis(GamepadAxis.RightTrigger, down ? 1f : 0f);
     }
 
     private static IEnumerator HoldFire(ScriptContext context, float seconds)
@@ -274,7 +295,7 @@ public static class KitScriptCommands
 
     private static void Expect(World world, string what, float expected)
     {
-        var player = what == "enemies" ? null : Player(world);
+        var player = what is "enemies" or "volume" ? null : Player(world);
         var weapon = player?.Weapons?.CurrentWeapon;
         float actual = what switch
         {
@@ -283,9 +304,16 @@ public static class KitScriptCommands
             "ammo" => weapon?.Reserve ?? 0,
             "magazine" => weapon?.Magazine ?? 0,
             "weapon" => player!.Weapons?.CurrentSlot ?? WeaponList.UnarmedSlot,
+            "fov" => player!.NormalFieldOfView,
+            "look" => player!.LookSensitivity,
+            "invert" => player!.InvertY ? 1f : 0f,
+            "volume" => Audio.KitAudio.Of(world).Volume,
+            "assist" => player!.Feel.MouseAimAssist,
+            "padassist" => player!.Feel.GamepadAimAssist,
+            "captions" => player!.Feel.Captions ? 1f : 0f,
             _ => LiveEnemies(world),
         };
-        if (MathF.Abs(actual - expected) > 0.01f)
+        if (MathF.Abs(actual - expected) > (what == "look" ? 1e-4f : 0.01f))
         {
             throw new ScriptFailure($"kit {what} is {actual.ToString(CultureInfo.InvariantCulture)}");
         }

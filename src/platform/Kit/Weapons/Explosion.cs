@@ -51,7 +51,9 @@ public static class Explosion
         ParticleEmitter.Burst(world, center, ParticleStyle.Explosion, radius / 4f);
         BlastFlash.Spawn(world, center, radius * 0.5f);
         ParticleEmitter.Burst(world, center, ParticleStyle.Smoke, radius / 4f);
-        KitSounds.Play(world, KitSounds.Explosion, 1f);
+        KitSounds.PlayAt(world, KitSounds.Explosion, 1f, center);
+        KitAudio.Of(world).Report(SoundCueKind.Explosion, center);
+        CameraShake.Blast(world, center, radius);
         Noise.Explosion(world, center);
         if (Physics.Of(world) is not { } physics)
         {
@@ -99,7 +101,7 @@ public static class Explosion
                 {
                     done.Add(player);
                     var share = Falloff(Vector3.Distance(center, player.Transform.Position + (Vector3.UnitY * 0.9f)), radius);
-                    player.ApplyDamage(damage * share);
+                    player.ApplyDamage(damage * share, center);
                 }
             }
             else if (target.GetComponentInParent<ExplosiveBarrel>() is { } barrel && !done.Contains(barrel))

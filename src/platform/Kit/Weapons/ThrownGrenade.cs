@@ -4,6 +4,7 @@ using Quillet.Engine.Hosting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
+using Quillet.Kit.Audio;
 
 namespace Quillet.Kit;
 
@@ -25,6 +26,10 @@ public sealed class ThrownGrenade : Component
 
     private double explodeAt;
     private bool lit;
+    private bool landed;
+
+    /// <summary>Whether it has met the ground or a wall since it was thrown.</summary>
+    public bool HasLanded => landed;
 
     public static ThrownGrenade Launch(World world, Vector3 position, Vector3 velocity, float damage, float radius)
     {
@@ -44,8 +49,24 @@ public sealed class ThrownGrenade : Component
         grenade.Radius = radius > 0f ? radius : 7f;
         grenade.Fuse = 2.5f;
         grenade.lit = false;
+        grenade.landed = false;
         grenade.GameObject.SetActive(true);
         return grenade;
+    }
+
+    /// <summary>Each knock is heard, fainter as it slows; the first one is what the captions tell of.</summary>
+    private void Landed(float speed)
+    {
+        if (speed > 1f)
+        {
+            KitSounds.PlayAt(World, KitSounds.GrenadeBounce, Math.Clamp(speed / 16f, 0.1f, 0.6f), Transform.Position);
+        }
+
+        if (!landed)
+        {
+            landed = true;
+            KitAudio.Of(World).Report(SoundCueKind.GrenadeLanded, Transform.Position);
+        }
     }
 
     protected override void Update()
@@ -77,7 +98,9 @@ public sealed class ThrownGrenade : Component
         if (Physics.Of(World) is { } physics && physics.Raycast(Transform.Position, motion, length + 0.07f, solidMask, out var hit))
         {
             Transform.Position = hit.Point + (hit.Normal * 0.08f);
+            var speed = Velocity.Length();
             Velocity = Vector3.Reflect(Velocity, hit.Normal) * 0.4f;
+            Landed(speed);
             return;
         }
 

@@ -12,8 +12,8 @@ namespace Quillet.Kit;
 /// </summary>
 public static class WeaponCatalog
 {
-    private static readonly Vector3 RestPosition = new(0.17f, -0.145f, -0.45f);
-    private static readonly Quaternion RestRotation = Quaternion.CreateFromYawPitchRoll(5f * MathF.PI / 180f, 1.5f * MathF.PI / 180f, 0f);
+    internal static readonly Vector3 RestPosition = new(0.17f, -0.145f, -0.45f);
+    internal static readonly Quaternion RestRotation = Quaternion.CreateFromYawPitchRoll(5f * MathF.PI / 180f, 1.5f * MathF.PI / 180f, 0f);
 
     /// <summary>Names of the weapon objects under "FPS Weapons", by slot.</summary>
     public static string ObjectName(int slot) => slot switch

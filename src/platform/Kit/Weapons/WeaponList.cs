@@ -25,6 +25,7 @@ public sealed class WeaponList : Component
     private double reloadDoneAt;
     private double nextGrenadeAt;
     private const float FlareTime = 0.06f;
+    private static readonly ActionMap DefaultActions = new();
     private float kick;
     private float reloadLower;
     private double flareUntil;
@@ -52,6 +53,12 @@ public sealed class WeaponList : Component
     public bool IsZoomed { get; internal set; }
 
     public event Action<WeaponList, Weapon>? Fired;
+
+    /// <summary>Raised when a shot of the player struck a live enemy; true when it (or a blast it set off) killed.</summary>
+    public event Action<WeaponList, bool>? ShotLanded;
+
+    /// <summary>Raised when the player asked for something that cannot happen now; a short sound has played.</summary>
+    public event Action<WeaponList, ActionRefusal>? Refused;
 
     public Weapon? WeaponInSlot(int slot)
     {
@@ -104,6 +111,10 @@ public sealed class WeaponList : Component
             {
                 Reload();
             }
+            else
+            {
+                Refused?.Invoke(this, ActionRefusal.OutOfAmmunition);
+            }
 
             return false;
         }
@@ -116,13 +127,22 @@ public sealed class WeaponList : Component
         {
             var origin = camera.Transform.Position;
             var spread = IsZoomed ? weapon.Spread * 0.1f : weapon.Spread;
+            var deathsBefore = EnemyDeaths.Count(World);
+            var struck = false;
             for (var i = 0; i < Math.Max(weapon.Pellets, 1); i++)
             {
                 var direction = Scatter(camera.Transform.Forward, camera.Transform.Up, camera.Transform.Right, spread, World.Random.Value, World.Random.Value);
                 if (ShotResolver.Fire(World, origin, direction, weapon.Range, weapon.Damage, KitLayers.PlayerRayMask))
                 {
                     Owner?.ShowHitMarker();
+                    struck = true;
                 }
+            }
+
+            var killed = EnemyDeaths.Count(World) > deathsBefore;
+            if (struck || killed)
+            {
+                ShotLanded?.Invoke(this, killed);
             }
 
             ShowMuzzleFlash(weapon, camera);
@@ -144,8 +164,14 @@ public sealed class WeaponList : Component
     public void Reload()
     {
         var weapon = CurrentWeapon;
-        if (weapon is null || weapon.IsUnarmed || IsReloading || weapon.Reserve <= 0 || weapon.Magazine >= weapon.MagazineSize)
+        if (weapon is null || weapon.IsUnarmed || weapon.IsGrenade || IsReloading)
         {
+            return;
+        }
+
+        if (weapon.Magazine >= weapon.MagazineSize || weapon.Reserve <= 0)
+        {
+            Refuse(weapon.Magazine >= weapon.MagazineSize ? ActionRefusal.MagazineFull : ActionRefusal.NothingToReload);
             return;
         }
 
@@ -186,8 +212,16 @@ public sealed class WeaponList : Component
     {
         var grenade = WeaponInSlot(GrenadeSlot);
         var now = World.Time.GameTime;
-        if (grenade is null || grenade.Reserve <= 0 || now < nextGrenadeAt || AimCamera is null || Owner is { IsDead: true })
+        if (grenade is null || now < nextGrenadeAt || AimCamera is null || Owner is { IsDead: true })
         {
+            return false;
+        }
+
+        if (grenade.Reserve <= 0)
+        {
+            // Asked again within the throw's interval, the refusal is not repeated.
+            nextGrenadeAt = now + GrenadeInterval;
+            Refuse(ActionRefusal.NoGrenades);
             return false;
         }
 
@@ -286,12 +320,15 @@ public sealed class WeaponList : Component
 
     internal bool HandleKeys(InputState input)
     {
-        if (input.WasKeyPressed(Key.R))
+        var actions = Owner?.Actions ?? DefaultActions;
+
+        // On a pad one button both uses and reloads: a use of what the crosshair rests on is not also a reload.
+        if (actions.WasPressed(input, KitAction.Reload) && Owner is not { UsedObjectThisFrame: true })
         {
             Reload();
         }
 
-        if (input.WasKeyPressed(Key.Q) || input.Wheel < -0.1f)
+        if (actions.WasPressed(input, KitAction.Switch) || input.Wheel < -0.1f)
         {
             SwitchWeapon();
         }
@@ -300,7 +337,13 @@ public sealed class WeaponList : Component
             SwitchToPrevious();
         }
 
-        return input.WasKeyPressed(Key.G) && ThrowGrenade();
+        return actions.WasPressed(input, KitAction.Grenade) && ThrowGrenade();
+    }
+
+    private void Refuse(ActionRefusal why)
+    {
+        KitSounds.Play(World, KitSounds.Denied, 0.5f);
+        Refused?.Invoke(this, why);
     }
 
     /// <summary>
