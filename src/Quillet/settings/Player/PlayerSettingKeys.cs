@@ -15,6 +15,7 @@ public static class PlayerSettingKeys
     public const string FieldOfView = Prefix + "FieldOfView";
     public const string AimAssist = Prefix + "AimAssist";
     public const string Captions = Prefix + "Captions";
+    public const string EnemyOutline = Prefix + "EnemyOutline";
     public const string MasterVolume = Prefix + "MasterVolume";
     public const string EffectsVolume = Prefix + "EffectsVolume";
     public const string MusicVolume = Prefix + "MusicVolume";

@@ -7,8 +7,9 @@ using Quillet.Engine.Rendering;
 namespace Quillet.Kit;
 
 /// <summary>
-/// A fireball that swells and vanishes in a moment, drawn as a plain sphere beside the particle burst. A spent
-/// fireball is switched off and kept for the next blast, so a chain of barrels builds no objects.
+/// A fireball that swells and vanishes in a moment, drawn beside the particle burst as an unlit ball of light whose
+/// edge fades out, so it reads as a glow, not a solid ball. A spent fireball is switched off and kept for the next
+/// blast, so a chain of barrels builds no objects.
 /// </summary>
 public sealed class BlastFlash : Component
 {
@@ -53,7 +54,7 @@ public sealed class BlastFlash : Component
     {
         var holder = world.CreateObject("Blast");
         holder.Layer = KitLayers.IgnoreRaycast;
-        holder.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(255, 170, 40) });
+        holder.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(255, 170, 40), Lit = false, SoftEdge = 1.6f });
         return holder.AddComponent(new BlastFlash());
     }
 
