@@ -281,10 +281,11 @@ public static class ProceduralTextures
         return canvas.ToPicture();
     }
 
-    // Dark and even in the middle, soft towards the edge, nothing at it: a shadow with no line to show where it ends.
+    // Dark and even in the middle, soft towards the edge, nothing in the last pixels before it (so that the two halves
+    // never bleed into each other when sampled): a shadow with no line to show where it ends.
     private static float ShadowFalloff(float distance)
     {
-        var t = Math.Clamp((1f - distance) / 0.55f, 0f, 1f);
+        var t = Math.Clamp((0.95f - distance) / 0.52f, 0f, 1f);
         return t * t * (3f - (2f * t));
     }
 
