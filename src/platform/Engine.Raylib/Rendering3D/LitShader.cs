@@ -20,6 +20,7 @@ internal sealed class LitShader : IDisposable
     private readonly int specular;
     private readonly int lit;
     private readonly int rim;
+    private readonly int figureLight;
     private readonly int softEdge;
     private readonly int fogMode;
     private readonly int fogColor;
@@ -44,6 +45,7 @@ internal sealed class LitShader : IDisposable
         specular = RL.GetShaderLocation(Shader, "specular");
         lit = RL.GetShaderLocation(Shader, "lit");
         rim = RL.GetShaderLocation(Shader, "rim");
+        figureLight = RL.GetShaderLocation(Shader, "figureLight");
         softEdge = RL.GetShaderLocation(Shader, "softEdge");
         fogMode = RL.GetShaderLocation(Shader, "fogMode");
         fogColor = RL.GetShaderLocation(Shader, "fogColor");
@@ -67,6 +69,7 @@ internal sealed class LitShader : IDisposable
         var ambient = MathF.Max(lighting.AmbientIntensity, 0f);
         uniforms.Set(Shader, ambientColor, ToVector(lighting.AmbientColor) * ambient);
         uniforms.Set(Shader, ambientGround, ToVector(lighting.AmbientGroundColor) * ambient);
+        uniforms.Set(Shader, figureLight, ToVector(lighting.FigureLight) * MathF.Max(lighting.FigureLightIntensity, 0f));
         uniforms.Set(Shader, viewPosition, eye);
         uniforms.Set(Shader, fogMode, fogEnabled ? (int)lighting.Fog : 0);
         uniforms.Set(Shader, fogColor, ToVector(lighting.FogColor));

@@ -48,6 +48,7 @@ internal static class LitShaderSource
         uniform vec2 specular;
         uniform float lit;
         uniform float rim;
+        uniform vec3 figureLight;
         uniform float softEdge;
         uniform int fogMode;
         uniform vec3 fogColor;
@@ -69,7 +70,8 @@ internal static class LitShaderSource
             if (rim > 0.0)
             {
                 float edge = 1.0 - facing;
-                shaded += (ambientColor + lightColor * 0.35) * (rim * edge * edge * edge);
+                shaded += surface.rgb * figureLight * rim;
+                shaded += (ambientColor + lightColor * 0.35 + figureLight) * (rim * edge * edge * edge);
             }
             vec3 color = mix(surface.rgb, shaded, lit);
             float alpha = surface.a;
