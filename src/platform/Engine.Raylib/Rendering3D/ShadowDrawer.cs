@@ -12,6 +12,10 @@ namespace Quillet.Engine.Raylib.Rendering3D;
 /// </summary>
 internal sealed class ShadowDrawer
 {
+    // Past this distance a shadow is a few pixels that fog half hides anyway; it fades out over the last stretch.
+    private const float FarthestShown = 45f;
+    private const float FadeFrom = 30f;
+
     private readonly Imaging.Picture shapes = ProceduralTextures.ShadowShapes(64);
     private readonly ShadowQuad[] quads = new ShadowQuad[ContactShadow.MaxQuads];
 
@@ -44,7 +48,13 @@ internal sealed class ShadowDrawer
                 continue;
             }
 
-            var keep = 1f - lighting.FogAmount(Vector3.Distance(eye, centre));
+            var distance = Vector3.Distance(eye, centre);
+            if (distance > FarthestShown)
+            {
+                continue;
+            }
+
+            var keep = (1f - lighting.FogAmount(distance)) * Math.Clamp((FarthestShown - distance) / (FarthestShown - FadeFrom), 0f, 1f);
             var count = shadow.Footprints(lighting, quads);
             for (var i = 0; i < count; i++)
             {
