@@ -40,7 +40,6 @@ internal sealed class WorldRenderer : IDisposable
     private bool hasMaterial;
     private bool reportedShader;
     private bool warnedShadows;
-    private bool shadowsOn = true;
 
     // An outline is about this many pixels wide at any distance.
     private const float OutlinePixels = 2.5f;
@@ -68,8 +67,7 @@ internal sealed class WorldRenderer : IDisposable
         emitters.Clear();
         world.Objects.FindComponents(emitters);
         shadows.Clear();
-        shadowsOn = GraphicsChoices.ShadowsOn(world.Preferences, world.Log, ref warnedShadows);
-        if (shadowsOn)
+        if (GraphicsChoices.ShadowsOn(world.Preferences, world.Log, ref warnedShadows))
         {
             world.Objects.FindComponents(shadows);
         }

@@ -14,6 +14,7 @@ namespace Quillet.Kit;
 public sealed class BlastFlash : Component
 {
     private const float Lifetime = 0.45f;
+    private const byte GlowAlpha = 250;
     private double bornAt;
     private MeshRenderer? sphere;
 
@@ -30,7 +31,8 @@ public sealed class BlastFlash : Component
         flash.Transform.LocalScale = new Vector3(0.1f);
         if (flash.sphere is not null)
         {
-            flash.sphere.Color = new Color(255, 170, 40);
+            // Never quite opaque, so the ball is always drawn as a glow with its soft edge, never as a solid.
+            flash.sphere.Color = new Color(255, 200, 60, GlowAlpha);
         }
 
         flash.GameObject.SetActive(true);
@@ -54,7 +56,7 @@ public sealed class BlastFlash : Component
     {
         var holder = world.CreateObject("Blast");
         holder.Layer = KitLayers.IgnoreRaycast;
-        holder.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(255, 170, 40), Lit = false, SoftEdge = 1.6f });
+        holder.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(255, 200, 60, GlowAlpha), Lit = false, SoftEdge = 1.6f });
         return holder.AddComponent(new BlastFlash());
     }
 
@@ -71,7 +73,7 @@ public sealed class BlastFlash : Component
         Transform.LocalScale = new Vector3((Radius * 1.2f * MathF.Sqrt(t)) + 0.1f);
         if (sphere is not null)
         {
-            sphere.Color = new Color(255, (byte)(200 - (150 * t)), (byte)(60 - (50 * t)), (byte)(255 * (1f - t)));
+            sphere.Color = new Color(255, (byte)(200 - (150 * t)), (byte)(60 - (50 * t)), (byte)(GlowAlpha * (1f - t)));
         }
     }
 
