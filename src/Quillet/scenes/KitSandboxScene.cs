@@ -31,8 +31,8 @@ public static class KitSandboxScene
 
     // Painted once per run: every visit to the sandbox shares the same pictures, so the window uploads them once.
     private static readonly Lazy<Picture> GroundPicture = new(() => ProceduralTextures.Noise(128, new Color(150, 132, 104), 0.22f, 11));
-    private static readonly Lazy<Picture> WallPicture = new(() => ProceduralTextures.Bricks(128, 8, new Color(150, 82, 60), new Color(146, 132, 116), 5));
-    private static readonly Lazy<Picture> CratePicture = new(() => ProceduralTextures.Crate(128, new Color(168, 120, 70), 7));
+    private static readonly Lazy<Picture> WallPicture = new(() => ProceduralTextures.Bricks(256, 8, new Color(150, 82, 60), new Color(146, 132, 116), 5));
+    private static readonly Lazy<Picture> CratePicture = new(() => ProceduralTextures.Crate(256, new Color(168, 120, 70), 7));
     private static readonly Lazy<Picture> ConcretePicture = new(() => ProceduralTextures.Noise(128, new Color(126, 126, 122), 0.12f, 23));
 
     public static void Build(World world)
