@@ -6,8 +6,8 @@ namespace Quillet.Engine.Rendering;
 /// <summary>
 /// What the window draws for the machine it runs on, beside <see cref="AntiAliasingChoice"/>: how textures are
 /// filtered, which depends on the graphics driver, and whether objects throw contact shadows, which the player may
-/// turn off under <see cref="ShadowsKey"/> (1 on, 0 off; on by default: they cost about a tenth of a millisecond even
-/// on a software rasteriser).
+/// turn off under <see cref="ShadowsKey"/> (1 on, 0 off; on by default: a frame's shadows are one batch of a few
+/// soft quads).
 /// </summary>
 public static class GraphicsChoices
 {
