@@ -61,7 +61,6 @@ internal static class LitShaderSource
             if (!gl_FrontFacing) normal = -normal;
             float diffuse = max(dot(normal, toLight), 0.0);
             vec3 toEye = normalize(viewPosition - fragPosition);
-            float facing = max(dot(normal, toEye), 0.0);
             float highlight = 0.0;
             if (diffuse > 0.0 && specular.x > 0.0)
                 highlight = pow(max(dot(normal, normalize(toLight + toEye)), 0.0), specular.y) * specular.x;
@@ -69,13 +68,13 @@ internal static class LitShaderSource
             vec3 shaded = surface.rgb * (ambient + lightColor * diffuse) + lightColor * highlight;
             if (rim > 0.0)
             {
-                float edge = 1.0 - facing;
+                float edge = 1.0 - max(dot(normal, toEye), 0.0);
                 shaded += surface.rgb * figureLight * rim;
                 shaded += (ambientColor + lightColor * 0.35 + figureLight) * (rim * edge * edge * edge);
             }
             vec3 color = mix(surface.rgb, shaded, lit);
             float alpha = surface.a;
-            if (softEdge > 0.0) alpha *= pow(facing, softEdge);
+            if (softEdge > 0.0) alpha *= pow(max(dot(normal, toEye), 0.0), softEdge);
             float distance = length(viewPosition - fragPosition);
             float fog = 0.0;
             if (fogMode == 1) fog = clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
