@@ -45,6 +45,7 @@ internal static class DrawList
         var lighting = SceneLighting.For(world);
         var aspect = Camera.AspectFor(width, height);
         var passes = new List<CameraPass>();
+        var warnedShadows = false;
         foreach (var camera in cameras)
         {
             var eye = camera.Transform.Position;
@@ -93,7 +94,32 @@ internal static class DrawList
                 solid.Add(new DrawItem(mesh, Matrix4x4.Identity, Color.White, batch.Key.Texture, Vector2.One, batch.Key.Specular, batch.Key.Shininess, batch.Key.Lit));
             }
 
-            passes.Add(new CameraPass(camera.ClearDepthOnly, camera.Background, eye, rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, camera.DrawsSky && lighting.Sky, solid, seeThrough));
+            // The contact shadows the window would draw for this camera, as quads, by the same rules.
+            var shadowQuads = new List<ShadowQuad>();
+            if (!camera.ClearDepthOnly && GraphicsChoices.ShadowsOn(world.Preferences, world.Log, ref warnedShadows))
+            {
+                var shadows = new List<ContactShadow>();
+                world.Objects.FindComponents(shadows);
+                var quads = new ShadowQuad[ContactShadow.MaxQuads];
+                foreach (var shadow in shadows)
+                {
+                    var (centre, radius) = shadow.Bounds;
+                    var distance = Vector3.Distance(eye, centre);
+                    if (!RenderLayers.Contains(camera.CullingMask, shadow.GameObject.Layer) || !culling.MayShow(centre, radius) || distance > 45f)
+                    {
+                        continue;
+                    }
+
+                    var keep = (1f - lighting.FogAmount(distance)) * Math.Clamp((45f - distance) / 15f, 0f, 1f);
+                    var count = shadow.Footprints(lighting, quads);
+                    for (var i = 0; i < count; i++)
+                    {
+                        shadowQuads.Add(quads[i] with { Alpha = quads[i].Alpha * keep });
+                    }
+                }
+            }
+
+            passes.Add(new CameraPass(camera.ClearDepthOnly, camera.Background, eye, rotation, camera.VerticalFieldOfView(aspect), camera.NearClip, camera.FarClip, camera.DrawsSky && lighting.Sky, solid, seeThrough, shadowQuads));
         }
 
         return (passes, lighting, host);

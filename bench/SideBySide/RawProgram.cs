@@ -40,6 +40,7 @@ internal static unsafe class RawProgram
         var meshes = new MeshCache();
         var textures = new TextureCache();
         var sky = SkyQuad();
+        var shadowShapes = textures.Get(Quillet.Engine.Rendering.Textures.ProceduralTextures.ShadowShapes(64));
         var locations = new Dictionary<string, int>();
         foreach (var name in new[] { "uvScale", "toLight", "lightColor", "ambientColor", "ambientGround", "viewPosition", "specular", "lit", "fogMode", "fogColor", "fogParams" })
         {
@@ -106,6 +107,12 @@ internal static unsafe class RawProgram
                     Draw(item);
                 }
 
+                if (pass.Shadows.Count > 0)
+                {
+                    DrawShadows(pass.Shadows, shadowShapes.Id);
+                    drawCalls++;
+                }
+
                 if (pass.DrawsSky && !pass.ClearDepthOnly)
                 {
                     var tanY = MathF.Tan(Math.Clamp(pass.FieldOfView, 1f, 179f) * MathF.PI / 360f);
@@ -165,6 +172,38 @@ internal static unsafe class RawProgram
             map->Texture = textures.Get(item.Texture);
             RL.DrawMesh(meshes.Get(item.Mesh), material, Matrix4x4.Transpose(item.World));
             drawCalls++;
+        }
+    }
+
+    /// <summary>The contact shadows as the game draws them: soft black quads in one batch, depth tested, not written.</summary>
+    private static void DrawShadows(List<ShadowQuad> quads, uint texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var quad in quads)
+        {
+            var u0 = quad.Shape == ShadowShape.Square ? 0.5f : 0f;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp(quad.Alpha * 255f, 0f, 255f));
+            Corner(quad.Centre - quad.Across - quad.Along, u0, 0f);
+            Corner(quad.Centre - quad.Across + quad.Along, u0, 1f);
+            Corner(quad.Centre + quad.Across + quad.Along, u0 + 0.5f, 1f);
+            Corner(quad.Centre + quad.Across - quad.Along, u0 + 0.5f, 0f);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        static void Corner(Vector3 position, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(position.X, position.Y, position.Z);
         }
     }
 

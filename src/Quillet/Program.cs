@@ -73,7 +73,7 @@ AdMediation.Install(world, new AdSettings
     FillRate = options.AdsFillRate ?? defaultAds.FillRate,
     LoadSeconds = options.AdsLoadSeconds ?? defaultAds.LoadSeconds,
     VideoSeconds = options.AdsVideoSeconds ?? defaultAds.VideoSeconds,
-});
+}).Style = Quillet.Scenes.Style.AdvertLook.Style;
 GameScenes.RegisterAll(world);
 var firstScene = options.SceneName ?? GameScenes.First;
 if (!world.Scenes.IsRegistered(firstScene))

@@ -12,9 +12,9 @@ public sealed class KitWorld : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quillet-kit-").FullName;
 
-    public KitWorld(bool withPlayer = true)
+    public KitWorld(bool withPlayer = true, int width = 1280, int height = 720)
     {
-        Host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 });
+        Host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 }, width: width, height: height);
         Physics = Engine.Physics.Physics.Install(World);
         var floor = World.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);

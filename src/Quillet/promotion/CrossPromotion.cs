@@ -83,7 +83,7 @@ public sealed class CrossPromotion : Component
         var bytes = LoadImage(path);
         if (bytes is not null)
         {
-            image.Picture = PictureCache.Decode(World, bytes, path);
+            image.Picture = PictureCache.Decode(World, bytes, path) ?? (portrait ? DefaultValues.fg_p : DefaultValues.fg_l);
             var link = World.Preferences.GetString(PromotionSlots.LinkKey(slot), DefaultValues.fg_url);
             World.Preferences.SetString(PrefabsValues.FG_Ad_Url, link.Length > 0 ? link : DefaultValues.fg_url);
         }

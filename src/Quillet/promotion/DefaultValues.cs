@@ -1,4 +1,5 @@
 using Quillet.Engine.Imaging;
+using Quillet.Scenes.Style;
 using Quillet.Settings;
 
 namespace MoreGameKeys;
@@ -6,7 +7,8 @@ namespace MoreGameKeys;
 /// <summary>
 /// Defaults of the promotion: the server's base address and configuration file names, the fallback links and the
 /// fallback pictures. The addresses come from the run's settings, put in place once before the first scene; the
-/// fallback pictures are left empty on purpose, so a slot without a cached picture shows a plain rectangle.
+/// fallback pictures are our own art (our emblem and a "more games" card), so a slot without a cached picture, on a
+/// first or an offline run, still shows something finished.
 /// </summary>
 public static class DefaultValues
 {
@@ -25,15 +27,15 @@ public static class DefaultValues
     /// <summary>The developer page link.</summary>
     public static string icon_3_url => fg_url;
 
-    public static Picture? fg_l => null;
+    public static Picture? fg_l => PromotionArt.FeatureLandscape;
 
-    public static Picture? fg_p => null;
+    public static Picture? fg_p => PromotionArt.FeaturePortrait;
 
-    public static Picture? icon_1 => null;
+    public static Picture? icon_1 => PromotionArt.EmblemIcon;
 
-    public static Picture? icon_2 => null;
+    public static Picture? icon_2 => PromotionArt.GamesIcon;
 
-    public static Picture? icon_3 => null;
+    public static Picture? icon_3 => PromotionArt.WarmIcon;
 
     internal static void Apply(GameSettings settings)
     {

@@ -78,7 +78,8 @@ public sealed class MoreGames : Component
                 var picture = PictureCache.Decode(World, bytes, path);
                 if (target is not null)
                 {
-                    target.Picture = picture;
+                    // A file that is there but is no picture shows our own icon, as a missing one does.
+                    target.Picture = picture ?? FallbackIcon(slot);
                 }
             }
             else

@@ -62,7 +62,7 @@ public static class PictureCache
             return picture;
         }
 
-        world.Log.Warning($"The promotion picture {ForLog(path)} cannot be shown ({error}); an empty rectangle stands in for it");
+        world.Log.Warning($"The promotion picture {ForLog(path)} cannot be shown ({error}); the fallback picture stands in for it");
         return null;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillet.Engine;
 using Quillet.Engine.Imaging;
+using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.Rendering.Textures;
@@ -30,8 +31,8 @@ public static class KitSandboxScene
 
     // Painted once per run: every visit to the sandbox shares the same pictures, so the window uploads them once.
     private static readonly Lazy<Picture> GroundPicture = new(() => ProceduralTextures.Noise(128, new Color(150, 132, 104), 0.22f, 11));
-    private static readonly Lazy<Picture> WallPicture = new(() => ProceduralTextures.Bricks(128, 8, new Color(150, 82, 60), new Color(146, 132, 116), 5));
-    private static readonly Lazy<Picture> CratePicture = new(() => ProceduralTextures.Crate(128, new Color(168, 120, 70), 7));
+    private static readonly Lazy<Picture> WallPicture = new(() => ProceduralTextures.Bricks(256, 8, new Color(150, 82, 60), new Color(146, 132, 116), 5));
+    private static readonly Lazy<Picture> CratePicture = new(() => ProceduralTextures.Crate(256, new Color(168, 120, 70), 7));
     private static readonly Lazy<Picture> ConcretePicture = new(() => ProceduralTextures.Noise(128, new Color(126, 126, 122), 0.12f, 23));
 
     public static void Build(World world)
@@ -110,19 +111,27 @@ public static class KitSandboxScene
         Block(world, "WallWest", new Vector3(-22f, 1.5f, 0f), new Vector3(1f, 3f, 44f), WallPicture.Value, wall);
         Block(world, "WallEast", new Vector3(22f, 1.5f, 0f), new Vector3(1f, 3f, 44f), WallPicture.Value, wall);
         var crate = new Vector3(1.2f, 1.2f, 1.2f);
-        Block(world, "Crate0", new Vector3(-5f, 0.6f, 2f), crate, CratePicture.Value, Vector2.One);
-        Block(world, "Crate1", new Vector3(5.5f, 0.6f, 1f), crate, CratePicture.Value, Vector2.One);
-        Block(world, "Crate2", new Vector3(6.7f, 0.6f, 1f), crate, CratePicture.Value, Vector2.One);
-        Block(world, "Crate3", new Vector3(6.1f, 1.8f, 1f), crate, CratePicture.Value, Vector2.One);
-        Block(world, "Crate4", new Vector3(-10f, 0.6f, -9f), new Vector3(2f, 1.2f, 1.2f), CratePicture.Value, Vector2.One);
+        Crate(world, "Crate0", new Vector3(-5f, 0.6f, 2f), crate);
+        Crate(world, "Crate1", new Vector3(5.5f, 0.6f, 1f), crate);
+        Crate(world, "Crate2", new Vector3(6.7f, 0.6f, 1f), crate);
+        Crate(world, "Crate3", new Vector3(6.1f, 1.8f, 1f), crate);
+        Crate(world, "Crate4", new Vector3(-10f, 0.6f, -9f), new Vector3(2f, 1.2f, 1.2f));
         Block(world, "Step", new Vector3(10f, 0.15f, 12f), new Vector3(2f, 0.3f, 2f), ConcretePicture.Value, Vector2.One);
     }
 
-    private static void Block(World world, string name, Vector3 center, Vector3 size, Picture texture, Vector2 repeats)
+    /// <summary>A crate placed by its middle, with a soft shadow where it meets what it stands on.</summary>
+    private static void Crate(World world, string name, Vector3 center, Vector3 size)
+    {
+        var crate = Block(world, name, center, size, CratePicture.Value, Vector2.One);
+        crate.AddComponent(new ContactShadow { Size = new Vector2(size.X, size.Z), Height = size.Y, Strength = 0.55f, Shape = ShadowShape.Square, GroundBelow = size.Y / 2f });
+    }
+
+    private static GameObject Block(World world, string name, Vector3 center, Vector3 size, Picture texture, Vector2 repeats)
     {
         var block = world.CreateObject(name);
         block.Transform.Position = center;
         block.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Color = Color.White, Texture = texture, TextureScale = repeats, Static = true });
         block.AddComponent(new BoxCollider { Size = size });
+        return block;
     }
 }

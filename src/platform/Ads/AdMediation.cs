@@ -29,6 +29,7 @@ public sealed class AdMediation
     private BannerAdvert? banner;
     private FullScreenAdvert? fullScreen;
     private readonly RandomSource random;
+    private AdStyle style = AdStyle.Default;
 
     private AdMediation(World world, AdSettings settings)
     {
@@ -58,6 +59,16 @@ public sealed class AdMediation
     public bool IsInitialized { get; private set; }
 
     public AdSettings Settings { get; private init; }
+
+    /// <summary>
+    /// The look of the overlays (colours, corners, captions, scale); a game sets its own once, before adverts show.
+    /// A banner on screen takes a new look the next time it is shown.
+    /// </summary>
+    public AdStyle Style
+    {
+        get => style;
+        set => style = value ?? AdStyle.Default;
+    }
 
     /// <summary>The recorded consent choice: true for personalised adverts, null when the player has not chosen.</summary>
     public bool? RecordedConsent => consent;
@@ -144,7 +155,7 @@ public sealed class AdMediation
         bannerKind = kind;
         if (changed && IsBannerShowing)
         {
-            banner!.Present(banner.Creative!, position, kind);
+            banner!.Present(banner.Creative!, position, kind, style);
         }
 
         PresentBannerWhenReady();
@@ -248,7 +259,7 @@ public sealed class AdMediation
 
         // A banner keeps its advert while it is hidden and shown again, as a phone's banner view does.
         var creative = banner.Creative ?? slots[(int)AdKind.Banner].Loaded ?? CreativeCatalogue.Pick(random, networks[0].Name);
-        banner.Present(creative, bannerPosition, bannerKind);
+        banner.Present(creative, bannerPosition, bannerKind, style);
         World.Log.Info($"Ads: banner showing from {creative.Network} ({creative.Product})");
     }
 

@@ -212,6 +212,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         InitWindow(Msaa);
         var renderer = GlRendererProbe.Read();
         world.Log.Info($"Window opened with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing; renderer {renderer ?? "unknown"}");
+        worldRenderer.TextureSmoothing = GraphicsChoices.TextureSmoothingFor(renderer);
         if (renderer is null)
         {
             return;

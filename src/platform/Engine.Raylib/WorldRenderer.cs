@@ -14,16 +14,21 @@ namespace Quillet.Engine.Raylib;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    // The window library's fixed attribute location of vertex colours.
+    // The window library's fixed attribute location of vertex colours, and its names of the faces to cull.
     private const int VertexColorLocation = 3;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<ParticleEmitter> emitters = [];
+    private readonly List<ContactShadow> shadows = [];
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly ParticleDrawer particles = new();
+    private readonly ShadowDrawer shadowDrawer = new();
     private readonly StaticGeometry staticGeometry = new();
     private readonly MovingBatches moving = new();
+    private readonly MovingBatches outlines = new();
     private readonly MovingMeshes movingMeshes = new();
 
     // Each camera's gathered pieces go to slots of their own within a frame: refilling a buffer that an earlier
@@ -34,9 +39,21 @@ internal sealed class WorldRenderer : IDisposable
     private Material material;
     private bool hasMaterial;
     private bool reportedShader;
+    private bool warnedShadows;
+
+    // An outline is about this many pixels wide at any distance.
+    private const float OutlinePixels = 2.5f;
+    private float outlinePerMetre;
 
     /// <summary>Meshes drawn in the last frame, the sky included.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>How textures are filtered; the window sets it for its renderer before anything is drawn.</summary>
+    public TextureSmoothing TextureSmoothing
+    {
+        get => textures.Smoothing;
+        set => textures.Smoothing = value;
+    }
 
     public void Draw(World world)
     {
@@ -49,6 +66,11 @@ internal sealed class WorldRenderer : IDisposable
         world.Objects.FindComponents(renderers);
         emitters.Clear();
         world.Objects.FindComponents(emitters);
+        shadows.Clear();
+        if (GraphicsChoices.ShadowsOn(world.Preferences, world.Log, ref warnedShadows))
+        {
+            world.Objects.FindComponents(shadows);
+        }
         staticGeometry.Refresh(renderers);
         var dissolved = staticGeometry.Dissolved;
         for (var i = 0; i < dissolved.Count; i++)
@@ -162,9 +184,24 @@ internal sealed class WorldRenderer : IDisposable
         var view = new Camera3D(eye, eye + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation), camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RL.BeginMode3D(view);
+
+        // The window library's projection is symmetric about a vertical angle; the camera's own edges replace it,
+        // so a tall window keeps the view's horizontal angle (the matrix BeginMode3D pushed is popped by EndMode3D).
+        var frustum = camera.FrustumFor(aspect);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(frustum.Left * camera.NearClip, frustum.Right * camera.NearClip, frustum.Bottom * camera.NearClip, frustum.Top * camera.NearClip, camera.NearClip, camera.FarClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         lit!.SetScene(lighting, eye, fogEnabled: !camera.ClearDepthOnly);
         var culling = new ViewCulling(camera, eye, rotation, aspect);
-        DrawSurfaces(camera, culling, transparent: false);
+        outlinePerMetre = OutlinePixels * frustum.Height / Math.Max(RL.GetRenderHeight(), 1);
+        DrawSurfaces(camera, culling, eye, transparent: false);
+
+        // Shadows darken the ground after it is drawn and before the sky fills what is left.
+        if (!camera.ClearDepthOnly)
+        {
+            DrawCalls += shadowDrawer.Draw(shadows, camera, culling, eye, lighting, textures);
+        }
 
         // The sky fills what the solid surfaces left, before see-through surfaces and particles blend over it.
         if (!camera.ClearDepthOnly && camera.DrawsSky && lighting.Sky && sky!.Draw(lighting, camera, rotation, aspect))
@@ -173,13 +210,13 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        DrawSurfaces(camera, culling, transparent: true);
+        DrawSurfaces(camera, culling, eye, transparent: true);
         Rlgl.EnableDepthMask();
         particles.Draw(emitters, camera, eye, lighting, textures);
         RL.EndMode3D();
     }
 
-    private unsafe void DrawSurfaces(Camera camera, in ViewCulling culling, bool transparent)
+    private unsafe void DrawSurfaces(Camera camera, in ViewCulling culling, Vector3 eye, bool transparent)
     {
         // A mesh without vertex colours reads this value in their place: white, so its renderer's colour shows as it is.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
@@ -188,6 +225,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             DrawBatches(camera, culling);
             moving.Begin();
+            outlines.Begin();
         }
 
         foreach (var renderer in renderers)
@@ -203,6 +241,12 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            if (!transparent && renderer.Outline.A > 0 && data.VertexCount <= MovingBatches.MaxPieceVertices)
+            {
+                var distance = Vector3.Distance(eye, matrix.Translation);
+                outlines.AddHull(renderer, data, matrix, distance * outlinePerMetre);
+            }
+
             if (!transparent && MovingBatches.CanGather(renderer, data))
             {
                 moving.Add(renderer, data, matrix);
@@ -215,19 +259,28 @@ internal sealed class WorldRenderer : IDisposable
 
         if (!transparent)
         {
-            DrawMoving();
+            DrawMoving(moving);
+            if (outlines.Count > 0)
+            {
+                // Only the back of each grown hull is drawn, so just the rim outside the figure shows.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetCullFace(CullFront);
+                DrawMoving(outlines);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetCullFace(CullBack);
+            }
         }
     }
 
     /// <summary>Small moving pieces gathered by look: one draw per batch, at the identity pose.</summary>
-    private unsafe void DrawMoving()
+    private unsafe void DrawMoving(MovingBatches gathered)
     {
-        var batches = moving.Batches;
-        for (var i = 0; i < moving.Count; i++)
+        var batches = gathered.Batches;
+        for (var i = 0; i < gathered.Count; i++)
         {
             var batch = batches[i];
             var key = batch.Key;
-            lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit);
+            lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit, key.Rim);
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
             map->Color = Raylib_cs.Color.White;
             map->Texture = textures.Get(key.Texture);
@@ -249,7 +302,7 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             var key = batch.Key;
-            lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit);
+            lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit, key.Rim);
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
             map->Color = Raylib_cs.Color.White;
             map->Texture = textures.Get(batch.Texture);

@@ -99,6 +99,37 @@ public class MovingBatchesTests
         Assert.Equal(count * ball.VertexCount, batches.Batches.Take(batches.Count).Sum(b => b.VertexCount));
     }
 
+    [Fact]
+    public void An_outline_hull_is_the_piece_grown_by_its_width_on_every_side_in_its_outline_colour_and_unlit()
+    {
+        using var test = new RenderingWorld();
+        var arm = Piece(test.World, "Arm", new Vector3(1f, 2f, 3f), Cloth, new Color(90, 100, 60));
+        arm.Size = new Vector3(0.2f, 0.6f, 0.3f);
+        arm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        arm.Outline = new Color(255, 214, 10);
+        arm.RimLight = 0.9f;
+        var batches = new MovingBatches();
+        batches.Begin();
+        var matrix = arm.MeshToWorld(out var mesh);
+        batches.Add(arm, mesh, matrix);
+        batches.AddHull(arm, mesh, matrix, 0.05f);
+
+        Assert.Equal(2, batches.Count);
+        var body = batches.Batches[0];
+        var hull = batches.Batches[1];
+        Assert.Equal(0.9f, body.Key.Rim);
+        Assert.Equal(new StaticBatchKey(null, arm.GameObject.Layer, false, 0f, 1f), hull.Key);
+        Assert.All(hull.Colors.Take(hull.VertexCount), colour => Assert.Equal(new Color(255, 214, 10), colour));
+
+        // Turned a quarter about Y, the arm's 0.3 depth lies along X: each side grows by the width, the middle stays.
+        var points = hull.Positions.Take(hull.VertexCount).ToArray();
+        Assert.Equal(0.3f + 0.1f, points.Max(p => p.X) - points.Min(p => p.X), 3);
+        Assert.Equal(0.6f + 0.1f, points.Max(p => p.Y) - points.Min(p => p.Y), 3);
+        Assert.Equal(0.2f + 0.1f, points.Max(p => p.Z) - points.Min(p => p.Z), 3);
+        Assert.Equal(1f, (points.Max(p => p.X) + points.Min(p => p.X)) / 2f, 3);
+        Assert.Equal(2f, (points.Max(p => p.Y) + points.Min(p => p.Y)) / 2f, 3);
+    }
+
     private static void Gather(MovingBatches batches, params MeshRenderer[] pieces)
     {
         batches.Begin();

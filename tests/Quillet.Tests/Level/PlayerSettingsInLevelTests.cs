@@ -51,6 +51,23 @@ public sealed class PlayerSettingsInLevelTests
         Assert.True(level.Player.InvertY);
     }
 
+    [Fact]
+    public void The_enemy_outline_setting_outlines_the_levels_soldiers_at_once_and_takes_it_away_again()
+    {
+        using var level = new LevelHost(before: world => world.Preferences.SetInt(PlayerSettingKeys.EnemyOutline, 1));
+        level.Step(3);
+        var enemies = new List<Enemy>();
+        level.World.Objects.FindComponents(enemies);
+        Assert.NotEmpty(enemies);
+        Assert.True(EnemyOutlines.Of(level.World).Enabled);
+        Assert.All(enemies, enemy => Assert.Equal(EnemyOutlines.SafeYellow, enemy.GetComponent<EnemyOutline>()!.Shown));
+
+        level.World.Preferences.SetInt(PlayerSettingKeys.EnemyOutline, 0);
+        level.Step(2);
+        Assert.False(EnemyOutlines.Of(level.World).Enabled);
+        Assert.All(enemies, enemy => Assert.Equal(0, enemy.GetComponent<EnemyOutline>()!.Shown.A));
+    }
+
     [Theory]
     [InlineData(false, 0f, FeelSettings.DefaultGamepadAimAssist)]
     [InlineData(true, 0.8f, 0.8f)]

@@ -45,7 +45,7 @@ public sealed class MoreGamesRetryTests
         Assert.Equal(3, game.CountLines("File does not exist"));
         Assert.Equal(1, game.CountLines("No promotion configuration has been received in this run"));
         Assert.True(panel.CallForUpdate);
-        Assert.Null(panel.IconOf(1)!.Picture);
+        Assert.Same(DefaultValues.icon_1, panel.IconOf(1)!.Picture);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class MoreGamesRetryTests
     }
 
     [Fact]
-    public void A_cached_icon_that_is_not_a_picture_shows_as_an_empty_rectangle_with_one_warning()
+    public void A_cached_icon_that_is_not_a_picture_shows_our_own_icon_with_one_warning()
     {
         var icon = SampleContent.Picture(SampleContent.FileNamesOf(SampleContent.Promoted[0]).Icon);
         using var game = new PromotionHost(
@@ -85,8 +85,9 @@ public sealed class MoreGamesRetryTests
         var panel = game.World.Objects.FindComponent<MoreGames>()!;
         game.Host.Step();
 
-        Assert.Null(panel.IconOf(1)!.Picture);
+        Assert.Same(DefaultValues.icon_1, panel.IconOf(1)!.Picture);
         Assert.NotNull(panel.IconOf(2)!.Picture);
+        Assert.NotSame(DefaultValues.icon_2, panel.IconOf(2)!.Picture);
         var warning = Assert.Single(game.World.Log.Entries, entry => entry.Level == Engine.Logging.LogLevel.Warning);
         Assert.StartsWith("The promotion picture " + game.PathOf("icon_1.jpg").Replace('/', '\\') + " cannot be shown (", warning.Text, StringComparison.Ordinal);
     }

@@ -62,7 +62,7 @@ public sealed class OverlayLayoutTests
     }
 
     [Fact]
-    public void Without_cached_pictures_the_overlay_shows_an_empty_feature_graphic_that_opens_the_developer_page()
+    public void Without_cached_pictures_the_overlay_shows_our_own_feature_graphic_that_opens_the_developer_page()
     {
         using var game = new PromotionHost();
 
@@ -70,7 +70,7 @@ public sealed class OverlayLayoutTests
         game.Host.Step();
 
         Assert.True(game.World.HasLogLine("File does not exist"));
-        Assert.Null(Find(game, "FG").GetComponent<Image>()!.Picture);
+        Assert.Same(DefaultValues.fg_l, Find(game, "FG").GetComponent<Image>()!.Picture);
         Assert.Equal(DefaultValues.fg_url, game.World.Preferences.GetString(PrefabsValues.FG_Ad_Url, ""));
     }
 

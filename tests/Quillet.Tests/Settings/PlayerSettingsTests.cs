@@ -18,6 +18,7 @@ public sealed class PlayerSettingsTests
     [InlineData("FieldOfView", 75f)]
     [InlineData("AimAssist", 0f)]
     [InlineData("Captions", 0f)]
+    [InlineData("EnemyOutline", 0f)]
     [InlineData("MasterVolume", 1f)]
     [InlineData("EffectsVolume", 1f)]
     [InlineData("MusicVolume", 1f)]
@@ -25,7 +26,6 @@ public sealed class PlayerSettingsTests
     [InlineData("FrameRateCap", 60f)]
     [InlineData("VSync", 1f)]
     [InlineData("ShowFrameTime", 0f)]
-    [InlineData("EnemyOutline", 0f)]
     public void A_fresh_store_gives_every_setting_its_default(string name, float value)
     {
         using var game = new GameHost(withControllers: false);
@@ -42,6 +42,7 @@ public sealed class PlayerSettingsTests
     [InlineData("Quillet.FieldOfView", "int", "100", 100f)]
     [InlineData("Quillet.InvertY", "int", "1", 1f)]
     [InlineData("Quillet.Captions", "float", "1", 1f)]
+    [InlineData("Quillet.EnemyOutline", "int", "1", 1f)]
     [InlineData("Quillet.AimAssist", "float", "0.35", 0.35f)]
     [InlineData("Quillet.EffectsVolume", "float", "0", 0f)]
     [InlineData("Quillet.Fullscreen", "int", "1", 1f)]
@@ -50,7 +51,6 @@ public sealed class PlayerSettingsTests
     [InlineData("Quillet.FrameRateCap", "float", "120", 120f)]
     [InlineData("Quillet.VSync", "int", "0", 0f)]
     [InlineData("Quillet.ShowFrameTime", "int", "1", 1f)]
-    [InlineData("Quillet.EnemyOutline", "int", "1", 1f)]
     public void A_usable_stored_value_is_the_one_in_force(string key, string kind, string raw, float value)
     {
         using var game = new GameHost(withControllers: false);
@@ -67,6 +67,8 @@ public sealed class PlayerSettingsTests
     [InlineData("Quillet.FieldOfView", "text", "wide", 75f, "holds the text \"wide\", not a number")]
     [InlineData("Quillet.InvertY", "int", "2", 0f, "holds 2, outside 0 to 1")]
     [InlineData("Quillet.InvertY", "float", "0.5", 0f, "holds 0.5, not a whole number")]
+    [InlineData("Quillet.EnemyOutline", "int", "3", 0f, "holds 3, outside 0 to 1")]
+    [InlineData("Quillet.EnemyOutline", "text", "yes", 0f, "holds the text \"yes\", not a number")]
     [InlineData("Quillet.AimAssist", "float", "-1", 0f, "outside 0 to 1")]
     [InlineData("Quillet.MasterVolume", "float", "1.5", 1f, "outside 0 to 1")]
     [InlineData("Quillet.MusicVolume", "text", "", 1f, "holds the text \"\", not a number")]
@@ -77,7 +79,6 @@ public sealed class PlayerSettingsTests
     [InlineData("Quillet.FrameRateCap", "text", "max", 60f, "holds the text \"max\", not a number")]
     [InlineData("Quillet.VSync", "int", "5", 1f, "holds 5, outside 0 to 1")]
     [InlineData("Quillet.ShowFrameTime", "float", "Infinity", 0f, "not a finite number")]
-    [InlineData("Quillet.EnemyOutline", "text", "yes", 0f, "holds the text \"yes\", not a number")]
     public void An_unusable_value_falls_back_to_the_default_with_one_warning(string key, string kind, string raw, float value, string problem)
     {
         using var game = new GameHost(withControllers: false);

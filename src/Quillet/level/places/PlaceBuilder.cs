@@ -132,6 +132,8 @@ public static class PlaceBuilder
         SkyZenith = plan.SkyZenith,
         SkyHorizon = plan.SkyHorizon,
         SkyGround = plan.SkyGround,
+        FigureLight = plan.FigureLight,
+        FigureLightIntensity = plan.FigureLightIntensity,
     };
 
     /// <summary>

@@ -34,6 +34,7 @@ public static class PlaceFile
     [
         "sunDirection", "sunColor", "sunIntensity", "ambientSky", "ambientGround", "ambientIntensity",
         "fog", "fogColor", "fogStart", "fogEnd", "fogDensity", "skyZenith", "skyHorizon", "skyGround",
+        "figureLight", "figureLightIntensity",
     ];
 
     private static readonly string[] FogModes = ["none", "linear", "exponential", "exponentialSquared"];
@@ -312,6 +313,8 @@ public static class PlaceFile
             SkyZenith = light.Colour("skyZenith") ?? plan.SkyZenith,
             SkyHorizon = light.Colour("skyHorizon") ?? plan.SkyHorizon,
             SkyGround = light.Colour("skyGround") ?? plan.SkyGround,
+            FigureLight = light.Colour("figureLight") ?? plan.FigureLight,
+            FigureLightIntensity = light.Number("figureLightIntensity", required: false, plan.FigureLightIntensity, 0f, 2f),
         };
     }
 

@@ -105,4 +105,9 @@ public sealed record LightingPlan
     public Color SkyHorizon { get; init; } = new(190, 205, 220);
 
     public Color SkyGround { get; init; } = new(90, 90, 85);
+
+    /// <summary>The light on the soldiers only, that lifts them off the ground (see <see cref="SceneLighting.FigureLight"/>).</summary>
+    public Color FigureLight { get; init; } = new(220, 230, 255);
+
+    public float FigureLightIntensity { get; init; } = 0.12f;
 }

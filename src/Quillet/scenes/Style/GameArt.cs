@@ -32,6 +32,12 @@ internal static class GameArt
         {
             _ = picture.Value;
         }
+
+        // The promotion's fallback pictures, wanted only when the menu shows them with nothing cached.
+        foreach (var picture in PromotionArt.All)
+        {
+            _ = picture.Value;
+        }
     });
 
     public static Picture Backdrop => BackdropPicture.Value;

@@ -48,16 +48,81 @@ internal sealed class ShapePainter
     };
 
     /// <summary>Lays a shape over what is painted, its colour's alpha as its opacity.</summary>
-    public void Fill(Func<Vector2, float> distance, Color colour)
+    public void Fill(Func<Vector2, float> distance, Color colour) => Fill(distance, colour, Vector2.Zero, new Vector2(Width, Height));
+
+    /// <summary>
+    /// Lays a shape that lies wholly within the box from <paramref name="min"/> to <paramref name="max"/> over what is
+    /// painted, visiting only that box: a stroke of a letter costs its own few pixels, not the whole picture's.
+    /// </summary>
+    public void Fill(Func<Vector2, float> distance, Color colour, Vector2 min, Vector2 max)
     {
-        for (var y = 0; y < Height; y++)
+        ArgumentNullException.ThrowIfNull(distance);
+        var fromY = Math.Max((int)MathF.Floor(min.Y) - 1, 0);
+        var toY = Math.Min((int)MathF.Ceiling(max.Y) + 1, Height);
+        var fromX = Math.Max((int)MathF.Floor(min.X) - 1, 0);
+        var toX = Math.Min((int)MathF.Ceiling(max.X) + 1, Width);
+        for (var y = fromY; y < toY; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = fromX; x < toX; x++)
             {
                 var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
                 Blend(x, y, colour, coverage);
             }
         }
+    }
+
+    /// <summary>A round-ended stroke, visiting only the pixels near it.</summary>
+    public void Line(Vector2 a, Vector2 b, float width, Color colour)
+    {
+        var reach = new Vector2(width);
+        Fill(Stroke(a, b, width), colour, Vector2.Min(a, b) - reach, Vector2.Max(a, b) + reach);
+    }
+
+    /// <summary>Lays a picture over what is painted, scaled to a square of <paramref name="size"/> pixels, sampled smoothly.</summary>
+    public void Stamp(Picture picture, Vector2 topLeft, float size)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var fromX = Math.Max((int)MathF.Floor(topLeft.X), 0);
+        var fromY = Math.Max((int)MathF.Floor(topLeft.Y), 0);
+        var toX = Math.Min((int)MathF.Ceiling(topLeft.X + size), Width);
+        var toY = Math.Min((int)MathF.Ceiling(topLeft.Y + size), Height);
+        for (var y = fromY; y < toY; y++)
+        {
+            for (var x = fromX; x < toX; x++)
+            {
+                var u = ((x + 0.5f - topLeft.X) / size * picture.Width) - 0.5f;
+                var v = ((y + 0.5f - topLeft.Y) / size * picture.Height) - 0.5f;
+                var colour = Sample(picture, u, v);
+                Blend(x, y, colour with { A = 255 }, colour.A / 255f);
+            }
+        }
+    }
+
+    // Bilinear, over straight colours weighted by their alpha, so transparent edges do not darken.
+    private static Color Sample(Picture picture, float u, float v)
+    {
+        var x0 = (int)MathF.Floor(u);
+        var y0 = (int)MathF.Floor(v);
+        var fx = u - x0;
+        var fy = v - y0;
+        float r = 0f, g = 0f, b = 0f, a = 0f;
+        for (var j = 0; j < 2; j++)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var weight = (i == 0 ? 1f - fx : fx) * (j == 0 ? 1f - fy : fy);
+                var px = Math.Clamp(x0 + i, 0, picture.Width - 1);
+                var py = Math.Clamp(y0 + j, 0, picture.Height - 1);
+                var at = ((py * picture.Width) + px) * 4;
+                var alpha = picture.Rgba[at + 3] / 255f * weight;
+                r += picture.Rgba[at] * alpha;
+                g += picture.Rgba[at + 1] * alpha;
+                b += picture.Rgba[at + 2] * alpha;
+                a += alpha;
+            }
+        }
+
+        return a <= 0f ? Color.Clear : new Color((byte)Math.Clamp(r / a, 0f, 255f), (byte)Math.Clamp(g / a, 0f, 255f), (byte)Math.Clamp(b / a, 0f, 255f), (byte)Math.Clamp(a * 255f, 0f, 255f));
     }
 
     /// <summary>Lays a polygon (even-odd rule) over what is painted.</summary>

@@ -7,7 +7,7 @@ namespace Quillet.Settings.Player;
 
 /// <summary>
 /// Puts the player's settings into effect: the look, the field of view, the aim assist, the captions and the keys
-/// on the kit's player; the master and effects factors on the kit's own sounds; the three factors on top of the
+/// on the kit's player, the enemy outline on the kit's enemies of its world; the master and effects factors on the kit's own sounds; the three factors on top of the
 /// sound manager's volumes, which the game's own sound settings keep setting as they always did.
 /// </summary>
 public static class KitSettingsApplier
@@ -29,6 +29,7 @@ public static class KitSettingsApplier
         player.Feel.MouseAimAssist = settings.AimAssist ?? 0f;
         player.Feel.GamepadAimAssist = settings.AimAssist ?? FeelSettings.DefaultGamepadAimAssist;
         player.Feel.Captions = settings.Captions;
+        EnemyOutlines.Of(player.World).Enabled = settings.EnemyOutline;
         player.Actions = settings.Actions;
     }
 

@@ -15,6 +15,7 @@ public static class PlayerSettingKeys
     public const string FieldOfView = Prefix + "FieldOfView";
     public const string AimAssist = Prefix + "AimAssist";
     public const string Captions = Prefix + "Captions";
+    public const string EnemyOutline = Prefix + "EnemyOutline";
     public const string MasterVolume = Prefix + "MasterVolume";
     public const string EffectsVolume = Prefix + "EffectsVolume";
     public const string MusicVolume = Prefix + "MusicVolume";
@@ -22,7 +23,6 @@ public static class PlayerSettingKeys
     public const string FrameRateCap = Prefix + "FrameRateCap";
     public const string VSync = Prefix + "VSync";
     public const string ShowFrameTime = Prefix + "ShowFrameTime";
-    public const string EnemyOutline = Prefix + "EnemyOutline";
 
     /// <summary>A key binding's key is this followed by the action's name: "Quillet.Key.Reload".</summary>
     public const string KeyPrefix = Prefix + "Key.";

@@ -20,6 +20,7 @@ public sealed class PlayerSettings
     public static readonly NumberSetting FieldOfViewSetting = new(PlayerSettingKeys.FieldOfView, 75f, 60f, 100f);
     public static readonly NumberSetting AimAssistSetting = new(PlayerSettingKeys.AimAssist, 0f, 0f, 1f);
     public static readonly NumberSetting CaptionsSetting = NumberSetting.Switch(PlayerSettingKeys.Captions);
+    public static readonly NumberSetting EnemyOutlineSetting = NumberSetting.Switch(PlayerSettingKeys.EnemyOutline);
     public static readonly NumberSetting MasterVolumeSetting = new(PlayerSettingKeys.MasterVolume, 1f, 0f, 1f);
     public static readonly NumberSetting EffectsVolumeSetting = new(PlayerSettingKeys.EffectsVolume, 1f, 0f, 1f);
     public static readonly NumberSetting MusicVolumeSetting = new(PlayerSettingKeys.MusicVolume, 1f, 0f, 1f);
@@ -29,7 +30,6 @@ public sealed class PlayerSettings
     public static readonly NumberSetting FrameRateCapSetting = new(PlayerSettingKeys.FrameRateCap, 60f, 0f, 120f, WholeNumber: true, Choices: [30f, 60f, 120f, 0f]);
     public static readonly NumberSetting VSyncSetting = NumberSetting.Switch(PlayerSettingKeys.VSync, on: true);
     public static readonly NumberSetting ShowFrameTimeSetting = NumberSetting.Switch(PlayerSettingKeys.ShowFrameTime);
-    public static readonly NumberSetting EnemyOutlineSetting = NumberSetting.Switch(PlayerSettingKeys.EnemyOutline);
 
     /// <summary>Every numeric setting, in the order the settings are read.</summary>
     public static readonly IReadOnlyList<NumberSetting> Numbers =
@@ -39,6 +39,7 @@ public sealed class PlayerSettings
         FieldOfViewSetting,
         AimAssistSetting,
         CaptionsSetting,
+        EnemyOutlineSetting,
         MasterVolumeSetting,
         EffectsVolumeSetting,
         MusicVolumeSetting,
@@ -46,7 +47,6 @@ public sealed class PlayerSettings
         FrameRateCapSetting,
         VSyncSetting,
         ShowFrameTimeSetting,
-        EnemyOutlineSetting,
     ];
 
     /// <summary>The game's own keys in a level (pause, objective, auto-fire, the two offers): no action may take them.</summary>
@@ -85,13 +85,19 @@ public sealed class PlayerSettings
 
     public bool InvertY => Value(InvertYSetting) != 0f;
 
-    /// <summary>The view's vertical angle in degrees on a landscape window, 60 to 100.</summary>
+    /// <summary>
+    /// The view's vertical angle in degrees on a 16 : 9 window, 60 to 100; a wider window sees more across, a
+    /// narrower or portrait one keeps that window's horizontal angle and sees more up and down.
+    /// </summary>
     public float FieldOfView => Value(FieldOfViewSetting);
 
     /// <summary>The stored aim assist, 0 to 1, or null while the player has not chosen one.</summary>
     public float? AimAssist => stored[Index(AimAssistSetting)] ? Value(AimAssistSetting) : null;
 
     public bool Captions => Value(CaptionsSetting) != 0f;
+
+    /// <summary>Whether live enemies are drawn with a colour-blind-safe outline.</summary>
+    public bool EnemyOutline => Value(EnemyOutlineSetting) != 0f;
 
     public float MasterVolume => Value(MasterVolumeSetting);
 
@@ -109,9 +115,6 @@ public sealed class PlayerSettings
 
     /// <summary>A small counter of the frame time shows in every scene.</summary>
     public bool ShowFrameTime => Value(ShowFrameTimeSetting) != 0f;
-
-    /// <summary>Enemies are drawn with an outline in a colour that colour-blind players tell apart.</summary>
-    public bool EnemyOutline => Value(EnemyOutlineSetting) != 0f;
 
     /// <summary>The value in force of a numeric setting: the stored one when it can be used, else the default.</summary>
     public float Value(NumberSetting setting) => values[Index(setting)];

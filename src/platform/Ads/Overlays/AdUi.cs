@@ -31,11 +31,11 @@ internal static class AdUi
 
     public static RectTransform Rect(GameObject target) => target.GetComponent<RectTransform>() ?? target.AddComponent<RectTransform>();
 
-    public static Image Panel(World world, string name, GameObject parent, Color color, bool catchesPointer = false)
+    public static Image Panel(World world, string name, GameObject parent, Color color, bool catchesPointer = false, float corner = 0f)
     {
         var panel = world.CreateObject(name, parent);
         panel.AddComponent<RectTransform>();
-        return panel.AddComponent(new Image { Color = color, RaycastTarget = catchesPointer });
+        return panel.AddComponent(new Image { Color = color, RaycastTarget = catchesPointer, CornerRadius = corner });
     }
 
     public static Text Label(World world, string name, GameObject parent, string value, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -45,13 +45,15 @@ internal static class AdUi
         return label.AddComponent(new Text { Value = value, FontSize = fontSize, Color = color, Alignment = alignment });
     }
 
-    /// <summary>A coloured button with a centred caption in a child "Label".</summary>
-    public static Button Button(World world, string name, GameObject parent, Color color, string caption, float fontSize, Color captionColor, Action clicked)
+    /// <summary>A coloured button with a centred caption in a child "Label" that does not catch the pointer.</summary>
+    public static Button Button(World world, string name, GameObject parent, Color color, string caption, float fontSize, Color captionColor, Action clicked, float corner = 0f, bool bold = false)
     {
-        var body = Panel(world, name, parent, color, catchesPointer: true).GameObject;
+        var body = Panel(world, name, parent, color, catchesPointer: true, corner).GameObject;
         var button = body.AddComponent<Button>();
         button.AddClickHandler(clicked);
-        Label(world, "Label", body, caption, fontSize, captionColor).GameObject.GetComponent<RectTransform>()!.Stretch();
+        var label = Label(world, "Label", body, caption, fontSize, captionColor);
+        label.Bold = bold;
+        label.GameObject.GetComponent<RectTransform>()!.Stretch();
         return button;
     }
 

@@ -17,10 +17,11 @@ internal sealed class BannerAdvert : Component
     public const string CanvasName = "AdBannerCanvas";
     public const string ActionName = "AdBannerAction";
 
-    private static readonly Color Paper = new(250, 250, 252);
-    private static readonly Color Hairline = new(0, 0, 0, 48);
-
     private Canvas canvas = null!;
+    private Image stripImage = null!;
+    private Image edgeImage = null!;
+    private Image badgeImage = null!;
+    private AdStyle style = AdStyle.Default;
     private RectTransform strip = null!;
     private RectTransform edge = null!;
     private RectTransform logo = null!;
@@ -52,15 +53,25 @@ internal sealed class BannerAdvert : Component
         var root = AdUi.Canvas(world, CanvasName, sortOrder, out var canvas);
         var body = world.CreateObject(ObjectName, root);
         body.AddComponent<RectTransform>();
-        body.AddComponent(new Image { Color = Paper, RaycastTarget = true });
+        body.AddComponent(new Image { Color = AdStyle.Default.BannerBackground, RaycastTarget = true });
         var banner = body.AddComponent<BannerAdvert>();
         banner.Build(canvas);
         return banner;
     }
 
-    /// <summary>Shows an advert in the strip at once, laid out for the current window.</summary>
-    public void Present(AdCreative shown, BannerPosition where, BannerKind size)
+    /// <summary>Shows an advert in the strip at once, in the given look, laid out for the current window.</summary>
+    public void Present(AdCreative shown, BannerPosition where, BannerKind size, AdStyle look)
     {
+        style = look;
+        stripImage.Color = look.BannerBackground;
+        edgeImage.Color = look.BannerEdge;
+        badgeImage.Color = look.Badge;
+        badgeLabel.Color = look.BadgeText;
+        product.Color = look.BannerText;
+        product.Bold = look.BoldCaptions;
+        tagline.Color = look.BannerMutedText;
+        actionLabel.Bold = look.BoldCaptions;
+        monogram.Bold = look.BoldCaptions;
         creative = shown;
         position = where;
         kind = size;
@@ -82,13 +93,15 @@ internal sealed class BannerAdvert : Component
     {
         canvas = owner;
         strip = GameObject.GetComponent<RectTransform>()!;
+        stripImage = GameObject.GetComponent<Image>()!;
         var world = World;
-        edge = AdUi.Panel(world, "Edge", GameObject, Hairline).Rect!;
+        edgeImage = AdUi.Panel(world, "Edge", GameObject, AdStyle.Default.BannerEdge);
+        edge = edgeImage.Rect!;
         logoImage = AdUi.Panel(world, "Logo", GameObject, AdUi.Ink);
         logo = logoImage.Rect!;
         monogram = AdUi.Label(world, "Monogram", logoImage.GameObject, string.Empty, 10f, Color.White);
         monogram.Rect!.Stretch();
-        var badgeImage = AdUi.Panel(world, "AdBadge", GameObject, AdUi.BadgeYellow);
+        badgeImage = AdUi.Panel(world, "AdBadge", GameObject, AdUi.BadgeYellow);
         badge = badgeImage.Rect!;
         badgeLabel = AdUi.Label(world, "Label", badgeImage.GameObject, "Ad", 10f, AdUi.Ink);
         badgeLabel.Rect!.Stretch();
@@ -137,6 +150,12 @@ internal sealed class BannerAdvert : Component
         var pad = h * 0.16f;
         var tile = h * 0.72f;
         logo.Place(new Vector2(0f, 0.5f), new Vector2(pad, 0f), new Vector2(tile, tile), new Vector2(0f, 0.5f));
+
+        // A look with rounded corners rounds the tile, the badge and the button in proportion to the strip.
+        var round = style.Corner > 0f ? h * 0.16f : 0f;
+        logoImage.CornerRadius = round;
+        actionImage.CornerRadius = round;
+        badgeImage.CornerRadius = round * 0.5f;
         monogram.FontSize = h * 0.46f;
 
         var actionWidth = Math.Min(h * 2.8f, w * 0.32f);

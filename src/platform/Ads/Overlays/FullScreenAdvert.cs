@@ -39,11 +39,27 @@ internal abstract class FullScreenAdvert : Component
         return root;
     }
 
+    /// <summary>The look the package was given, from the moment the advert opens.</summary>
+    protected AdStyle Style => owner?.Style ?? AdStyle.Default;
+
+    /// <summary>Whether the advert was laid out for a window taller than wide.</summary>
+    protected bool Portrait { get; private set; }
+
     internal void Open(AdMediation mediation, AdCreative creative)
     {
         owner = mediation;
         Creative = creative;
         World.Suspend(this);
+
+        // The layout is chosen for the window's shape as the advert opens; the canvas follows the window's width
+        // from then on, as the game's own screens do.
+        var width = Math.Max(1, World.App.ScreenWidth);
+        var height = Math.Max(1, World.App.ScreenHeight);
+        Portrait = height > width;
+        var canvas = GameObject.GetComponent<Canvas>()!;
+        canvas.ReferenceWidth = Style.ReferenceWidthFor(width, height);
+        canvas.ReferenceHeight = canvas.ReferenceWidth * height / width;
+        GameObject.GetComponent<Image>()!.Color = Style.Backdrop;
         Build(creative);
     }
 
@@ -87,17 +103,23 @@ internal abstract class FullScreenAdvert : Component
         owner?.FullScreenClosed(this);
     }
 
-    /// <summary>The creative's backdrop, drifting tiles, logo, name, line and call to action, shared by both kinds.</summary>
+    /// <summary>
+    /// The advertiser's card, shared by both kinds: a panel in the brand's colour with drifting tiles clipped to it,
+    /// the logo, the product's name and line and the call to action; around it the "Ad" badge and who served it.
+    /// The card stands lower on a portrait window, taller than wide, with room for the name on two lines.
+    /// </summary>
     protected CreativeParts BuildCreative(AdCreative creative, float centreY)
     {
         var world = World;
         var root = GameObject;
-        AdUi.Panel(world, "Backdrop", root, creative.Brand).Rect!.Stretch();
-        var band = AdUi.Panel(world, "Band", root, creative.Accent.WithAlpha(0.16f)).Rect!;
-        band.AnchorMin = new Vector2(0f, 0.5f);
-        band.AnchorMax = new Vector2(1f, 0.5f);
-        band.AnchoredPosition = new Vector2(0f, centreY);
-        band.SizeDelta = new Vector2(0f, 300f);
+        var style = Style;
+        var layout = CardLayout.For(Portrait);
+        var cardImage = AdUi.Panel(world, "Card", root, creative.Brand, corner: style.Corner * 1.5f);
+        cardImage.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, centreY), layout.Card);
+        var card = cardImage.GameObject;
+        card.AddComponent<RectMask>();
+        var band = AdUi.Panel(world, "Band", card, creative.Accent.WithAlpha(0.16f)).Rect!;
+        band.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.ProductY), new Vector2(layout.Card.X, layout.Card.Y * 0.45f));
 
         var tiles = new RectTransform[6];
         for (var i = 0; i < tiles.Length; i++)
@@ -105,55 +127,73 @@ internal abstract class FullScreenAdvert : Component
             // Dark accents turn muddy when faded over the brand colour; white tiles read on any brand.
             var accentTile = i % 2 == 0 && AdUi.IsLight(creative.Accent);
             var colour = (accentTile ? creative.Accent : Color.White).WithAlpha(accentTile ? 0.32f : (i % 2 == 0 ? 0.2f : 0.12f));
-            tiles[i] = AdUi.Panel(world, "Tile", root, colour).Rect!;
+            tiles[i] = AdUi.Panel(world, "Tile", card, colour, corner: style.Corner * 0.6f).Rect!;
             var size = 60f + (i * 23f % 110f);
             tiles[i].Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         }
 
-        var logoImage = AdUi.Panel(world, "Logo", root, Color.White);
-        var logo = logoImage.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, centreY + 150f), new Vector2(140f, 140f));
-        AdUi.Label(world, "Monogram", logoImage.GameObject, creative.Monogram, 92f, creative.Brand).Rect!.Stretch();
-        AdUi.Label(world, "Product", root, creative.Product, 64f, Color.White).Rect!
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, centreY + 20f), new Vector2(1200f, 80f));
-        AdUi.Label(world, "Tagline", root, creative.Tagline, 30f, Color.White.WithAlpha(0.85f)).Rect!
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, centreY - 40f), new Vector2(1200f, 44f));
-        var action = AdUi.Button(world, root.Name + "Action", root, creative.Accent, creative.CallToAction, 32f, AdUi.TextOn(creative.Accent), OnActionTapped);
-        action.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, centreY - 140f), new Vector2(380f, 84f));
+        var logoImage = AdUi.Panel(world, "Logo", card, Color.White, corner: style.Corner * 1.5f);
+        var logo = logoImage.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.LogoY), new Vector2(layout.Logo, layout.Logo));
+        var monogram = AdUi.Label(world, "Monogram", logoImage.GameObject, creative.Monogram, layout.Logo * 0.66f, creative.Brand);
+        monogram.Bold = style.BoldCaptions;
+        monogram.Rect!.Stretch();
+        var product = AdUi.Label(world, "Product", card, creative.Product, layout.ProductSize, Color.White);
+        product.Bold = style.BoldCaptions;
+        product.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.ProductY), new Vector2(layout.Card.X - 60f, layout.ProductSize * 2.4f));
+        AdUi.Label(world, "Tagline", card, creative.Tagline, layout.TaglineSize, Color.White.WithAlpha(0.85f)).Rect!
+            .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.TaglineY), new Vector2(layout.Card.X - 60f, layout.TaglineSize * 2.6f));
+        var action = AdUi.Button(world, root.Name + "Action", card, creative.Accent, creative.CallToAction, layout.ActionSize, AdUi.TextOn(creative.Accent), OnActionTapped, style.Corner, style.BoldCaptions);
+        action.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.ActionY), layout.Action);
 
-        var badgeImage = AdUi.Panel(world, "AdBadge", root, AdUi.BadgeYellow);
+        var badgeImage = AdUi.Panel(world, "AdBadge", root, style.Badge, corner: style.Corner * 0.6f);
         badgeImage.Rect!.Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(60f, 34f));
-        AdUi.Label(world, "Label", badgeImage.GameObject, "Ad", 22f, AdUi.Ink).Rect!.Stretch();
-        AdUi.Label(world, "Network", root, "Advert served by " + creative.Network, 18f, Color.White.WithAlpha(0.7f), TextAnchor.MiddleLeft).Rect!
-            .Place(Vector2.Zero, new Vector2(24f, 22f), new Vector2(600f, 24f));
-        return new CreativeParts(tiles, logo);
+        var badge = AdUi.Label(world, "Label", badgeImage.GameObject, "Ad", 22f, style.BadgeText);
+        badge.Bold = style.BoldCaptions;
+        badge.Rect!.Stretch();
+        AdUi.Label(world, "Network", root, "Advert served by " + creative.Network, 18f, style.MutedText, TextAnchor.MiddleLeft).Rect!
+            .Place(Vector2.Zero, new Vector2(24f, 42f), new Vector2(600f, 24f));
+        return new CreativeParts(tiles, logo, layout);
     }
 
-    /// <summary>The tiles drift sideways and wrap around; the logo breathes.</summary>
-    protected void AnimateCreative(CreativeParts parts, float centreY)
+    /// <summary>The tiles drift sideways across the card and wrap around; the logo breathes.</summary>
+    protected void AnimateCreative(CreativeParts parts)
     {
         var t = Elapsed;
+        var card = parts.Layout.Card;
+        var span = card.X + 240f;
         for (var i = 0; i < parts.Tiles.Length; i++)
         {
             var speed = 60f + (i * 37f);
-            var lane = ((i * 173f) % 560f) - 280f;
-            var x = (((i * 311f) + (t * speed)) % 1600f) - 800f;
-            var y = centreY + lane + (MathF.Sin((t * 1.4f) + i) * 24f);
+            // Lanes keep clear of the card's rounded corners, where the clip is square.
+            var lane = (((i * 173f) % 560f) - 280f) * (card.Y - 160f) / 560f;
+            var x = (((i * 311f) + (t * speed)) % span) - (span / 2f);
+            var y = lane + (MathF.Sin((t * 1.4f) + i) * 24f);
             parts.Tiles[i].AnchoredPosition = new Vector2(x, y);
         }
 
-        var breath = 140f + (MathF.Sin(t * 3f) * 8f);
+        var breath = parts.Layout.Logo + (MathF.Sin(t * 3f) * 8f);
         parts.Logo.SizeDelta = new Vector2(breath, breath);
     }
 
     private void OnActionTapped() =>
         World.Log.Info($"Ads: the player tapped {Creative.CallToAction} on the {Creative.Product} advert from {Creative.Network}");
 
-    protected static Button CloseButton(World world, string name, GameObject parent, Action clicked)
+    protected Button CloseButton(World world, string name, GameObject parent, Action clicked)
     {
-        var button = AdUi.Button(world, name, parent, new Color(0, 0, 0, 170), "X", 30f, Color.White, clicked);
+        var style = Style;
+        var button = AdUi.Button(world, name, parent, style.CloseButton, "X", 30f, style.CloseText, clicked, style.Corner, style.BoldCaptions);
         button.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(58f, 58f));
         return button;
     }
 
-    protected sealed record CreativeParts(RectTransform[] Tiles, RectTransform Logo);
+    protected sealed record CreativeParts(RectTransform[] Tiles, RectTransform Logo, CardLayout Layout);
+
+    /// <summary>Sizes and heights (from the card's middle) of the advertiser's card for each window shape.</summary>
+    protected sealed record CardLayout(Vector2 Card, float Logo, float LogoY, float ProductSize, float ProductY, float TaglineSize, float TaglineY, Vector2 Action, float ActionSize, float ActionY)
+    {
+        private static readonly CardLayout Landscape = new(new Vector2(900f, 540f), 140f, 150f, 60f, 20f, 28f, -50f, new Vector2(380f, 84f), 30f, -170f);
+        private static readonly CardLayout Tall = new(new Vector2(640f, 900f), 190f, 250f, 58f, 60f, 28f, -60f, new Vector2(440f, 96f), 32f, -290f);
+
+        public static CardLayout For(bool portrait) => portrait ? Tall : Landscape;
+    }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillet.Ads.Creatives;
 using Quillet.Engine;
 using Quillet.Engine.Objects;
-using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
 
 namespace Quillet.Ads.Overlays;
@@ -40,10 +39,10 @@ internal sealed class InterstitialAdvert : FullScreenAdvert
     {
         var world = World;
         parts = BuildCreative(creative, 0f);
-        var countdown = AdUi.Panel(world, "AdInterstitialCloseCountdown", GameObject, new Color(0, 0, 0, 110));
+        var countdown = AdUi.Panel(world, "AdInterstitialCloseCountdown", GameObject, Style.Chip, corner: Style.Corner);
         countdown.Rect!.Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(58f, 58f));
         closeCountdown = countdown.GameObject;
-        closeCountdownLabel = AdUi.Label(world, "Label", closeCountdown, string.Empty, 28f, Color.White.WithAlpha(0.8f));
+        closeCountdownLabel = AdUi.Label(world, "Label", closeCountdown, string.Empty, 28f, Style.MutedText);
         closeCountdownLabel.Rect!.Stretch();
         closeButton = CloseButton(world, CloseName, GameObject, Close).GameObject;
         closeButton.SetActive(false);
@@ -52,7 +51,7 @@ internal sealed class InterstitialAdvert : FullScreenAdvert
 
     protected override void Tick()
     {
-        AnimateCreative(parts, 0f);
+        AnimateCreative(parts);
         if (closeButton.ActiveSelf)
         {
             return;

@@ -19,7 +19,7 @@ internal sealed class RewardedVideoAdvert : FullScreenAdvert
     public const string CountdownName = "AdRewardedCountdown";
     public const string EarnedName = "AdRewardEarned";
     public const string EarnedText = "Reward earned";
-    private const float CentreY = -20f;
+    private const float CentreY = -30f;
 
     private Action<bool> completed = static _ => { };
     private float length;
@@ -48,35 +48,41 @@ internal sealed class RewardedVideoAdvert : FullScreenAdvert
     protected override void Build(AdCreative creative)
     {
         var world = World;
+        var style = Style;
         parts = BuildCreative(creative, CentreY);
-        var ball = AdUi.Panel(world, "Bouncer", GameObject, Color.White.WithAlpha(0.9f));
+        var card = GameObject.FindChild("Card")!;
+        var ball = AdUi.Panel(world, "Bouncer", card, Color.White.WithAlpha(0.9f), corner: 18f);
         bouncer = ball.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
 
-        var chip = AdUi.Panel(world, "AdRewardedCountdownChip", GameObject, new Color(0, 0, 0, 150));
+        var chip = AdUi.Panel(world, "AdRewardedCountdownChip", GameObject, style.Chip, corner: style.Corner);
         chip.Rect!.Place(new Vector2(0f, 1f), new Vector2(98f, -24f), new Vector2(300f, 34f));
-        countdown = AdUi.Label(world, CountdownName, chip.GameObject, string.Empty, 22f, Color.White);
+        countdown = AdUi.Label(world, CountdownName, chip.GameObject, string.Empty, 22f, style.Text);
+        countdown.Bold = style.BoldCaptions;
         countdown.Rect!.Stretch();
 
-        var track = AdUi.Panel(world, "AdRewardedProgress", GameObject, new Color(0, 0, 0, 120)).Rect!;
+        // The progress runs along the foot of the window, inset and rounded like the game's bars when the look has corners.
+        var inset = style.Corner > 0f ? 24f : 0f;
+        var track = AdUi.Panel(world, "AdRewardedProgress", GameObject, style.ProgressTrack, corner: style.Corner > 0f ? 5f : 0f).Rect!;
         track.AnchorMin = Vector2.Zero;
         track.AnchorMax = new Vector2(1f, 0f);
         track.Pivot = Vector2.Zero;
-        track.AnchoredPosition = Vector2.Zero;
-        track.SizeDelta = new Vector2(0f, 10f);
-        progressFill = AdUi.Panel(world, "Fill", track.GameObject, AdUi.BadgeYellow).Rect!;
+        track.AnchoredPosition = new Vector2(inset, inset * 0.6f);
+        track.SizeDelta = new Vector2(-2f * inset, 10f);
+        progressFill = AdUi.Panel(world, "Fill", track.GameObject, style.ProgressFill, corner: style.Corner > 0f ? 5f : 0f).Rect!;
         progressFill.AnchorMin = Vector2.Zero;
         progressFill.AnchorMax = new Vector2(0f, 1f);
         progressFill.Pivot = Vector2.Zero;
         progressFill.SizeDelta = Vector2.Zero;
 
         // The end card keeps the advert in view and says above it that the reward is earned.
-        var earned = AdUi.Panel(world, EarnedName, GameObject, new Color(30, 150, 80, 235));
-        earned.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(440f, 96f), new Vector2(0.5f, 1f));
+        var earned = AdUi.Panel(world, EarnedName, GameObject, style.Earned, corner: style.Corner);
+        earned.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(440f, 84f), new Vector2(0.5f, 1f));
         earnedPanel = earned.GameObject;
-        AdUi.Label(world, "Title", earnedPanel, EarnedText, 40f, Color.White).Rect!
-            .Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(420f, 50f), new Vector2(0.5f, 1f));
+        var title = AdUi.Label(world, "Title", earnedPanel, EarnedText, 34f, Color.White);
+        title.Bold = style.BoldCaptions;
+        title.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(420f, 44f), new Vector2(0.5f, 1f));
         AdUi.Label(world, "Hint", earnedPanel, "Close the video to collect it", 20f, Color.White.WithAlpha(0.9f)).Rect!
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(420f, 28f), new Vector2(0.5f, 0f));
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(420f, 28f), new Vector2(0.5f, 0f));
         earnedPanel.SetActive(false);
 
         CloseButton(world, CloseName, GameObject, Close);
@@ -85,10 +91,11 @@ internal sealed class RewardedVideoAdvert : FullScreenAdvert
 
     protected override void Tick()
     {
-        AnimateCreative(parts, CentreY);
+        AnimateCreative(parts);
         var t = Elapsed;
         var bounce = MathF.Abs(MathF.Sin(t * 2.6f));
-        bouncer.AnchoredPosition = new Vector2(MathF.Sin(t * 0.9f) * 520f, CentreY - 250f + (bounce * 150f));
+        var card = parts.Layout.Card;
+        bouncer.AnchoredPosition = new Vector2(MathF.Sin(t * 0.9f) * ((card.X / 2f) - 40f), (card.Y * -0.5f) + 30f + (bounce * card.Y * 0.28f));
 
         var progress = Math.Clamp(t / length, 0f, 1f);
         progressFill.AnchorMax = new Vector2(progress, 1f);

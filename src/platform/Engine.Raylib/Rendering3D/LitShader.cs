@@ -19,6 +19,9 @@ internal sealed class LitShader : IDisposable
     private readonly int viewPosition;
     private readonly int specular;
     private readonly int lit;
+    private readonly int rim;
+    private readonly int figureLight;
+    private readonly int softEdge;
     private readonly int fogMode;
     private readonly int fogColor;
     private readonly int fogParams;
@@ -41,6 +44,9 @@ internal sealed class LitShader : IDisposable
         viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
         specular = RL.GetShaderLocation(Shader, "specular");
         lit = RL.GetShaderLocation(Shader, "lit");
+        rim = RL.GetShaderLocation(Shader, "rim");
+        figureLight = RL.GetShaderLocation(Shader, "figureLight");
+        softEdge = RL.GetShaderLocation(Shader, "softEdge");
         fogMode = RL.GetShaderLocation(Shader, "fogMode");
         fogColor = RL.GetShaderLocation(Shader, "fogColor");
         fogParams = RL.GetShaderLocation(Shader, "fogParams");
@@ -63,6 +69,7 @@ internal sealed class LitShader : IDisposable
         var ambient = MathF.Max(lighting.AmbientIntensity, 0f);
         uniforms.Set(Shader, ambientColor, ToVector(lighting.AmbientColor) * ambient);
         uniforms.Set(Shader, ambientGround, ToVector(lighting.AmbientGroundColor) * ambient);
+        uniforms.Set(Shader, figureLight, ToVector(lighting.FigureLight) * MathF.Max(lighting.FigureLightIntensity, 0f));
         uniforms.Set(Shader, viewPosition, eye);
         uniforms.Set(Shader, fogMode, fogEnabled ? (int)lighting.Fog : 0);
         uniforms.Set(Shader, fogColor, ToVector(lighting.FogColor));
@@ -77,11 +84,11 @@ internal sealed class LitShader : IDisposable
             return;
         }
 
-        SetSurface(renderer.Texture is null ? Vector2.One : renderer.TextureScale, renderer.Specular, renderer.Shininess, renderer.Lit);
+        SetSurface(renderer.Texture is null ? Vector2.One : renderer.TextureScale, renderer.Specular, renderer.Shininess, renderer.Lit, renderer.RimLight, renderer.SoftEdge);
     }
 
     /// <summary>Sets what differs between surfaces; each value goes to the driver only when it changed.</summary>
-    public void SetSurface(Vector2 textureScale, float specularStrength, float shininess, bool isLit)
+    public void SetSurface(Vector2 textureScale, float specularStrength, float shininess, bool isLit, float rimStrength = 0f, float softness = 0f)
     {
         if (!IsValid)
         {
@@ -91,6 +98,8 @@ internal sealed class LitShader : IDisposable
         uniforms.Set(Shader, uvScale, textureScale);
         uniforms.Set(Shader, specular, new Vector2(MathF.Max(specularStrength, 0f), MathF.Max(shininess, 1f)));
         uniforms.Set(Shader, lit, isLit ? 1f : 0f);
+        uniforms.Set(Shader, rim, MathF.Max(rimStrength, 0f));
+        uniforms.Set(Shader, softEdge, MathF.Max(softness, 0f));
     }
 
     public void Dispose()

@@ -60,10 +60,14 @@ internal sealed class SkyDrawer : IDisposable
         uniforms.Set(shader, zenith, LitShader.ToVector(lighting.SkyZenith));
         uniforms.Set(shader, horizon, LitShader.ToVector(lighting.SkyHorizon));
         uniforms.Set(shader, ground, LitShader.ToVector(lighting.SkyGround));
-        var tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        uniforms.Set(shader, viewForward, Vector3.Transform(-Vector3.UnitZ, rotation));
-        uniforms.Set(shader, viewRight, Vector3.Transform(Vector3.UnitX, rotation) * (tanY * aspect));
-        uniforms.Set(shader, viewUp, Vector3.Transform(Vector3.UnitY, rotation) * tanY);
+        // The quad's corners run from -1 to 1; an off-centre view shifts the middle of the picture off the view axis.
+        var frustum = camera.FrustumFor(aspect);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var middle = Vector3.Transform(-Vector3.UnitZ, rotation) + (right * ((frustum.Left + frustum.Right) * 0.5f)) + (up * ((frustum.Bottom + frustum.Top) * 0.5f));
+        uniforms.Set(shader, viewForward, middle);
+        uniforms.Set(shader, viewRight, right * (frustum.Width * 0.5f));
+        uniforms.Set(shader, viewUp, up * (frustum.Height * 0.5f));
 
         // At the far plane the quad passes the depth test only where nothing was drawn; it writes no depth.
         Rlgl.DisableDepthMask();

@@ -1,20 +1,29 @@
 using Quillet.Engine.Imaging;
+using Quillet.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Quillet.Engine.Raylib.Rendering3D;
 
 /// <summary>
-/// Turns each picture into a repeating, smoothly filtered texture once and keeps it. No mip-maps: under a software
-/// rasteriser (the test machines' virtual screen) they cost more than the whole rest of a frame, and fog hides most
-/// of the shimmer they would prevent far away. A picture whose pixels do not match its
-/// size is drawn as plain white instead, so a bad picture costs its looks, never the frame.
+/// Turns each picture into a repeating, smoothly filtered texture once and keeps it, with mip-maps so that far
+/// surfaces stay calm instead of shimmering: blended between levels (and sharpened at grazing angles) on a graphics
+/// card, the nearest level only on a software rasteriser, where blending two levels costs more than it shows
+/// (<see cref="GraphicsChoices.TextureSmoothingFor"/>). A picture whose pixels do not match its size is drawn as
+/// plain white instead, so a bad picture costs its looks, never the frame.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    // The GL names raylib's own filter choice has no entry for: each pixel reads the nearest mip-map level, filtered.
+    private const int GlTextureMinFilter = 0x2801;
+    private const int GlLinearMipMapNearest = 0x2701;
+
     private readonly Dictionary<Picture, Texture2D> loaded = new(ReferenceEqualityComparer.Instance);
     private Texture2D white;
     private bool hasWhite;
+
+    /// <summary>How textures loaded from now on are filtered; the window sets it once it knows its renderer.</summary>
+    public TextureSmoothing Smoothing { get; set; } = TextureSmoothing.NearestMipMap;
 
     public Texture2D White
     {
@@ -22,7 +31,7 @@ internal sealed class TextureCache : IDisposable
         {
             if (!hasWhite)
             {
-                white = Load(new Picture(1, 1, [255, 255, 255, 255]));
+                white = Load(new Picture(1, 1, [255, 255, 255, 255]), TextureSmoothing.Bilinear);
                 hasWhite = true;
             }
 
@@ -40,7 +49,7 @@ internal sealed class TextureCache : IDisposable
         if (!loaded.TryGetValue(picture, out var texture))
         {
             texture = picture.Width > 0 && picture.Height > 0 && picture.Rgba.Length == picture.Width * picture.Height * 4
-                ? Load(picture)
+                ? Load(picture, Smoothing)
                 : White;
             loaded[picture] = texture;
         }
@@ -66,7 +75,7 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static unsafe Texture2D Load(Picture picture)
+    private static unsafe Texture2D Load(Picture picture, TextureSmoothing smoothing)
     {
         Texture2D texture;
         fixed (byte* pixels = picture.Rgba)
@@ -82,8 +91,25 @@ internal sealed class TextureCache : IDisposable
             texture = RL.LoadTextureFromImage(image);
         }
 
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Repeat);
+        if (smoothing == TextureSmoothing.Bilinear || picture.Width * picture.Height <= 1)
+        {
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+
+        RL.GenTextureMipmaps(ref texture);
+        if (smoothing == TextureSmoothing.Trilinear)
+        {
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            RL.SetTextureFilter(texture, TextureFilter.Anisotropic4X);
+        }
+        else
+        {
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, GlLinearMipMapNearest);
+        }
+
         return texture;
     }
 }

@@ -54,6 +54,24 @@ public sealed class MeshRenderer : Component
     public float Shininess { get; set; } = 24f;
 
     /// <summary>
+    /// Strength of a light along the surface's outline, where it turns away from the eye (0 for none): a sky-coloured
+    /// edge that lifts a figure off a ground of the same shade.
+    /// </summary>
+    public float RimLight { get; set; }
+
+    /// <summary>
+    /// How quickly a see-through surface fades towards its outline (0: not at all). A glow ball with a soft edge of 1
+    /// to 2 reads as light rather than as a solid ball.
+    /// </summary>
+    public float SoftEdge { get; set; }
+
+    /// <summary>
+    /// A flat line drawn around the surface's silhouette in this colour, a few pixels wide at any distance; fully
+    /// transparent (the default) draws none.
+    /// </summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>
     /// The mesh to draw and the scale to apply to it in local space. Capsules come from a mesh of the nearest
     /// height-to-width ratio, so their round ends stay round at any size.
     /// </summary>

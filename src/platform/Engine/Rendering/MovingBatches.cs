@@ -59,10 +59,38 @@ public sealed class MovingBatches
     {
         ArgumentNullException.ThrowIfNull(renderer);
         ArgumentNullException.ThrowIfNull(mesh);
-        var key = new StaticBatchKey(renderer.Texture, renderer.GameObject.Layer, renderer.Lit, MathF.Max(renderer.Specular, 0f), MathF.Max(renderer.Shininess, 1f));
-        var batch = Find(key, mesh.VertexCount);
+        var batch = Find(StaticBatchKey.Of(renderer), mesh.VertexCount);
         batch.Append(mesh, meshToWorld, renderer.Texture is null ? Vector2.One : renderer.TextureScale, renderer.Color);
     }
+
+    /// <summary>
+    /// Adds a piece's outline hull: its mesh grown by <paramref name="width"/> world units on every side about the
+    /// middle of its bounds, in its outline colour and unlit. Drawn with its front faces culled, only the rim that
+    /// sticks out past the piece shows.
+    /// </summary>
+    public void AddHull(MeshRenderer renderer, MeshData mesh, in Matrix4x4 meshToWorld, float width)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(mesh);
+        var key = new StaticBatchKey(null, renderer.GameObject.Layer, false, 0f, 1f);
+        Find(key, mesh.VertexCount).Append(mesh, HullMatrix(mesh, meshToWorld, width), Vector2.One, renderer.Outline with { A = 255 });
+    }
+
+    /// <summary>The pose of a piece grown by <paramref name="width"/> world units on every side about its bounds' middle.</summary>
+    public static Matrix4x4 HullMatrix(MeshData mesh, in Matrix4x4 meshToWorld, float width)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        var extent = mesh.BoundsMax - mesh.BoundsMin;
+        var axes = new Vector3(
+            new Vector3(meshToWorld.M11, meshToWorld.M12, meshToWorld.M13).Length(),
+            new Vector3(meshToWorld.M21, meshToWorld.M22, meshToWorld.M23).Length(),
+            new Vector3(meshToWorld.M31, meshToWorld.M32, meshToWorld.M33).Length());
+        var grow = new Vector3(Grow(extent.X * axes.X, width), Grow(extent.Y * axes.Y, width), Grow(extent.Z * axes.Z, width));
+        return Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(centre) * meshToWorld;
+    }
+
+    private static float Grow(float length, float width) => length > 1e-5f ? 1f + (2f * MathF.Max(width, 0f) / length) : 1f;
 
     private MovingBatch Find(StaticBatchKey key, int vertices)
     {

@@ -43,6 +43,15 @@ public sealed class SceneLighting : Component
     /// <summary>Density of the exponential fogs, per unit of distance.</summary>
     public float FogDensity { get; set; } = 0.02f;
 
+    /// <summary>
+    /// A light that falls on figures only (surfaces with a <see cref="MeshRenderer.RimLight"/>: the soldiers), evenly
+    /// from every side and brightest along their outline, so that a figure stands out from a ground of its own shade
+    /// in a dim or an even light. Scaled by <see cref="FigureLightIntensity"/>.
+    /// </summary>
+    public Color FigureLight { get; set; } = new(220, 230, 255);
+
+    public float FigureLightIntensity { get; set; } = 0.12f;
+
     /// <summary>Whether world cameras show the gradient below instead of their plain background.</summary>
     public bool Sky { get; set; }
 

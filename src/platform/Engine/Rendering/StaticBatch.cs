@@ -40,5 +40,13 @@ public sealed class StaticBatch
     internal List<MeshRenderer> SourceList => sources;
 }
 
-/// <summary>What renderers must share to be merged: the same picture, layer and shading.</summary>
-public readonly record struct StaticBatchKey(Picture? Texture, int Layer, bool Lit, float Specular, float Shininess);
+/// <summary>What renderers must share to be merged: the same picture, layer and shading (the rim light included).</summary>
+public readonly record struct StaticBatchKey(Picture? Texture, int Layer, bool Lit, float Specular, float Shininess, float Rim = 0f)
+{
+    /// <summary>The look a renderer is drawn with.</summary>
+    public static StaticBatchKey Of(MeshRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        return new(renderer.Texture, renderer.GameObject.Layer, renderer.Lit, MathF.Max(renderer.Specular, 0f), MathF.Max(renderer.Shininess, 1f), MathF.Max(renderer.RimLight, 0f));
+    }
+}

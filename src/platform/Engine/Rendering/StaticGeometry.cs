@@ -117,8 +117,7 @@ public sealed class StaticGeometry
         return true;
     }
 
-    private static StaticBatchKey KeyOf(MeshRenderer renderer) =>
-        new(renderer.Texture, renderer.GameObject.Layer, renderer.Lit, MathF.Max(renderer.Specular, 0f), MathF.Max(renderer.Shininess, 1f));
+    private static StaticBatchKey KeyOf(MeshRenderer renderer) => StaticBatchKey.Of(renderer);
 
     private void Merge()
     {

@@ -13,10 +13,11 @@ public readonly struct ViewCulling
     private readonly Quaternion toView;
     private readonly float near;
     private readonly float far;
-    private readonly float tanX;
-    private readonly float tanY;
-    private readonly float normX;
-    private readonly float normY;
+    private readonly ViewFrustum frustum;
+    private readonly float normLeft;
+    private readonly float normRight;
+    private readonly float normBottom;
+    private readonly float normTop;
 
     public ViewCulling(Camera camera, Vector3 eye, Quaternion rotation, float aspect)
     {
@@ -25,10 +26,11 @@ public readonly struct ViewCulling
         toView = Quaternion.Inverse(rotation);
         near = camera.NearClip;
         far = camera.FarClip;
-        tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        tanX = tanY * aspect;
-        normX = 1f / MathF.Sqrt(1f + (tanX * tanX));
-        normY = 1f / MathF.Sqrt(1f + (tanY * tanY));
+        frustum = camera.FrustumFor(aspect);
+        normLeft = 1f / MathF.Sqrt(1f + (frustum.Left * frustum.Left));
+        normRight = 1f / MathF.Sqrt(1f + (frustum.Right * frustum.Right));
+        normBottom = 1f / MathF.Sqrt(1f + (frustum.Bottom * frustum.Bottom));
+        normTop = 1f / MathF.Sqrt(1f + (frustum.Top * frustum.Top));
     }
 
     public bool MayShow(MeshData mesh, in Matrix4x4 meshToWorld)
@@ -39,6 +41,12 @@ public readonly struct ViewCulling
             new Vector3(meshToWorld.M11, meshToWorld.M12, meshToWorld.M13).Length(),
             MathF.Max(new Vector3(meshToWorld.M21, meshToWorld.M22, meshToWorld.M23).Length(), new Vector3(meshToWorld.M31, meshToWorld.M32, meshToWorld.M33).Length()));
         var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+        return MayShow(centre, radius);
+    }
+
+    /// <summary>Whether a ball of this centre and radius in world space may show.</summary>
+    public bool MayShow(Vector3 centre, float radius)
+    {
         var local = Vector3.Transform(centre - eye, toView);
         var ahead = -local.Z;
         if (ahead + radius < near || ahead - radius > far)
@@ -47,9 +55,9 @@ public readonly struct ViewCulling
         }
 
         // Signed distances to the four side planes of the pyramid; positive is outside.
-        return (local.X - (tanX * ahead)) * normX <= radius
-            && (-local.X - (tanX * ahead)) * normX <= radius
-            && (local.Y - (tanY * ahead)) * normY <= radius
-            && (-local.Y - (tanY * ahead)) * normY <= radius;
+        return (local.X - (frustum.Right * ahead)) * normRight <= radius
+            && ((frustum.Left * ahead) - local.X) * normLeft <= radius
+            && (local.Y - (frustum.Top * ahead)) * normTop <= radius
+            && ((frustum.Bottom * ahead) - local.Y) * normBottom <= radius;
     }
 }

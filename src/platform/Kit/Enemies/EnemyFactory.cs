@@ -16,6 +16,9 @@ public static class EnemyFactory
 {
     private static readonly Color Skin = new(214, 170, 130);
 
+    /// <summary>The rim of sky light on a soldier's body, which lifts it off a ground of the same shade.</summary>
+    public const float BodyRim = 0.9f;
+
     /// <summary>Builds an enemy of a template (0 to 5) at a position; active at once.</summary>
     public static Enemy Create(World world, int template, string name, Vector3 position, GameObject? parent = null)
     {
@@ -54,9 +57,12 @@ public static class EnemyFactory
         var animator = root.AddComponent(new EnemyAnimator { Body = body, LeftLeg = leftLeg, RightLeg = rightLeg, LeftArm = leftArm, RightArm = rightArm });
         _ = animator;
         root.AddComponent<BodyRemoval>();
+        root.AddComponent(new ContactShadow { Size = new Vector2(0.7f * kind.Bulk, 0.5f * kind.Bulk), Height = 1.85f, Strength = 0.62f });
+        RimLit(root);
         var enemy = root.AddComponent(new Enemy { Kind = kind, Health = kind.Health, MaximumHealth = kind.Health, MainCollider = controller, Muzzle = muzzle });
         root.AddComponent(new EnemyFlinch { Enemy = enemy, Body = body });
         root.AddComponent(new EnemyFootsteps { Enemy = enemy, Controller = controller });
+        root.AddComponent<EnemyOutline>();
         return enemy;
     }
 
@@ -66,6 +72,16 @@ public static class EnemyFactory
         var enemy = Create(world, template, name, new Vector3(0f, -500f, 0f));
         enemy.GameObject.SetActive(false);
         return enemy.GameObject;
+    }
+
+    private static void RimLit(GameObject root)
+    {
+        var parts = new List<MeshRenderer>();
+        root.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            part.RimLight = BodyRim;
+        }
     }
 
     private static GameObject Limb(GameObject body, string name, Vector3 joint, Vector3 size, Color color)

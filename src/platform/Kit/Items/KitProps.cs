@@ -50,6 +50,7 @@ public static class KitProps
         target.Tag = "Metal";
         target.Transform.Position = position;
         target.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = new Vector3(0f, 1.3f, 0f) });
+        target.AddComponent(new ContactShadow { Size = new Vector2(0.5f, 0.3f), Height = 1.8f, Strength = 0.45f });
         Shapes.Part(target, "Plate", new Vector3(0f, 1.3f, 0f), PrimitiveShape.Box, new Vector3(1f, 1f, 0.1f), new Color(160, 165, 175), 0).Metallic(0.7f, 48f);
         Shapes.Part(target, "Post", new Vector3(0f, 0.4f, 0.08f), PrimitiveShape.Box, new Vector3(0.1f, 0.8f, 0.1f), new Color(90, 90, 95), 0).Metallic(0.4f);
         return target;
@@ -78,6 +79,7 @@ public static class KitProps
         item.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 0.5f, 0.7f), Center = new Vector3(0f, 0.25f, 0f) });
         item.AddComponent(new Pickup { Kind = kind, Amount = amount ?? DefaultAmount(kind) });
         item.AddComponent(new ItemSpin { DegreesPerSecond = spins ? PickupSpin : 0f });
+        item.AddComponent(new ContactShadow { Size = PickupFootprint(kind), Height = 0.45f, Strength = 0.5f, StaysOnGround = true });
         switch (kind)
         {
             case PickupKind.Health:
@@ -106,19 +108,47 @@ public static class KitProps
     {
         mine.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1f, 0.5f, 1f), Center = new Vector3(0f, 0.25f, 0f) });
         mine.AddComponent<Mine>();
+        mine.AddComponent(new ContactShadow { Size = new Vector2(0.5f, 0.5f), Height = 0.1f, Strength = 0.45f });
         Shapes.Part(mine, "Plate", new Vector3(0f, 0.04f, 0f), PrimitiveShape.Cylinder, new Vector3(0.45f, 0.08f, 0.45f), new Color(70, 72, 60), 0).Metallic(0.3f);
         Shapes.Part(mine, "Fuse", new Vector3(0f, 0.1f, 0f), PrimitiveShape.Box, new Vector3(0.08f, 0.05f, 0.08f), new Color(200, 40, 30), 0);
         return mine;
     }
 
+    /// <summary>
+    /// A steel drum: a round body with a rolled rim at each end and two rolling hoops, a yellow hazard band, a darker
+    /// lid with its bung, and a soft shadow at its foot.
+    /// </summary>
     private static GameObject BuildBarrel(GameObject barrel)
     {
         barrel.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.1f, Center = new Vector3(0f, 0.55f, 0f) });
         barrel.AddComponent<ExplosiveBarrel>();
-        Shapes.Part(barrel, "Drum", new Vector3(0f, 0.55f, 0f), PrimitiveShape.Box, new Vector3(0.62f, 1.1f, 0.62f), new Color(190, 40, 30), 0).Metallic(0.25f, 20f);
-        Shapes.Part(barrel, "Stripe", new Vector3(0f, 0.75f, 0f), PrimitiveShape.Box, new Vector3(0.64f, 0.12f, 0.64f), new Color(235, 200, 40), 0).Metallic(0.25f, 20f);
+        barrel.AddComponent(new ContactShadow { Size = new Vector2(0.66f, 0.66f), Height = 1.05f, Strength = 0.6f });
+        var paint = new Color(186, 38, 28);
+        var rim = Shapes.Shade(paint, 0.72f);
+        const float height = 1.02f;
+        const float width = 0.6f;
+        Round(barrel, "Drum", height / 2f, width, height, paint, 0.3f);
+        Round(barrel, "RimBottom", 0.02f, width + 0.03f, 0.04f, rim, 0.4f);
+        Round(barrel, "RimTop", height - 0.02f, width + 0.03f, 0.04f, rim, 0.4f);
+        Round(barrel, "HoopLow", height * 0.33f, width + 0.022f, 0.026f, rim, 0.4f);
+        Round(barrel, "HoopHigh", height * 0.67f, width + 0.022f, 0.026f, rim, 0.4f);
+        Round(barrel, "Stripe", height * 0.5f, width + 0.008f, 0.12f, new Color(236, 196, 36), 0.25f);
+        Round(barrel, "Lid", height + 0.004f, width - 0.05f, 0.01f, Shapes.Shade(paint, 0.6f), 0.35f);
+        Shapes.Part(barrel, "Bung", new Vector3(0.15f, height + 0.014f, 0.08f), PrimitiveShape.Cylinder, new Vector3(0.07f, 0.022f, 0.07f), new Color(70, 70, 74), 0).Metallic(0.5f);
         return barrel;
     }
+
+    /// <summary>An upright round part of a drum, its middle at a height.</summary>
+    private static void Round(GameObject barrel, string name, float y, float diameter, float height, Color color, float shine) =>
+        Shapes.Part(barrel, name, new Vector3(0f, y, 0f), PrimitiveShape.Cylinder, new Vector3(diameter, height, diameter), color, 0).Metallic(shine, 20f);
+
+    private static Vector2 PickupFootprint(PickupKind kind) => kind switch
+    {
+        PickupKind.Health => new Vector2(0.6f, 0.4f),
+        PickupKind.Ammunition => new Vector2(0.55f, 0.35f),
+        PickupKind.Grenades => new Vector2(0.5f, 0.25f),
+        _ => new Vector2(0.2f, 0.85f),
+    };
 
     private static string DefaultName(PickupKind kind) => kind switch
     {

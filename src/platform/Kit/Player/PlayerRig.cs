@@ -27,12 +27,14 @@ public static class PlayerRig
         var controller = body.AddComponent(new CharacterController { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f), StepOffset = 0.4f });
         var cameraObject = world.CreateObject("Main Camera", body);
         cameraObject.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
-        var mainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.05f, FarClip = 1000f, CullingMask = ~KitLayers.Mask(KitLayers.Weapon) });
+        // Both cameras keep their wide window's horizontal angle on a tall one, and the gun is lifted back into place.
+        var mainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 65f, FitAspect = Camera.WideAspect, NearClip = 0.05f, FarClip = 1000f, CullingMask = ~KitLayers.Mask(KitLayers.Weapon) });
         var weaponCameraObject = world.CreateObject("Weapon Camera", cameraObject);
         var weaponCamera = weaponCameraObject.AddComponent(new Camera
         {
-            FieldOfView = 55f, NearClip = 0.01f, FarClip = 10f, Depth = 1f, ClearDepthOnly = true, CullingMask = KitLayers.Mask(KitLayers.Weapon),
+            FieldOfView = 55f, FitAspect = Camera.WideAspect, NearClip = 0.01f, FarClip = 10f, Depth = 1f, ClearDepthOnly = true, CullingMask = KitLayers.Mask(KitLayers.Weapon),
         });
+        weaponCameraObject.AddComponent(new HeldGunPlacement { WeaponCamera = weaponCamera });
 
         var weaponsObject = world.CreateObject("FPS Weapons", root);
         weaponsObject.Layer = KitLayers.Weapon;

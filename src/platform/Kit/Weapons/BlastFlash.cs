@@ -7,12 +7,14 @@ using Quillet.Engine.Rendering;
 namespace Quillet.Kit;
 
 /// <summary>
-/// A fireball that swells and vanishes in a moment, drawn as a plain sphere beside the particle burst. A spent
-/// fireball is switched off and kept for the next blast, so a chain of barrels builds no objects.
+/// A fireball that swells and vanishes in a moment, drawn beside the particle burst as an unlit ball of light whose
+/// edge fades out, so it reads as a glow, not a solid ball. A spent fireball is switched off and kept for the next
+/// blast, so a chain of barrels builds no objects.
 /// </summary>
 public sealed class BlastFlash : Component
 {
     private const float Lifetime = 0.45f;
+    private const byte GlowAlpha = 250;
     private double bornAt;
     private MeshRenderer? sphere;
 
@@ -29,7 +31,8 @@ public sealed class BlastFlash : Component
         flash.Transform.LocalScale = new Vector3(0.1f);
         if (flash.sphere is not null)
         {
-            flash.sphere.Color = new Color(255, 170, 40);
+            // Never quite opaque, so the ball is always drawn as a glow with its soft edge, never as a solid.
+            flash.sphere.Color = new Color(255, 200, 60, GlowAlpha);
         }
 
         flash.GameObject.SetActive(true);
@@ -53,7 +56,7 @@ public sealed class BlastFlash : Component
     {
         var holder = world.CreateObject("Blast");
         holder.Layer = KitLayers.IgnoreRaycast;
-        holder.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(255, 170, 40) });
+        holder.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(255, 200, 60, GlowAlpha), Lit = false, SoftEdge = 1.6f });
         return holder.AddComponent(new BlastFlash());
     }
 
@@ -70,7 +73,7 @@ public sealed class BlastFlash : Component
         Transform.LocalScale = new Vector3((Radius * 1.2f * MathF.Sqrt(t)) + 0.1f);
         if (sphere is not null)
         {
-            sphere.Color = new Color(255, (byte)(200 - (150 * t)), (byte)(60 - (50 * t)), (byte)(255 * (1f - t)));
+            sphere.Color = new Color(255, (byte)(200 - (150 * t)), (byte)(60 - (50 * t)), (byte)(GlowAlpha * (1f - t)));
         }
     }
 

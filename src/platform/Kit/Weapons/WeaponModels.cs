@@ -19,8 +19,16 @@ internal static class WeaponModels
     private static readonly Finish Wood = new(new Color(122, 72, 36), 0.18f, 16f);
     private static readonly Finish DarkWood = new(new Color(84, 48, 26), 0.15f, 16f);
     private static readonly Finish Olive = new(new Color(72, 78, 56), 0.1f, 12f);
-    private static readonly Finish Glove = new(new Color(46, 43, 38), 0.05f, 8f);
-    private static readonly Finish Sleeve = new(new Color(92, 90, 68), 0f, 8f);
+    // Coyote-tan gloves and an olive sleeve with a dark cuff: light against the dark guns, and the cuff marks
+    // where the hand ends and the arm begins.
+    private static readonly Finish Glove = new(new Color(170, 136, 92), 0.06f, 10f);
+    private static readonly Finish GloveSeam = new(new Color(128, 100, 66), 0.04f, 8f);
+    private static readonly Finish Sleeve = new(new Color(96, 112, 70), 0f, 8f);
+    private static readonly Finish SleeveFold = new(new Color(78, 92, 56), 0f, 8f);
+    private static readonly Finish Cuff = new(new Color(52, 58, 40), 0f, 8f);
+    // How quickly the flare's light fades towards its outline (see MeshRenderer.SoftEdge).
+    private const float FlareSoftness = 1.4f;
+
     private static readonly Finish Glass = new(new Color(70, 110, 130), 0.9f, 80f);
 
     /// <summary>An M4 carbine: flat receiver with carry handle, round handguard, triangle front sight, collapsible stock.</summary>
@@ -140,26 +148,44 @@ internal static class WeaponModels
     }
 
     /// <summary>
-    /// Gloved hands on the grip and under the fore-end, each with a sleeved forearm running back out of the view:
-    /// the right arm down to the right, the left arm down to the left.
+    /// Gloved hands on the grip and under the fore-end, each with a round sleeved forearm running back out of the
+    /// view: the right arm down to the right, the left arm down to the left. The right hand closes round the grip,
+    /// its fingers curled in front and its thumb over the top; the left hand cups the fore-end from below with its
+    /// fingers up the far side and its thumb along the near one.
     /// </summary>
     private static void Hands(GameObject frame, Vector3 grip, Vector3 foreEnd)
     {
-        Box(frame, "RightHand", grip + new Vector3(0.004f, 0.004f, 0.006f), new(0.05f, 0.07f, 0.06f), Glove, PitchDegrees(-20f));
-        Arm(frame, "RightForearm", grip + new Vector3(0.01f, -0.02f, 0.03f), new Vector3(0.35f, -0.5f, 0.8f), Sleeve);
-        Box(frame, "LeftHand", foreEnd + new Vector3(-0.004f, -0.006f, 0f), new(0.072f, 0.05f, 0.085f), Glove);
-        Box(frame, "LeftFingers", foreEnd + new Vector3(0.03f, 0.012f, -0.005f), new(0.018f, 0.03f, 0.075f), Glove);
-        Arm(frame, "LeftForearm", foreEnd + new Vector3(-0.035f, -0.035f, 0.035f), new Vector3(-0.65f, -0.45f, 0.6f), Sleeve);
+        Box(frame, "RightHand", grip + new Vector3(0.006f, 0.004f, 0.012f), new(0.054f, 0.072f, 0.058f), Glove, PitchDegrees(-20f));
+        Box(frame, "RightFingers", grip + new Vector3(0.002f, -0.006f, -0.026f), new(0.058f, 0.062f, 0.02f), GloveSeam, PitchDegrees(-20f));
+        Box(frame, "RightThumb", grip + new Vector3(-0.026f, 0.036f, -0.006f), new(0.018f, 0.018f, 0.052f), Glove, PitchDegrees(-8f));
+        Arm(frame, "RightForearm", grip + new Vector3(0.01f, -0.026f, 0.04f), new Vector3(0.35f, -0.5f, 0.8f));
+        Box(frame, "LeftHand", foreEnd + new Vector3(0.004f, -0.04f, 0f), new(0.066f, 0.03f, 0.09f), Glove);
+        Box(frame, "LeftFingers", foreEnd + new Vector3(0.034f, -0.006f, -0.004f), new(0.018f, 0.05f, 0.082f), GloveSeam);
+        Box(frame, "LeftThumb", foreEnd + new Vector3(-0.033f, -0.014f, 0.012f), new(0.016f, 0.03f, 0.06f), Glove);
+        Arm(frame, "LeftForearm", foreEnd + new Vector3(-0.03f, -0.05f, 0.035f), new Vector3(-0.65f, -0.45f, 0.6f));
     }
 
-    /// <summary>A forearm from the wrist along a direction, long enough to leave the picture.</summary>
-    private static void Arm(GameObject frame, string name, Vector3 wrist, Vector3 towardsElbow, Finish finish)
+    /// <summary>
+    /// A round forearm from the wrist along a direction, long enough to leave the picture: a dark cuff at the wrist,
+    /// the sleeve, and a fold of cloth where it widens towards the elbow.
+    /// </summary>
+    private static void Arm(GameObject frame, string name, Vector3 wrist, Vector3 towardsElbow)
     {
-        const float length = 0.36f;
+        const float length = 0.38f;
         var direction = Vector3.Normalize(towardsElbow);
-        // The box's length runs along its local Z; turn that axis onto the arm's direction.
-        var rotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, -direction, Vector3.UnitY));
-        Box(frame, name, wrist + (direction * (length * 0.5f)), new(0.066f, 0.066f, length), finish, rotation);
+        // The cylinder's length runs along its local Y; turn that axis onto the arm's direction.
+        var rotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, Vector3.Cross(direction, Vector3.UnitY) is var side && side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitZ, direction));
+        Round(frame, name + "Cuff", wrist + (direction * 0.02f), 0.084f, 0.045f, Cuff, rotation);
+        Round(frame, name, wrist + (direction * (0.04f + (length * 0.5f))), 0.076f, length, Sleeve, rotation);
+        Round(frame, name + "Fold", wrist + (direction * 0.2f), 0.08f, 0.05f, SleeveFold, rotation);
+        Round(frame, name + "Upper", wrist + (direction * (0.24f + (length * 0.5f))), 0.088f, length, Sleeve, rotation);
+    }
+
+    private static void Round(GameObject frame, string name, Vector3 position, float diameter, float length, Finish finish, Quaternion rotation)
+    {
+        var part = Shapes.Part(frame, name, position, PrimitiveShape.Cylinder, new Vector3(diameter, length, diameter), finish.Color, KitLayers.Weapon);
+        part.Transform.LocalRotation = rotation;
+        finish.ApplyTo(part);
     }
 
     private static Quaternion PitchDegrees(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
@@ -184,7 +210,8 @@ internal static class WeaponModels
 
     /// <summary>
     /// The muzzle point with its flare: an unlit four-pointed star across the barrel and a tongue of fire along it,
-    /// hidden until a shot shows it for a moment.
+    /// hidden until a shot shows it for a moment. Every part is a ball squashed to its shape whose light fades to
+    /// nothing at its outline, so the flash has no hard edge.
     /// </summary>
     private static GameObject Muzzle(GameObject frame, float z, float y)
     {
@@ -194,8 +221,8 @@ internal static class WeaponModels
         var warm = new Color(255, 190, 80, 170);
         Glow(flare, "Core", new Vector3(0f, 0f, -0.03f), PrimitiveShape.Sphere, new Vector3(0.055f, 0.055f, 0.08f), hot, 0f);
         Glow(flare, "Tongue", new Vector3(0f, 0f, -0.075f), PrimitiveShape.Sphere, new Vector3(0.03f, 0.03f, 0.12f), warm, 0f);
-        Glow(flare, "BladeA", new Vector3(0f, 0f, -0.02f), PrimitiveShape.Box, new Vector3(0.1f, 0.018f, 0.006f), warm, 0f);
-        Glow(flare, "BladeB", new Vector3(0f, 0f, -0.02f), PrimitiveShape.Box, new Vector3(0.1f, 0.018f, 0.006f), warm, 90f);
+        Glow(flare, "BladeA", new Vector3(0f, 0f, -0.02f), PrimitiveShape.Sphere, new Vector3(0.12f, 0.022f, 0.008f), warm, 0f);
+        Glow(flare, "BladeB", new Vector3(0f, 0f, -0.02f), PrimitiveShape.Sphere, new Vector3(0.12f, 0.022f, 0.008f), warm, 90f);
         flare.SetActive(false);
         return muzzle;
     }
@@ -204,7 +231,9 @@ internal static class WeaponModels
     {
         var part = Shapes.Part(flare, name, position, shape, size, color, KitLayers.Weapon);
         part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathF.PI / 180f);
-        part.GetComponent<MeshRenderer>()!.Lit = false;
+        var glow = part.GetComponent<MeshRenderer>()!;
+        glow.Lit = false;
+        glow.SoftEdge = FlareSoftness;
     }
 
     /// <summary>A surface colour with its highlight: metal shines, polymer and wood barely.</summary>

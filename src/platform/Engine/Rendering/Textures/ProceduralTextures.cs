@@ -255,6 +255,40 @@ public static class ProceduralTextures
         return canvas.ToPicture();
     }
 
+    /// <summary>
+    /// The two shadow patches side by side, white with the darkness in alpha: a soft ellipse in the left half and a
+    /// soft rectangle with rounded corners in the right half, each fading to nothing at its half's edges.
+    /// </summary>
+    public static Picture ShadowShapes(int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 4);
+        var canvas = new PixelCanvas(size * 2, size);
+        var centre = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = MathF.Abs(x - centre) / (size / 2f);
+                var dy = MathF.Abs(y - centre) / (size / 2f);
+                canvas.Set(x, y, Color.White.WithAlpha(ShadowFalloff(MathF.Sqrt((dx * dx) + (dy * dy)))));
+
+                // A rounded square: the fourth-power distance keeps the sides straight and rounds the corners.
+                var square = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
+                canvas.Set(size + x, y, Color.White.WithAlpha(ShadowFalloff(square)));
+            }
+        }
+
+        return canvas.ToPicture();
+    }
+
+    // Dark and even in the middle, soft towards the edge, nothing in the last pixels before it (so that the two halves
+    // never bleed into each other when sampled): a shadow with no line to show where it ends.
+    private static float ShadowFalloff(float distance)
+    {
+        var t = Math.Clamp((0.95f - distance) / 0.52f, 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
     private static Color Shade(Color color, float factor) =>
         Color.FromFloats(color.R / 255f * factor, color.G / 255f * factor, color.B / 255f * factor, color.A / 255f);
 }
