@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillet.Engine;
+using Quillet.Engine.Data;
 using Quillet.Engine.Objects;
 using Quillet.State;
 
@@ -94,20 +95,17 @@ public static class LevelLibrary
         }
     }
 
+    // Through the bounded reader like every file the game reads: a folder, a pipe or a file grown past any level is
+    // a fault of that level, never a stall or a crash.
     private static (string? Text, string? Problem) ReadText(string path)
     {
-        try
+        var read = BoundedFile.Read(path, ReadLimits.Content);
+        return read.Status switch
         {
-            return (File.ReadAllText(path), null);
-        }
-        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return (null, null);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return (null, $"the file cannot be read ({exception.Message})");
-        }
+            BoundedReadStatus.Read => (read.Text, null),
+            BoundedReadStatus.Missing => (null, null),
+            _ => (null, $"the file {read.Problem}"),
+        };
     }
 }
 
