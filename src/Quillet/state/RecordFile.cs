@@ -48,6 +48,24 @@ internal static class RecordFile
         return document;
     }
 
+    /// <summary>
+    /// Runs the reading of the records: a name or a text that is no valid Unicode (a lone surrogate escaped), which
+    /// shows only when it is read, is one fault of the file instead of an exception. False when it was.
+    /// </summary>
+    public static bool TryRead(ContentFaults faults, Action read)
+    {
+        try
+        {
+            read();
+            return true;
+        }
+        catch (InvalidOperationException exception)
+        {
+            faults.AddFileFault($"is not valid JSON text ({FirstSentence(exception.Message)})");
+            return false;
+        }
+    }
+
     private static string FirstSentence(string message)
     {
         var end = message.IndexOf(". ", StringComparison.Ordinal);

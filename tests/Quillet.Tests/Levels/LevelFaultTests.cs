@@ -89,6 +89,7 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
     [InlineData("a link to an endless file", File04 + "the file is a character device, not a regular file")]
     [InlineData("a folder", File04 + "the file is a folder, not a regular file")]
     [InlineData("past 1 MB", File04 + "the file is larger than 1 MB")]
+    [InlineData("a name that is no valid Unicode", File04 + "is not valid JSON text (")]
     public void A_file_that_cannot_be_read_gives_a_walled_yard_with_every_group_empty(string how, string line)
     {
         using var content = new ContentFolder();
@@ -106,6 +107,9 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
             case "a folder":
                 content.Delete(LevelPath(4));
                 Directory.CreateDirectory(file);
+                break;
+            case "a name that is no valid Unicode":
+                content.Write(LevelPath(4), "{ \"level\": 4, \"\\udfaa\": 1 }");
                 break;
             case "past 1 MB":
                 content.Write(LevelPath(4), ContentFolder.Shipped(LevelPath(4)) + new string(' ', 1024 * 1024));

@@ -78,6 +78,8 @@ public sealed class CatalogueValidationTests
     [InlineData("// the levels\n{ \"levels\": [ ] }", "is not valid JSON")]
     [InlineData("[ ]", "must hold an object with the list \"levels\" (found a list)")]
     [InlineData("null", "must hold an object with the list \"levels\" (found null)")]
+    [InlineData("{ \"levels\": [ { \"\\udfaa\": 1 } ] }", "is not valid JSON text")]
+    [InlineData("{ \"levels\": [ { \"levelDescription\": \"a \\ud800 b\" } ] }", "is not valid JSON text")]
     public void A_level_file_that_is_not_the_expected_json_is_refused_as_a_whole(string text, string expected)
     {
         using var content = new ContentFolder();
@@ -103,6 +105,19 @@ public sealed class CatalogueValidationTests
 
         AssertError(log, "content/levels.json: the file is missing");
         AssertError(log, "content/weapons.json: the file is missing");
+    }
+
+    [Theory]
+    [InlineData("{ \"weapons\": [ { \"\\udfaa\": 1 } ] }")]
+    [InlineData("{ \"weapons\": [ { \"gunName\": \"\\ud800\" } ] }")]
+    public void A_weapon_file_with_text_that_is_no_valid_unicode_is_refused_as_a_whole(string text)
+    {
+        using var content = new ContentFolder();
+        content.Write(WeaponRecords.FileName, text);
+        using var log = new Log();
+
+        Assert.True(CatalogueContent.LoadWeapons(log, content.Path).Length >= WeaponRecords.MinimumCount);
+        AssertError(log, "content/weapons.json: is not valid JSON text");
     }
 
     [Theory]
