@@ -121,6 +121,11 @@ public static class FuzzRunner
                         break;
                     case "ok":
                         tally.Hold();
+                        if (numberEnd > 0 && double.TryParse(rest[(numberEnd + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var milliseconds))
+                        {
+                            tally.Timed(cases[index].Name, milliseconds);
+                        }
+
                         next = index + 1;
                         current = -1;
                         break;

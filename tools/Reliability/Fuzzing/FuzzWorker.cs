@@ -4,7 +4,7 @@ namespace Quillet.Reliability.Fuzzing;
 
 /// <summary>
 /// A worker process of a fuzzer: tries a range of the cases and says on standard output where it is ("start N"), then
-/// how each ended ("ok N" or "fail N reason"). A crash of the reader ends the process and a hang stops the lines;
+/// how each ended ("ok N MILLISECONDS" or "fail N reason"). A crash of the reader ends the process and a hang stops the lines;
 /// the runner, in another process, sees both and blames the case it last started.
 /// </summary>
 public static class FuzzWorker
@@ -28,8 +28,10 @@ public static class FuzzWorker
                 Console.Out.Flush();
                 var input = cases[i];
                 var bytes = input.Make();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
                 var problem = kind == Pictures ? FuzzChecks.Picture(input, bytes) : FuzzChecks.Json(input, bytes, scratch);
-                Console.Out.WriteLine(problem is null ? "ok " + number : "fail " + number + " " + OneLine(problem));
+                var took = clock.Elapsed.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);
+                Console.Out.WriteLine(problem is null ? "ok " + number + " " + took : "fail " + number + " " + OneLine(problem));
                 Console.Out.Flush();
             }
         }

@@ -55,7 +55,7 @@ public static class PictureCases
         foreach (var (name, bytes, png) in files)
         {
             // The few JPEGs are where a decoder of our own does not stand guard: they get more mutations.
-            var count = png ? mutations : mutations * 8;
+            var count = png ? mutations * 2 : mutations * 40;
             for (var i = 0; i < count; i++)
             {
                 var index = i;
@@ -115,6 +115,8 @@ public static class PictureCases
         yield return new FuzzCase("progressive JPEG with its scans repeated 200 times", Expectation.Either, () => RepeatScans(progressive, 200));
         yield return new FuzzCase("progressive JPEG with its scans repeated 3000 times", Expectation.Either, () => RepeatScans(progressive, 3000));
         yield return new FuzzCase($"progressive JPEG claiming {Side} x {Side} with its scans repeated 100 times", Expectation.Either, () => RepeatScans(JpegSized(progressive, Side, Side), 100));
+        yield return new FuzzCase($"progressive JPEG claiming {Side} x {Side}, its scans of noise repeated 50 times", Expectation.Either, () => NoisyScans(JpegSized(progressive, Side, Side), 50, 256));
+        yield return new FuzzCase($"progressive JPEG claiming {Side} x {Side}, its scans of noise repeated 400 times", Expectation.Either, () => NoisyScans(JpegSized(progressive, Side, Side), 400, 64));
         yield return new FuzzCase("JPEG with 120 application segments of 64 KB", Expectation.Either, () => JpegWithSegments(baseline, 120));
         yield return new FuzzCase("JPEG of markers only", Expectation.Refuse, () => [0xFF, 0xD8, .. Enumerable.Repeat((byte)0xFF, 1 << 20), 0xD9]);
         yield return new FuzzCase("JPEG start and nothing more", Expectation.Refuse, () => [0xFF, 0xD8, 0xFF]);
@@ -258,6 +260,47 @@ public static class PictureCases
         for (var i = 0; i < times && output.Length < 8 << 20; i++)
         {
             output.Write(scans);
+        }
+
+        output.Write([0xFF, 0xD9]);
+        return output.ToArray();
+    }
+
+    /// <summary>
+    /// Each scan header of the JPEG followed by noise instead of its coded data, the whole set repeated: enough coded
+    /// bytes to pass for the declared size, and every scan makes the decoder walk every block again.
+    /// </summary>
+    private static byte[] NoisyScans(byte[] jpeg, int times, int noisePerScan)
+    {
+        var headers = new List<byte[]>();
+        var first = -1;
+        for (var i = 2; i + 3 < jpeg.Length; i++)
+        {
+            if (jpeg[i] == 0xFF && jpeg[i + 1] == 0xDA)
+            {
+                first = first < 0 ? i : first;
+                var length = BinaryPrimitives.ReadUInt16BigEndian(jpeg.AsSpan(i + 2));
+                headers.Add(jpeg[i..(i + 2 + length)]);
+            }
+        }
+
+        var random = new Random(times);
+        using var output = new MemoryStream();
+        output.Write(jpeg, 0, first);
+        var noise = new byte[noisePerScan];
+        for (var round = 0; round < times && output.Length < 8 << 20; round++)
+        {
+            foreach (var header in headers)
+            {
+                output.Write(header);
+                random.NextBytes(noise);
+                for (var i = 0; i < noise.Length; i++)
+                {
+                    noise[i] = noise[i] == 0xFF ? (byte)0x7F : noise[i];
+                }
+
+                output.Write(noise);
+            }
         }
 
         output.Write([0xFF, 0xD9]);

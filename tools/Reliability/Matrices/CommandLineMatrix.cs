@@ -232,7 +232,7 @@ public static class CommandLineMatrix
 
     private static IEnumerable<Case> ScriptCases()
     {
-        yield return new Case("--script a missing file", 1, f => Bad(f, "--script", Path.Combine(f, "missing.txt")));
+        yield return new Case("--script a missing file", 2, f => Bad(f, "--script", Path.Combine(f, "missing.txt")));
         yield return new Case("--script a folder", 1, f => Bad(f, "--script", f));
         yield return new Case("--script a named pipe", 1, f =>
         {

@@ -165,19 +165,16 @@ public static class CorruptFileMatrix
         long allocated = 0;
         var thread = new Thread(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 problem = obstacle.Kind == ObstacleKind.Unreadable
-                    ? SpecialFiles.RunUnprivileged(() => reader.Try(folder, obstacle))
-                    : reader.Try(folder, obstacle);
+                    ? SpecialFiles.RunUnprivileged(() => reader.Try(folder, obstacle, out allocated))
+                    : reader.Try(folder, obstacle, out allocated);
             }
             catch (Exception exception)
             {
                 problem = "the reader threw " + exception.GetType().Name + ": " + exception.Message;
             }
-
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         })
         {
             IsBackground = true,
@@ -194,7 +191,7 @@ public static class CorruptFileMatrix
             return $"the read did not end within {MostTime.TotalSeconds:0} s";
         }
 
-        // The check itself reads good files again; a reader must not take more than a few times its limit.
+        // A reader holds the file once and what it makes of it: a few times its limit at most, whatever is at the path.
         var most = (reader.Limit * 4) + (8 * 1024 * 1024);
         if (problem is null && allocated > most)
         {

@@ -24,7 +24,19 @@ public abstract class FileReader
     public abstract long Limit { get; }
 
     /// <summary>What is wrong with how the reader dealt with <paramref name="obstacle"/> at its path in <paramref name="folder"/>, or null.</summary>
-    public abstract string? Try(string folder, Support.Obstacle obstacle);
+    /// <param name="folder">The data folder the obstacle stands in.</param>
+    /// <param name="obstacle">What stands where the file should be.</param>
+    /// <param name="allocated">The bytes the reader itself allocated (the checks after it are not counted).</param>
+    public abstract string? Try(string folder, Support.Obstacle obstacle, out long allocated);
+
+    /// <summary>Runs the reader and counts what it allocates on this thread.</summary>
+    protected static T Measured<T>(Func<T> read, out long allocated)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var result = read();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return result;
+    }
 
     /// <summary>Whether these bytes are JSON at all: only such a file may be taken as good.</summary>
     protected static bool IsJson(byte[] bytes)
@@ -123,11 +135,11 @@ public sealed class PreferenceFileReader : FileReader
 
     public override long Limit => ReadLimits.Preferences;
 
-    public override string? Try(string folder, Support.Obstacle obstacle)
+    public override string? Try(string folder, Support.Obstacle obstacle, out long allocated)
     {
         var path = Path.Combine(folder, FileName);
         var log = new Log();
-        var store = new PreferenceStore(path, log);
+        var store = Measured(() => new PreferenceStore(path, log), out allocated);
         var (lines, naming) = Problems(log, FileName);
         var keys = store.Keys.Count();
         if (obstacle.Kind == Support.ObstacleKind.DanglingLink)
@@ -220,11 +232,11 @@ public sealed class ConsentFileReader : FileReader
 
     public override long Limit => ReadLimits.Consent;
 
-    public override string? Try(string folder, Support.Obstacle obstacle)
+    public override string? Try(string folder, Support.Obstacle obstacle, out long allocated)
     {
         var path = Path.Combine(folder, FileName);
         var log = new Log();
-        var choice = new ConsentFile(path, log).Load();
+        var choice = Measured(() => new ConsentFile(path, log).Load(), out allocated);
         var (lines, naming) = Problems(log, FileName);
         var errors = log.Entries.Count(entry => entry.Level == LogLevel.Error);
         if (obstacle.Kind == Support.ObstacleKind.DanglingLink)
@@ -277,10 +289,11 @@ public sealed class SettingsFileReader : FileReader
 
     public override long Limit => ReadLimits.Settings;
 
-    public override string? Try(string folder, Support.Obstacle obstacle)
+    public override string? Try(string folder, Support.Obstacle obstacle, out long allocated)
     {
         var path = Path.Combine(folder, FileName);
-        var settings = SettingsFile.Load(path, out var problem);
+        var problem = "";
+        var settings = Measured(() => SettingsFile.Load(path, out problem), out allocated);
         var defaults = new GameSettings();
         if (obstacle.Kind == Support.ObstacleKind.DanglingLink)
         {

@@ -15,6 +15,7 @@ public sealed class Tally(string matrix, string failuresFolder)
     private int tried;
     private int held;
     private int failureNumber;
+    private (string Name, double Milliseconds) slowest = ("", 0);
 
     public string Matrix { get; } = matrix;
 
@@ -25,6 +26,30 @@ public sealed class Tally(string matrix, string failuresFolder)
     public int Failed => tried - held;
 
     public IEnumerable<string> Failures => failures;
+
+    /// <summary>The input that took longest of those that held, and how long, in milliseconds.</summary>
+    public (string Name, double Milliseconds) Slowest
+    {
+        get
+        {
+            lock (failures)
+            {
+                return slowest;
+            }
+        }
+    }
+
+    /// <summary>Notes how long an input that held took.</summary>
+    public void Timed(string caseName, double milliseconds)
+    {
+        lock (failures)
+        {
+            if (milliseconds > slowest.Milliseconds)
+            {
+                slowest = (caseName, milliseconds);
+            }
+        }
+    }
 
     public void Hold()
     {
