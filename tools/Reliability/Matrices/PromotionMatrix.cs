@@ -126,7 +126,7 @@ public static class PromotionMatrix
         }
 
         Directory.CreateDirectory(work);
-        var runs = new List<(string Name, string BaseUrl)>();
+        var runs = new List<(string Name, string BaseUrl, string? Opens)>();
         var number = 0;
         string Serve(Func<Stream, CancellationToken, Task> answer)
         {
@@ -135,23 +135,27 @@ public static class PromotionMatrix
             return server.Url(basePath);
         }
 
-        runs.Add(("a refused connection", "http://127.0.0.1:9/GamesData/Quillet/"));
+        runs.Add(("a refused connection", "http://127.0.0.1:9/GamesData/Quillet/", null));
         foreach (var (name, answer, _) in Answers(server))
         {
             if (name is "a redirect loop")
             {
                 var basePath = $"/game/{number++}/GamesData/Quillet/";
                 server.Answer(basePath + "Quillet-android-ads.txt", HostileServer.Redirect(basePath + "Quillet-android-ads.txt"));
-                runs.Add((name, server.Url(basePath)));
+                runs.Add((name, server.Url(basePath), null));
                 continue;
             }
 
-            runs.Add((name, Serve(answer)));
+            runs.Add((name, Serve(answer), null));
         }
 
+        // The pictures are served too, so that the overlay shows a promoted game and its feature graphic opens that
+        // game's link: a link that is a web link must reach the opener whole, as one argument; any other must not (an
+        // empty one stands for the developer page).
         foreach (var (name, link) in HostileStoreLinks())
         {
-            runs.Add(($"store links: {name}", Serve(HostileServer.Status(200, Configuration(server, number, appUrl: link), "application/json"))));
+            ServePictures(server, $"/game/{number}/GamesData/Quillet/");
+            runs.Add(($"store links: {name}", Serve(HostileServer.Status(200, Configuration(server, number, appUrl: link), "application/json")), link.Length == 0 ? null : UrlOpener.IsOpenable(link) ? link : ""));
         }
 
         foreach (var (name, picture) in HostilePictures(options.Corpora))
@@ -159,22 +163,22 @@ public static class PromotionMatrix
             var at = number;
             var basePath = $"/game/{at}/GamesData/Quillet/";
             server.Answer(basePath + "picture", picture);
-            runs.Add(($"pictures: {name}", Serve(HostileServer.Status(200, Configuration(server, at, pictureUrl: server.Url(basePath + "picture")), "application/json"))));
+            runs.Add(($"pictures: {name}", Serve(HostileServer.Status(200, Configuration(server, at, pictureUrl: server.Url(basePath + "picture")), "application/json")), null));
         }
 
         foreach (var (name, url) in HostilePictureLinks())
         {
-            runs.Add(($"picture links: {name}", Serve(HostileServer.Status(200, Configuration(server, number, pictureUrl: url), "application/json"))));
+            runs.Add(($"picture links: {name}", Serve(HostileServer.Status(200, Configuration(server, number, pictureUrl: url), "application/json")), null));
         }
 
-        runs.Add(("every slot filled by 1500 entries", Serve(HostileServer.Status(200, ManyEntries(server, number), "application/json"))));
+        runs.Add(("every slot filled by 1500 entries", Serve(HostileServer.Status(200, ManyEntries(server, number), "application/json")), null));
         number++;
 
         Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Parallel }, index =>
         {
-            var (name, baseUrl) = runs[index];
+            var (name, baseUrl, opens) = runs[index];
             var folder = Path.Combine(work, index.ToString("000", System.Globalization.CultureInfo.InvariantCulture));
-            var problem = RunGame(folder, baseUrl, out var output);
+            var problem = RunGame(folder, baseUrl, opens, out var output);
             tally.Count(
                 $"the game: {name}",
                 problem,
@@ -258,7 +262,23 @@ public static class PromotionMatrix
         return text.Append("]}").ToString();
     }
 
-    private static string? RunGame(string folder, string baseUrl, out string output)
+    private static void ServePictures(HostileServer server, string basePath)
+    {
+        foreach (var game in Quillet.PromoServer.SampleContent.Promoted)
+        {
+            var (icon, landscape, portrait) = Quillet.PromoServer.SampleContent.FileNamesOf(game);
+            foreach (var file in new[] { icon, landscape, portrait })
+            {
+                server.Answer(basePath + file, HostileServer.Bytes(200, Quillet.PromoServer.SampleContent.Picture(file), "image/png"));
+            }
+        }
+    }
+
+    /// <param name="folder">The run's own folder: data folder, stand-in opener, what it was asked to open.</param>
+    /// <param name="baseUrl">The promotion server's base address.</param>
+    /// <param name="opens">The one link the opener must be given (a web link of the configuration), "" for none at all, null when any web link may come.</param>
+    /// <param name="output">What the game printed.</param>
+    private static string? RunGame(string folder, string baseUrl, string? opens, out string output)
     {
         var data = Path.Combine(folder, "data");
         var opener = Path.Combine(folder, "opener");
@@ -330,18 +350,23 @@ public static class PromotionMatrix
             }
         }
 
-        if (File.Exists(opened))
+        var links = File.Exists(opened) ? File.ReadAllLines(opened) : [];
+        foreach (var line in links)
         {
-            foreach (var line in File.ReadAllLines(opened))
+            if (!UrlOpener.IsOpenable(line))
             {
-                if (!UrlOpener.IsOpenable(line))
-                {
-                    return $"the opener was asked to open \"{line}\"";
-                }
+                return $"the opener was asked to open \"{line}\"";
             }
         }
 
-        return null;
+        return opens switch
+        {
+            null => null,
+            "" when links.Length > 0 => $"the opener was asked to open \"{links[0]}\" where nothing may open",
+            "" => null,
+            _ when links.Length == 2 && links.All(line => line == opens) => null,
+            _ => $"the opener was given [{string.Join(" | ", links)}], not the link \"{opens}\" twice",
+        };
     }
 
     private static string SystemOpener => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
