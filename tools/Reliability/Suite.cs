@@ -45,6 +45,11 @@ public static class Suite
             var tally = run(options);
             results.Add((tally, clock.Elapsed));
             Console.WriteLine($"{title}: {tally.Tried} tried, {tally.Held} held, {tally.Failed} failed in {clock.Elapsed.TotalSeconds:0} s");
+            foreach (var note in tally.Notes)
+            {
+                Console.WriteLine($"{title}: {note}");
+            }
+
             if (tally.Slowest.Milliseconds > 0)
             {
                 Console.WriteLine($"{title}: the slowest input that held took {tally.Slowest.Milliseconds:0} ms: {tally.Slowest.Name}");

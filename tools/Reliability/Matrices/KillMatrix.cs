@@ -35,11 +35,16 @@ public static class KillMatrix
         var tally = new Tally(Name, options.FailuresFolder);
         var lanes = Math.Max(1, Math.Min(options.Parallel, options.Kills));
         var work = options.WorkFolder("kill");
+        var writing = 0;
+        var frames = 0;
         Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
         {
             var kills = (options.Kills / lanes) + (lane < options.Kills % lanes ? 1 : 0);
-            RunLane(tally, Path.Combine(work, "lane-" + lane.ToString(CultureInfo.InvariantCulture)), kills, new Random(options.Seed * 7919 + lane));
+            var (killedWriting, framesWritten) = RunLane(tally, Path.Combine(work, "lane-" + lane.ToString(CultureInfo.InvariantCulture)), kills, new Random(options.Seed * 7919 + lane));
+            Interlocked.Add(ref writing, killedWriting);
+            Interlocked.Add(ref frames, framesWritten);
         });
+        tally.Note($"{writing} of {options.Kills} kills came while the game was writing; {frames} frames of values were read back whole");
         return tally;
     }
 
@@ -153,8 +158,11 @@ public static class KillMatrix
         return real.Equals(FloatOf(counter)) ? null : $"frame {counter}: {FloatKey} holds {real.ToString("R", CultureInfo.InvariantCulture)}";
     }
 
-    private static void RunLane(Tally tally, string folder, int kills, Random random)
+    /// <summary>Runs the kills of one lane; returns how many came while the game was writing, and the frames read back.</summary>
+    private static (int KilledWriting, int Frames) RunLane(Tally tally, string folder, int kills, Random random)
     {
+        var killedWriting = 0;
+        var frames = 0;
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
@@ -184,6 +192,8 @@ public static class KillMatrix
             if (problem is null)
             {
                 tally.Hold();
+                killedWriting += seen > counter + 1 ? 1 : 0;
+                frames += found - counter;
                 counter = found;
                 continue;
             }
@@ -200,6 +210,8 @@ public static class KillMatrix
             Directory.CreateDirectory(data);
             counter = 0;
         }
+
+        return (killedWriting, frames);
     }
 
     private static (int Seen, TimeSpan Staleness, bool Ended, string Output) RunAndKill(string data, string script, TimeSpan delay, int before)

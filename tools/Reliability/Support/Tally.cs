@@ -12,6 +12,7 @@ namespace Quillet.Reliability.Support;
 public sealed class Tally(string matrix, string failuresFolder)
 {
     private readonly ConcurrentQueue<string> failures = new();
+    private readonly ConcurrentQueue<string> notes = new();
     private int tried;
     private int held;
     private int failureNumber;
@@ -26,6 +27,11 @@ public sealed class Tally(string matrix, string failuresFolder)
     public int Failed => tried - held;
 
     public IEnumerable<string> Failures => failures;
+
+    /// <summary>Lines that tell what the matrix did beyond its counts (how many kills met the game writing, say).</summary>
+    public IEnumerable<string> Notes => notes;
+
+    public void Note(string text) => notes.Enqueue(text);
 
     /// <summary>The input that took longest of those that held, and how long, in milliseconds.</summary>
     public (string Name, double Milliseconds) Slowest
