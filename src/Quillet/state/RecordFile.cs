@@ -38,7 +38,20 @@ internal static class RecordFile
             return null;
         }
 
-        if (!root.TryGetProperty(listName, out records) || records.ValueKind != JsonValueKind.Array)
+        bool found;
+        try
+        {
+            // Finding a member compares names, and a name escaped as a lone surrogate throws only here.
+            found = root.TryGetProperty(listName, out records) && records.ValueKind == JsonValueKind.Array;
+        }
+        catch (InvalidOperationException exception)
+        {
+            faults.AddFileFault(NotValidText(exception));
+            document.Dispose();
+            return null;
+        }
+
+        if (!found)
         {
             faults.AddFileFault($"{listName} is missing or is not a list");
             document.Dispose();
@@ -61,10 +74,12 @@ internal static class RecordFile
         }
         catch (InvalidOperationException exception)
         {
-            faults.AddFileFault($"is not valid JSON text ({FirstSentence(exception.Message)})");
+            faults.AddFileFault(NotValidText(exception));
             return false;
         }
     }
+
+    private static string NotValidText(InvalidOperationException exception) => $"is not valid JSON text ({FirstSentence(exception.Message)})";
 
     private static string FirstSentence(string message)
     {

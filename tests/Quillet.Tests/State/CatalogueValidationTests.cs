@@ -79,6 +79,7 @@ public sealed class CatalogueValidationTests
     [InlineData("[ ]", "must hold an object with the list \"levels\" (found a list)")]
     [InlineData("null", "must hold an object with the list \"levels\" (found null)")]
     [InlineData("{ \"levels\": [ { \"\\udfaa\": 1 } ] }", "is not valid JSON text")]
+    [InlineData("{ \"\\udfaa\": 1, \"levels\": [ ] }", "is not valid JSON text")]
     [InlineData("{ \"levels\": [ { \"levelDescription\": \"a \\ud800 b\" } ] }", "is not valid JSON text")]
     public void A_level_file_that_is_not_the_expected_json_is_refused_as_a_whole(string text, string expected)
     {

@@ -30,13 +30,13 @@ public static class JsonCases
                 _ => Expectation.Either,
             };
             cases.Add(new FuzzCase("suite " + name, expected, () => bytes));
-            documents.Add((name, bytes, Math.Max(1, mutations / 4)));
+            documents.Add((name, bytes, Math.Max(1, mutations / 2)));
         }
 
         foreach (var (name, bytes) in GameDocuments())
         {
             cases.Add(new FuzzCase(name, Expectation.Accept, () => bytes));
-            documents.Add((name, bytes, mutations * 5));
+            documents.Add((name, bytes, mutations * 20));
         }
 
         foreach (var (name, bytes, count) in documents)
@@ -67,7 +67,7 @@ public static class JsonCases
 
     private static byte[] Mutate(byte[] source, int seed, string name, int index)
     {
-        var random = new Random(HashCode.Combine(seed, name.Length, name[^1], name[0], index));
+        var random = new Random(CaseSeed.Of(seed, name, index));
         var (bytes, _) = Mutator.Json(source, random);
         return bytes.Length <= MostBytes ? bytes : bytes[..MostBytes];
     }

@@ -71,7 +71,7 @@ public static class PictureCases
 
     public static byte[] Mutate(byte[] source, bool png, int seed, string name, int index)
     {
-        var random = new Random(HashCode.Combine(seed, StableHash(name), index));
+        var random = new Random(CaseSeed.Of(seed, name, index));
         var (bytes, _) = random.Next(3) switch
         {
             0 => Mutator.Bytes(source, random),
@@ -79,17 +79,6 @@ public static class PictureCases
             _ => Mutator.Jpeg(source, random),
         };
         return bytes;
-    }
-
-    private static int StableHash(string text)
-    {
-        var hash = 17;
-        foreach (var c in text)
-        {
-            hash = unchecked((hash * 31) + c);
-        }
-
-        return hash;
     }
 
     private static IEnumerable<FuzzCase> Made(byte[] progressive, byte[] baseline)

@@ -7,7 +7,7 @@ public sealed record SuiteOptions
     public int Kills { get; init; } = 200;
 
     /// <summary>Random byte changes per file of the corrupt-file matrix (every truncation is tried as well).</summary>
-    public int ByteChanges { get; init; } = 300;
+    public int ByteChanges { get; init; } = 1000;
 
     /// <summary>Mutations of each corpus file in the picture and JSON fuzzers.</summary>
     public int Mutations { get; init; } = 40;
