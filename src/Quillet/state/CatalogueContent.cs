@@ -1,5 +1,6 @@
 using GunDataType;
 using LevelDataType;
+using Quillet.Engine.Data;
 using Quillet.Engine.Logging;
 
 namespace Quillet.State;
@@ -54,23 +55,17 @@ public static class CatalogueContent
 
     private static string? ReadFile(string path, ContentFaults faults)
     {
-        try
+        var read = BoundedFile.Read(path, ReadLimits.Content);
+        switch (read.Status)
         {
-            return File.ReadAllText(path);
+            case BoundedReadStatus.Read:
+                return read.Text;
+            case BoundedReadStatus.Missing:
+                faults.AddFileFault("the file is missing");
+                return null;
+            default:
+                faults.AddFileFault($"the file {read.Problem}");
+                return null;
         }
-        catch (FileNotFoundException)
-        {
-            faults.AddFileFault("the file is missing");
-        }
-        catch (DirectoryNotFoundException)
-        {
-            faults.AddFileFault("the file is missing");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            faults.AddFileFault($"the file cannot be read ({exception.Message})");
-        }
-
-        return null;
     }
 }

@@ -34,13 +34,15 @@ public static class LevelRecords
 
         var records = new LevelInformation[count];
         var index = 0;
-        foreach (var element in list.EnumerateArray())
+        var read = RecordFile.TryRead(faults, () =>
         {
-            records[index] = ReadLevel(element, index + 1, faults);
-            index++;
-        }
-
-        return faults.Any ? null : records;
+            foreach (var element in list.EnumerateArray())
+            {
+                records[index] = ReadLevel(element, index + 1, faults);
+                index++;
+            }
+        });
+        return faults.Any || !read ? null : records;
     }
 
     private static LevelInformation ReadLevel(JsonElement element, int level, ContentFaults faults)

@@ -38,7 +38,20 @@ internal static class RecordFile
             return null;
         }
 
-        if (!root.TryGetProperty(listName, out records) || records.ValueKind != JsonValueKind.Array)
+        bool found;
+        try
+        {
+            // Finding a member compares names, and a name escaped as a lone surrogate throws only here.
+            found = root.TryGetProperty(listName, out records) && records.ValueKind == JsonValueKind.Array;
+        }
+        catch (InvalidOperationException exception)
+        {
+            faults.AddFileFault(NotValidText(exception));
+            document.Dispose();
+            return null;
+        }
+
+        if (!found)
         {
             faults.AddFileFault($"{listName} is missing or is not a list");
             document.Dispose();
@@ -47,6 +60,26 @@ internal static class RecordFile
 
         return document;
     }
+
+    /// <summary>
+    /// Runs the reading of the records: a name or a text that is no valid Unicode (a lone surrogate escaped), which
+    /// shows only when it is read, is one fault of the file instead of an exception. False when it was.
+    /// </summary>
+    public static bool TryRead(ContentFaults faults, Action read)
+    {
+        try
+        {
+            read();
+            return true;
+        }
+        catch (InvalidOperationException exception)
+        {
+            faults.AddFileFault(NotValidText(exception));
+            return false;
+        }
+    }
+
+    private static string NotValidText(InvalidOperationException exception) => $"is not valid JSON text ({FirstSentence(exception.Message)})";
 
     private static string FirstSentence(string message)
     {

@@ -42,13 +42,15 @@ public static class WeaponRecords
 
         var records = new GunData[count];
         var index = 0;
-        foreach (var element in list.EnumerateArray())
+        var read = RecordFile.TryRead(faults, () =>
         {
-            records[index] = ReadWeapon(element, index, faults);
-            index++;
-        }
-
-        return faults.Any ? null : records;
+            foreach (var element in list.EnumerateArray())
+            {
+                records[index] = ReadWeapon(element, index, faults);
+                index++;
+            }
+        });
+        return faults.Any || !read ? null : records;
     }
 
     private static GunData ReadWeapon(JsonElement element, int index, ContentFaults faults)

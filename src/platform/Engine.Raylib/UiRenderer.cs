@@ -12,13 +12,18 @@ namespace Quillet.Engine.Raylib;
 /// <summary>
 /// Draws the UI graphics in the order the layout pass left them, over the 3D world: pictures and plain shapes with
 /// their fills, rotated about their pivot, texts in the shipped font, each clipped to the masks above it.
+/// A picture's texture is let go once a second after no image holds the picture any more (<see cref="ImageTextures{T}"/>).
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private const int CornerSegments = 10;
-    private readonly ConditionalWeakTable<Picture, TextureHandle> textures = [];
-    private readonly List<TextureHandle> loaded = [];
+
+    /// <summary>Frames between two looks for textures that no image holds.</summary>
+    private const int ReleaseEveryFrames = 60;
+
+    private readonly ImageTextures<TextureHandle> textures = new(static handle => RL.UnloadTexture(handle.Texture));
     private readonly ConditionalWeakTable<Picture, Picture> rejected = [];
+    private int framesToRelease = ReleaseEveryFrames;
     private readonly Vector2[] fan = new Vector2[12];
     private UiFonts? fonts;
     private Logging.Log? log;
@@ -32,6 +37,12 @@ internal sealed class UiRenderer : IDisposable
             fonts = new UiFonts(world.Log);
             log = world.Log;
             ui.TextMeasurer = fonts;
+        }
+
+        if (--framesToRelease <= 0)
+        {
+            framesToRelease = ReleaseEveryFrames;
+            textures.ReleaseUnused(world);
         }
 
         screenHeight = world.App.ScreenHeight;
@@ -60,14 +71,12 @@ internal sealed class UiRenderer : IDisposable
         SetScissor(null);
     }
 
+    /// <summary>Textures of UI pictures on the graphics card now.</summary>
+    public int TextureCount => textures.Count;
+
     public void Dispose()
     {
-        foreach (var handle in loaded)
-        {
-            RL.UnloadTexture(handle.Texture);
-        }
-
-        loaded.Clear();
+        textures.Clear();
         fonts?.Dispose();
         fonts = null;
     }
@@ -312,7 +321,7 @@ internal sealed class UiRenderer : IDisposable
 
     private unsafe TextureHandle TextureFor(Picture picture)
     {
-        if (textures.TryGetValue(picture, out var handle))
+        if (textures.TryGet(picture, out var handle))
         {
             return handle;
         }
@@ -332,7 +341,6 @@ internal sealed class UiRenderer : IDisposable
 
         RL.SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
         textures.Add(picture, handle);
-        loaded.Add(handle);
         return handle;
     }
 

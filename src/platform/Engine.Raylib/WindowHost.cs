@@ -52,6 +52,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// </summary>
     public FrameTimeStatistics FrameTimes { get; } = new();
 
+    /// <summary>
+    /// Whole frames as <see cref="FrameTimes"/> counts them, over the whole run: a scene change leaves its settling
+    /// seconds out but does not start the count again, so a long run (a soak) is judged on all of its scenes.
+    /// </summary>
+    public FrameTimeStatistics RunFrameTimes { get; } = new();
+
     /// <summary>The work before drawing of the same frames: the device sample and the world's frame.</summary>
     public FrameTimeStatistics WorkTimes { get; } = new();
 
@@ -171,7 +177,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 // A frame that wrote a screenshot spent its time on the file, not on the game.
                 if (!captured && start - sceneChangedAt >= settleTicks)
                 {
-                    FrameTimes.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+                    var frameTime = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+                    FrameTimes.Add(frameTime);
+                    RunFrameTimes.Add(frameTime);
                     WorkTimes.Add(Stopwatch.GetElapsedTime(start, worked).TotalMilliseconds);
                     AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 }
@@ -193,6 +201,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         world.Log.Info($"Frame time over {FrameTimes.Count} frames: mean {FrameTimes.Mean:0.00} ms, 95th percentile {FrameTimes.Percentile(0.95):0.00} ms, max {FrameTimes.Max:0.00} ms; allocated {perFrame} B per frame");
         world.Log.Info($"Work before drawing over {WorkTimes.Count} frames: mean {WorkTimes.Mean:0.00} ms, 95th percentile {WorkTimes.Percentile(0.95):0.00} ms, max {WorkTimes.Max:0.00} ms");
         world.Log.Info($"Draw calls in the last frame: {worldRenderer.DrawCalls}");
+        world.Log.Info($"Frame time of the whole run over {RunFrameTimes.Count} frames: mean {RunFrameTimes.Mean:0.00} ms, 95th percentile {RunFrameTimes.Percentile(0.95):0.00} ms, max {RunFrameTimes.Max:0.00} ms");
     }
 
     /// <summary>Samples per pixel the window was opened with: 0 or 4.</summary>

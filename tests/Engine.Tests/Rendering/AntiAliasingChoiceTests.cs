@@ -2,6 +2,7 @@ using Quillet.Engine.Logging;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.Storage;
 using Quillet.Engine.Tests.Support;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.Rendering;
 
@@ -59,5 +60,36 @@ public class AntiAliasingChoiceTests
 
         File.WriteAllText(data.Combine(AntiAliasingChoice.RendererFileName), "  \n");
         Assert.Null(AntiAliasingChoice.ReadRemembered(data));
+    }
+
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to an endless file")]
+    [InlineData("a folder")]
+    [InlineData("a file of 1 MB")]
+    public async Task A_remembered_renderer_that_is_no_small_regular_file_is_passed_over_at_once(string obstacle)
+    {
+        using var folder = new TemporaryFolder();
+        var data = new DataFolder(folder.Combine("data"));
+        var path = data.Combine(AntiAliasingChoice.RendererFileName);
+        switch (obstacle)
+        {
+            case "a named pipe":
+                SpecialFiles.MakeNamedPipe(path);
+                break;
+            case "a link to an endless file":
+                SpecialFiles.LinkToEndlessFile(path);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.WriteAllText(path, "llvmpipe " + new string('x', 1024 * 1024));
+                break;
+        }
+
+        // A pipe opened for reading would wait for a writer for ever; the window must open without one.
+        var read = await Task.Run(() => AntiAliasingChoice.ReadRemembered(data)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Null(read);
     }
 }

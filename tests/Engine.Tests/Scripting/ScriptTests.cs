@@ -96,6 +96,29 @@ public class ScriptTests
         Assert.Null(test.Host.RunScript(Script.Parse("q.txt", "quit\nexpect scene Elsewhere\n", BuiltInCommands.Create())));
     }
 
+    [Theory]
+    [InlineData("quit-after 1\nwait 30\nexpect scene Elsewhere\n", 1.0)]
+    [InlineData("quit-after 0.5\nframes 3\nquit-after 2\nwait 30\n", 2.05)]
+    [InlineData("quit-after 10\nwait 0.5\nexpect scene Start\n", 0.5)]
+    public void Quit_after_ends_the_run_as_passed_once_its_time_is_up_even_in_the_middle_of_a_command(string text, double seconds)
+    {
+        using var test = StartScene();
+        var before = test.World.Time.UnscaledTime;
+        Assert.Null(test.Host.RunScript(Script.Parse("qa.txt", text, BuiltInCommands.Create())));
+        Assert.InRange(test.World.Time.UnscaledTime - before, seconds - 0.02, seconds + 0.05);
+    }
+
+    [Theory]
+    [InlineData("quit-after\n")]
+    [InlineData("quit-after soon\n")]
+    [InlineData("quit-after -1\n")]
+    [InlineData("quit-after 5 6\n")]
+    public void Quit_after_without_one_number_of_seconds_is_malformed(string text)
+    {
+        var error = Assert.Throws<ScriptError>(() => Script.Parse("qa.txt", text, BuiltInCommands.Create()));
+        Assert.Contains("quit-after SECONDS", error.Message, StringComparison.Ordinal);
+    }
+
     private static TestHost StartScene()
     {
         var test = new TestHost();

@@ -20,6 +20,27 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(["In_Menu", "Level_Complete_07"], game.World.ReportedEvents());
     }
 
+    [Fact]
+    public void A_long_run_keeps_the_newest_events_in_order_and_remembers_every_name_ever_reported()
+    {
+        var sink = GameAnalyticsWithFirebase.instance!;
+        sink.LogEvent("In_Loading");
+        for (var round = 0; round < 4500; round++)
+        {
+            sink.LogEvent("In_Menu");
+            sink.LogEvent(AnalyticsEvents.LevelComplete((round % 15) + 1));
+        }
+
+        var events = sink.Events;
+        Assert.Equal(AnalyticsEventLog.KeptInOrder, game.World.ReportedEvents().Count);
+        Assert.Equal(["In_Menu", "Level_Complete_15"], events.Last(2));
+        Assert.True(events.WasReported("Level_Complete_07"));
+        Assert.False(events.WasReported("Level_Faild_07"));
+        // The first event of the run has long left the ordered list; the script still finds it.
+        Assert.DoesNotContain("In_Loading", game.World.ReportedEvents());
+        Assert.Null(game.Host.RunScript(Parse("expect event In_Loading")));
+    }
+
     [Theory]
     [InlineData(12, "Level_Complete_12", "Level_Faild_12")]
     [InlineData(3, "Level_Complete_03", "Level_Faild_03")]

@@ -3,6 +3,7 @@ using Quillet.Engine.Logging;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 using Quillet.Level.Places;
+using Quillet.TestSupport;
 using Quillet.Tests.Support;
 
 namespace Quillet.Tests.Levels;
@@ -85,22 +86,41 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
     [InlineData("missing", File04 + "the file is missing")]
     [InlineData("not JSON", File04 + "is not valid JSON (")]
     [InlineData("a list", File04 + "must be an object of fields (found a list of 0)")]
-    [InlineData("a folder", File04 + "the file is a folder, not a regular file")]
     [InlineData("too large", File04 + "the file is larger than 1 MB, the most it may hold")]
+    [InlineData("a named pipe", File04 + "the file is a named pipe (FIFO), not a regular file")]
+    [InlineData("a link to an endless file", File04 + "the file is a character device, not a regular file")]
+    [InlineData("a folder", File04 + "the file is a folder, not a regular file")]
+    [InlineData("past 1 MB", File04 + "the file is larger than 1 MB")]
+    [InlineData("a name that is no valid Unicode", File04 + "is not valid JSON text (")]
     public void A_file_that_cannot_be_read_gives_a_walled_yard_with_every_group_empty(string how, string line)
     {
         using var content = new ContentFolder();
+        var file = Path.Combine(content.Path, LevelPath(4));
         switch (how)
         {
+            case "a named pipe":
+                content.Delete(LevelPath(4));
+                SpecialFiles.MakeNamedPipe(file);
+                break;
+            case "a link to an endless file":
+                content.Delete(LevelPath(4));
+                SpecialFiles.LinkToEndlessFile(file);
+                break;
+            case "a folder":
+                content.Delete(LevelPath(4));
+                Directory.CreateDirectory(file);
+                break;
+            case "a name that is no valid Unicode":
+                content.Write(LevelPath(4), "{ \"level\": 4, \"\\udfaa\": 1 }");
+                break;
+            case "past 1 MB":
+                content.Write(LevelPath(4), ContentFolder.Shipped(LevelPath(4)) + new string(' ', 1024 * 1024));
+                break;
             case "missing":
                 content.Delete(LevelPath(4));
                 break;
             case "not JSON":
                 content.Write(LevelPath(4), "{ \"level\": 4, ");
-                break;
-            case "a folder":
-                content.Delete(LevelPath(4));
-                Directory.CreateDirectory(Path.Combine(content.Path, LevelPath(4)));
                 break;
             case "too large":
                 content.Write(LevelPath(4), new string(' ', (int)LevelLibrary.MaxFileBytes + 1));

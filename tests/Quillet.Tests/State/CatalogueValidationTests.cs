@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillet.Engine.Logging;
 using Quillet.State;
+using Quillet.TestSupport;
 using Quillet.Tests.Support;
 
 namespace Quillet.Tests.State;
@@ -77,6 +78,9 @@ public sealed class CatalogueValidationTests
     [InlineData("// the levels\n{ \"levels\": [ ] }", "is not valid JSON")]
     [InlineData("[ ]", "must hold an object with the list \"levels\" (found a list)")]
     [InlineData("null", "must hold an object with the list \"levels\" (found null)")]
+    [InlineData("{ \"levels\": [ { \"\\udfaa\": 1 } ] }", "is not valid JSON text")]
+    [InlineData("{ \"\\udfaa\": 1, \"levels\": [ ] }", "is not valid JSON text")]
+    [InlineData("{ \"levels\": [ { \"levelDescription\": \"a \\ud800 b\" } ] }", "is not valid JSON text")]
     public void A_level_file_that_is_not_the_expected_json_is_refused_as_a_whole(string text, string expected)
     {
         using var content = new ContentFolder();
@@ -102,6 +106,53 @@ public sealed class CatalogueValidationTests
 
         AssertError(log, "content/levels.json: the file is missing");
         AssertError(log, "content/weapons.json: the file is missing");
+    }
+
+    [Theory]
+    [InlineData("{ \"weapons\": [ { \"\\udfaa\": 1 } ] }")]
+    [InlineData("{ \"weapons\": [ { \"gunName\": \"\\ud800\" } ] }")]
+    public void A_weapon_file_with_text_that_is_no_valid_unicode_is_refused_as_a_whole(string text)
+    {
+        using var content = new ContentFolder();
+        content.Write(WeaponRecords.FileName, text);
+        using var log = new Log();
+
+        Assert.True(CatalogueContent.LoadWeapons(log, content.Path).Length >= WeaponRecords.MinimumCount);
+        AssertError(log, "content/weapons.json: is not valid JSON text");
+    }
+
+    [Theory]
+    [InlineData("a named pipe", "content/levels.json: the file is a named pipe (FIFO), not a regular file")]
+    [InlineData("a link to an endless file", "content/levels.json: the file is a character device, not a regular file")]
+    [InlineData("a folder", "content/levels.json: the file is a folder, not a regular file")]
+    [InlineData("past 1 MB", "content/levels.json: the file is larger than 1 MB")]
+    public async Task A_catalogue_file_that_is_no_regular_file_of_sensible_size_falls_back_at_once(string how, string expected)
+    {
+        using var content = new ContentFolder();
+        var path = Path.Combine(content.Path, LevelRecords.FileName);
+        content.Delete(LevelRecords.FileName);
+        switch (how)
+        {
+            case "a named pipe":
+                SpecialFiles.MakeNamedPipe(path);
+                break;
+            case "a link to an endless file":
+                SpecialFiles.LinkToEndlessFile(path);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                content.Write(LevelRecords.FileName, ContentFolder.Shipped(LevelRecords.FileName) + new string(' ', 1024 * 1024));
+                break;
+        }
+
+        using var log = new Log();
+        // A pipe opened for reading would wait for a writer for ever.
+        var levels = await Task.Run(() => CatalogueContent.LoadLevels(log, content.Path)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(LevelCatalogue.LevelCount, levels.Length);
+        AssertError(log, expected);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public static class LevelLibrary
     public const int MaxReportedFaults = 20;
 
     /// <summary>The most a level file may hold: some fifty times what the largest of ours does.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
+    public const long MaxFileBytes = ReadLimits.Content;
 
     /// <summary>The name log lines give a level's file: "content/levels/04.json".</summary>
     public static string FileName(int level) =>
@@ -99,7 +99,8 @@ public static class LevelLibrary
         }
     }
 
-    /// <summary>The file's text; null when it is missing (the reader names that) or, with the reason, when it cannot be read.</summary>
+    // Through the bounded reader like every file the game reads: a folder, a pipe or a file grown past any level is
+    // a fault of that level, never a stall or a crash.
     private static (string? Text, string? Problem) ReadText(string path)
     {
         var read = BoundedFile.Read(path, MaxFileBytes);
@@ -107,7 +108,7 @@ public static class LevelLibrary
         {
             BoundedReadStatus.Read => (read.Text, null),
             BoundedReadStatus.Missing => (null, null),
-            _ => (null, "the file " + read.Problem),
+            _ => (null, $"the file {read.Problem}"),
         };
     }
 }

@@ -75,13 +75,22 @@ public static class PlaceFile
 
         using (document)
         {
-            var root = EntryReader.For(document.RootElement, string.Empty, faults, TopFields);
-            if (root is null)
+            try
             {
+                var root = EntryReader.For(document.RootElement, string.Empty, faults, TopFields);
+                if (root is null)
+                {
+                    return Unreadable(file, level, faults);
+                }
+
+                return ReadLevel(root, file, level, faults);
+            }
+            catch (InvalidOperationException exception)
+            {
+                // A name or a text that is no valid Unicode (a lone surrogate escaped) shows only when it is read.
+                faults.Add($"is not valid JSON text ({FirstSentence(exception.Message)})");
                 return Unreadable(file, level, faults);
             }
-
-            return ReadLevel(root, file, level, faults);
         }
     }
 

@@ -14,6 +14,12 @@ public static class ReadLimits
 
     public const long Settings = 64 * 1024;
 
+    /// <summary>A content file beside the executable (a catalogue, a level's place): the largest is a few KB.</summary>
+    public const long Content = 1024 * 1024;
+
+    /// <summary>A one-line note the game leaves itself in the data folder (the renderer of the last run).</summary>
+    public const long Note = 4 * 1024;
+
     /// <summary>"4 MB", "64 KB": a limit as a log line names it.</summary>
     public static string Describe(long bytes) => bytes switch
     {

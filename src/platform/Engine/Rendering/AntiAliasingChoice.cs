@@ -1,3 +1,4 @@
+using Quillet.Engine.Data;
 using Quillet.Engine.Logging;
 using Quillet.Engine.Storage;
 
@@ -63,29 +64,21 @@ public static class AntiAliasingChoice
         return null;
     }
 
-    /// <summary>The renderer string remembered from the last run, or null when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// The renderer string remembered from the last run, or null when there is none or it cannot be used: anything
+    /// but a readable regular file of a few KB (a pipe, a folder, a link to an endless file) is passed over.
+    /// </summary>
     public static string? ReadRemembered(DataFolder data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        try
+        var read = BoundedFile.Read(data.Combine(RendererFileName), ReadLimits.Note);
+        if (!read.IsRead)
         {
-            var path = data.Combine(RendererFileName);
-            if (!File.Exists(path))
-            {
-                return null;
-            }
+            return null;
+        }
 
-            var text = File.ReadAllText(path).Trim();
-            return text.Length is > 0 and < 512 ? text : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var text = read.Text.Trim();
+        return text.Length is > 0 and < 512 ? text : null;
     }
 
     /// <summary>Remembers the renderer string for the next run; a failure costs only a guess next time.</summary>

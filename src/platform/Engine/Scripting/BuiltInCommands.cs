@@ -66,6 +66,13 @@ public static class BuiltInCommands
             ScriptArguments.NoMoreThan(line, 1, "quit");
             return DelegateStep.Instant(context => context.QuitRequested = true);
         });
+        // A long run of repeated lines (a soak) ends by the clock rather than by counting how long each line takes.
+        commands.Register("quit-after", "quit-after SECONDS", line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, "quit-after SECONDS");
+            ScriptArguments.NoMoreThan(line, 2, "quit-after SECONDS");
+            return DelegateStep.Instant(context => context.QuitAt = context.World.Time.UnscaledTime + seconds);
+        });
         commands.Register("expect scene", "expect scene NAME", line =>
         {
             var name = ScriptArguments.Rest(line, 2, "expect scene NAME");

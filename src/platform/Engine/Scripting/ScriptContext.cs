@@ -9,4 +9,10 @@ public sealed class ScriptContext(World world, IScriptHost host)
 
     /// <summary>Set by the quit command: the run ends and the script counts as passed.</summary>
     public bool QuitRequested { get; set; }
+
+    /// <summary>
+    /// Set by quit-after: the unscaled time at which the run ends as passed, whatever command is running then; null
+    /// while no end is set.
+    /// </summary>
+    public double? QuitAt { get; set; }
 }

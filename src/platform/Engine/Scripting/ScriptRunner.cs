@@ -4,7 +4,8 @@ namespace Quillet.Engine.Scripting;
 
 /// <summary>
 /// Runs a script against a world, one tick before each frame. Commands that take no time run back to back in the
-/// same tick; a command that waits lets frames pass. The run ends at the last line, at quit, or at the first failure.
+/// same tick; a command that waits lets frames pass. The run ends at the last line, at quit, when the time a quit-after set is up (in the middle of a
+/// command, too), or at the first failure.
 /// </summary>
 public sealed class ScriptRunner(Script script, ScriptContext context)
 {
@@ -21,7 +22,7 @@ public sealed class ScriptRunner(Script script, ScriptContext context)
     {
         while (!IsFinished)
         {
-            if (context.QuitRequested)
+            if (context.QuitRequested || (context.QuitAt is { } at && context.World.Time.UnscaledTime >= at))
             {
                 IsFinished = true;
                 return;
