@@ -88,6 +88,8 @@ using var host = new WindowHost(world, new WindowSettings
     Height = options.WindowHeight,
     FixedStep = options.FixedStep,
     ScreenshotAtEnd = options.ScreenshotFile,
+    // The start-up screen's backdrop, shown the moment the window opens, while the screen itself is built.
+    Splash = new SplashLook(GamePalette.BackdropTop, GamePalette.BackdropBottom),
 });
 host.Open();
 world.Log.Info($"Quillet starting with data folder {dataFolder}");
