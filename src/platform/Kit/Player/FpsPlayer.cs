@@ -18,7 +18,7 @@ namespace Quillet.Kit;
 /// small motions (head-bob, blast shake) are parts of their own (<see cref="IViewMotion"/>), as are the HUD's
 /// feedback pieces, which listen to the events below.
 /// </summary>
-public sealed class FpsPlayer : Component
+public sealed class FpsPlayer : Component, IDamageable
 {
     public const float CrosshairRange = 500f;
     public const float UseRange = 3.5f;
@@ -215,6 +215,19 @@ public sealed class FpsPlayer : Component
         {
             KitSounds.Play(World, KitSounds.Pain, 0.5f);
         }
+    }
+
+    Vector3 IDamageable.BlastPoint => Transform.Position + (Vector3.UnitY * 0.9f);
+
+    bool IDamageable.TakeDamage(in DamageHit hit)
+    {
+        if (IsDead)
+        {
+            return false;
+        }
+
+        ApplyDamage(hit.Amount, hit.Source);
+        return true;
     }
 
     /// <summary>Turns the view by a drag in pixels, exactly as the mouse does (scripts aim with it).</summary>
