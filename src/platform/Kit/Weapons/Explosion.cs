@@ -87,13 +87,28 @@ public static class Explosion
         foreach (var collider in colliders)
         {
             // A body has several colliders (an enemy's parts); each body is hit once, in the order its first collider came.
-            if (collider.GameObject.GetComponentInParent<IDamageable>() is { } target && !done.Contains(target))
+            if (collider.GameObject.GetComponentInParent<IDamageable>() is { } target && !AlreadyStruck(done, target))
             {
                 done.Add(target);
                 var share = Falloff(Vector3.Distance(center, target.BlastPoint), radius);
                 target.TakeDamage(new DamageHit(damage * share, DamageKind.Blast, center));
             }
         }
+    }
+
+    // By hand and by reference: the list's own Contains would make an equality comparer for the interface the first
+    // time a blast reaches two bodies, in the middle of a fight.
+    private static bool AlreadyStruck(List<IDamageable> done, IDamageable target)
+    {
+        for (var i = 0; i < done.Count; i++)
+        {
+            if (ReferenceEquals(done[i], target))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private sealed class Scratch
