@@ -143,6 +143,7 @@ public sealed class Enemy : Component, IDamageable
     protected override void Start()
     {
         KitHooks.Raise(this, nameof(Starting), Starting, this);
+        ShooterKit.CheckInstalled(World, GameObject.Name);
         MaximumHealth = Math.Max(MaximumHealth, Health);
         home = Transform.Position;
         target = home;

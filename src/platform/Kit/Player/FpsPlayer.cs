@@ -251,6 +251,7 @@ public sealed class FpsPlayer : Component, IDamageable
     protected override void Start()
     {
         KitHooks.Raise(this, nameof(Starting), Starting, this);
+        ShooterKit.CheckInstalled(World, GameObject.Name);
         var forward = Transform.Forward;
         yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
         Transform.Rotation = Quaternion.Identity;
