@@ -41,7 +41,13 @@ internal static class RecordFile
         bool found;
         try
         {
-            // Finding a member compares names, and a name escaped as a lone surrogate throws only here.
+            // A name escaped as a lone surrogate throws only when it is read, so every member's name is read here,
+            // the ones the game never looks up included: such a file is damaged as a whole.
+            foreach (var member in root.EnumerateObject())
+            {
+                _ = member.Name;
+            }
+
             found = root.TryGetProperty(listName, out records) && records.ValueKind == JsonValueKind.Array;
         }
         catch (InvalidOperationException exception)
