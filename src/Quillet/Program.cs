@@ -9,7 +9,6 @@ using Quillet.Engine.Raylib;
 using Quillet.Engine.Scripting;
 using Quillet.Engine.Storage;
 using Quillet.Scenes.Style;
-using Quillet.Promotion;
 using Quillet.Settings;
 
 if (!OptionParser.TryParse(args, out var options, out var error))
@@ -59,16 +58,15 @@ if (settingsProblem.Length > 0)
     world.Log.Warning(settingsProblem);
 }
 
-AutoRunScript.Install(world, settings);
 // A scripted run has nobody at the window: it must not pause itself when another window takes the focus.
 world.App.Unattended = script is not null;
 var defaultAds = new AdSettings();
-AdMediation.Install(world, new AdSettings
+GamePackages.Install(world, settings, new AdSettings
 {
     FillRate = options.AdsFillRate ?? defaultAds.FillRate,
     LoadSeconds = options.AdsLoadSeconds ?? defaultAds.LoadSeconds,
     VideoSeconds = options.AdsVideoSeconds ?? defaultAds.VideoSeconds,
-}).Style = Quillet.Scenes.Style.AdvertLook.Style;
+});
 GameScenes.RegisterAll(world);
 var firstScene = options.SceneName ?? GameScenes.First;
 if (!world.Scenes.IsRegistered(firstScene))

@@ -42,7 +42,7 @@ public static class KitSandboxScene
         // The player's own settings (look, keys, captions, volume) hold here as in a level, also when the sandbox is
         // the first scene of the run.
         PlayerSettingsController.Create(world);
-        Physics.Install(world);
+        ShooterKit.Install(world);
         AddLighting(world);
         BuildArena(world);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillet.Engine;
 using Quillet.Engine.Objects;
-using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
 using Quillet.Kit;
 using Quillet.Level.Places;
@@ -23,7 +22,7 @@ public static class LevelPreviewScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Physics.Install(world);
+        ShooterKit.Install(world);
         var container = world.CreateObject("allLevels");
         LevelLibrary.Build(world, container);
 

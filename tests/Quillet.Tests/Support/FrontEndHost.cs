@@ -5,7 +5,6 @@ using Quillet.Engine.Input;
 using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 using Quillet.Frontend;
-using Quillet.Promotion;
 using Quillet.Scenes;
 using Quillet.Scenes.MainMenu;
 using Quillet.Sound;
@@ -45,9 +44,8 @@ internal sealed class FrontEndHost : IDisposable
             width,
             height);
 
-        // The promotion's start-up hook, bound as the game binds it before its first scene.
-        AutoRunScript.Install(World, settings);
-        Ads = AdMediation.Install(World, new AdSettings { LoadSeconds = 0.2f, VideoSeconds = 0.3f, InterstitialCloseDelaySeconds = 0f });
+        // The game's packages, installed as the game installs them before its first scene (short advert timings).
+        Ads = GamePackages.Install(World, settings, new AdSettings { LoadSeconds = 0.2f, VideoSeconds = 0.3f, InterstitialCloseDelaySeconds = 0f }).Ads!;
         (registerScenes ?? GameScenes.RegisterAll)(World);
         if (contentFolder is not null)
         {

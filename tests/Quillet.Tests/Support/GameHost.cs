@@ -1,12 +1,15 @@
+using Quillet.Ads;
 using Quillet.Engine;
 using Quillet.Engine.Hosting;
-using Quillet.Promotion;
 using Quillet.Scenes;
 using Quillet.Settings;
 
 namespace Quillet.Tests.Support;
 
-/// <summary>A headless world in a temporary data folder with the long-lived controllers built as the first scene builds them.</summary>
+/// <summary>
+/// A headless world in a temporary data folder with the game's packages installed as the game installs them (the
+/// adverts only when a test asks for them) and the long-lived controllers built as the first scene builds them.
+/// </summary>
 internal sealed class GameHost : IDisposable
 {
     private readonly string folder;
@@ -19,7 +22,7 @@ internal sealed class GameHost : IDisposable
     public static readonly GameSettings TestSettings = new() { PromotionUrl = "http://127.0.0.1:9/GamesData/Quillet/" };
 
     /// <summary>A <paramref name="dataFolder"/> given is run in and kept, as a second run of the game would; else a fresh one is made.</summary>
-    public GameHost(bool withControllers = true, string? contentFolder = null, GameSettings? settings = null, int width = 1280, int height = 720, string? dataFolder = null, int seed = 1)
+    public GameHost(bool withControllers = true, string? contentFolder = null, GameSettings? settings = null, int width = 1280, int height = 720, string? dataFolder = null, int seed = 1, AdSettings? ads = null)
     {
         ownsFolder = dataFolder is null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
@@ -36,8 +39,8 @@ internal sealed class GameHost : IDisposable
             },
             width: width,
             height: height);
-        // The promotion's start-up hook is bound as the game binds it, before any scene is loaded.
-        AutoRunScript.Install(World, run);
+        // Installed as the game installs them, before any scene is loaded: the promotion binds its start-up hook there.
+        Packages = GamePackages.Install(World, run, ads);
         if (withControllers)
         {
             LongLivedControllers.Build(World, contentFolder);
@@ -45,6 +48,8 @@ internal sealed class GameHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public InstalledPackages Packages { get; }
 
     public World World => Host.World;
 

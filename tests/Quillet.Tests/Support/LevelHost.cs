@@ -21,9 +21,9 @@ internal sealed class LevelHost : IDisposable
 
     public LevelHost(LevelFixture? fixture = null, int width = 1280, int height = 720, Action<LevelInformation[]>? records = null, Action<World>? before = null, int seed = 1)
     {
-        game = new GameHost(width: width, height: height, seed: seed);
+        game = new GameHost(width: width, height: height, seed: seed, ads: new AdSettings());
         Fixture = fixture ?? new LevelFixture();
-        Ads = AdMediation.Install(World, new AdSettings());
+        Ads = game.Packages.Ads!;
         Ads.ForceReady(false);
         var levels = Fixture.Records();
         records?.Invoke(levels);

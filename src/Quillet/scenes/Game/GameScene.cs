@@ -34,7 +34,7 @@ public static class GameScene
             LongLivedControllers.Build(world);
         }
 
-        Physics.Install(world);
+        Kit.ShooterKit.Install(world);
         var container = world.CreateObject("allLevels");
         levels(world, container);
         WireDestinations(container);

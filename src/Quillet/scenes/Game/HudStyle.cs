@@ -77,18 +77,11 @@ internal static class HudStyle
         rim.RaycastTarget = false;
     }
 
-    /// <summary>A star drawn as two squares turned against each other.</summary>
+    /// <summary>The menu's five-pointed star, so that a reward reads the same on the end screen as in the header.</summary>
     public static void Star(World world, GameObject parent, Vector2 position, float size)
     {
-        var holder = UiFactory.CreateRect(world, "Star", parent);
-        holder.Place(new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
-        for (var i = 0; i < 2; i++)
-        {
-            var square = UiFactory.CreateImage(world, "Point" + i, holder.GameObject, GamePalette.Gold, size * 0.08f);
-            square.RaycastTarget = false;
-            square.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.72f, size * 0.72f));
-            square.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i * 45f) * MathF.PI / 180f);
-        }
+        var star = Widgets.Picture(world, "Star", parent, GameArt.Star);
+        star.Rect!.Place(new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
     }
 
     /// <summary>A plus sign, the health mark.</summary>

@@ -90,7 +90,7 @@ internal static class LevelScreen
         Widgets.Label(world, "Number", badge.GameObject, number, 28f, GamePalette.Accent, TextAnchor.MiddleCenter, bold: true);
         var title = Widgets.Label(world, "Title", item.GameObject, "Mission " + number, 26f, bold: true).Span(92f, 190f, 12f, 34f);
         var objective = Widgets.Label(world, "Objective", item.GameObject, record.levelDescription, 17f, GamePalette.Muted, TextAnchor.UpperLeft)
-            .Span(92f, 190f, 50f, 42f);
+            .Span(92f, 204f, 50f, 42f);
         var status = Widgets.Label(world, "Status", item.GameObject, string.Empty, 20f, align: TextAnchor.MiddleRight, bold: true).FromRight(18f, 12f, 160f, 30f);
 
         var rewards = Widgets.Group(world, "Rewards", item.GameObject);

@@ -33,6 +33,13 @@ internal static class ConsentPanel
         var width = portrait ? 660f : 960f;
         var height = portrait ? 880f : 580f;
         var (panel, dialog) = Widgets.Overlay(world, PanelName, parent, width, height);
+        if (!portrait)
+        {
+            // A wide window has no room above a centred panel for the name at the top of the screen: the panel sits
+            // lower, below the name, rather than cutting it in half.
+            dialog.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -46f), new Vector2(width, height));
+        }
+
         Widgets.Label(world, "Title", dialog, "Your privacy, your choice", 38f, align: TextAnchor.MiddleCenter, bold: true)
             .Across(36f, 52f, 40f);
         Widgets.Label(world, "Intro", dialog, Intro, 22f, GamePalette.Muted, TextAnchor.UpperCenter)

@@ -16,7 +16,7 @@ public static class GamePalette
     public static readonly Color BackdropBottom = new(10, 12, 24);
     public static readonly Color Dim = new(0, 0, 0, 150);
     public static readonly Color Header = new(14, 18, 34, 240);
-    public static readonly Color Panel = new(30, 38, 66, 236);
+    public static readonly Color Panel = new(30, 38, 66);
     public static readonly Color PanelInset = new(20, 26, 48, 255);
     public static readonly Color Accent = new(255, 178, 56);
     public static readonly Color AccentText = new(48, 28, 6);

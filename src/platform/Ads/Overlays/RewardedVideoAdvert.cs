@@ -74,9 +74,10 @@ internal sealed class RewardedVideoAdvert : FullScreenAdvert
         progressFill.Pivot = Vector2.Zero;
         progressFill.SizeDelta = Vector2.Zero;
 
-        // The end card keeps the advert in view and says above it that the reward is earned.
+        // The end card keeps the advert in view and says above it that the reward is earned. A narrow window has no
+        // room for it beside the countdown chip, so there it sits under the chip.
         var earned = AdUi.Panel(world, EarnedName, GameObject, style.Earned, corner: style.Corner);
-        earned.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(440f, 84f), new Vector2(0.5f, 1f));
+        earned.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, Portrait ? -74f : -20f), new Vector2(440f, 84f), new Vector2(0.5f, 1f));
         earnedPanel = earned.GameObject;
         var title = AdUi.Label(world, "Title", earnedPanel, EarnedText, 34f, Color.White);
         title.Bold = style.BoldCaptions;

@@ -7,15 +7,17 @@ using Quillet.Kit.Audio;
 namespace Quillet.Kit;
 
 /// <summary>
-/// A soldier of the kit. Every source of damage goes through <see cref="ApplyDamage"/>, which tells the
-/// <see cref="Damaging"/> handlers first. It stands or walks its round until it sees the player in its view cone
-/// with a clear line, or hears a shot; then it reacts, runs at the player and shoots in bursts whose hits grow rarer
-/// with distance. Its main collider is the character controller on its own object; its body parts are children.
+/// A soldier of the kit. Every source of damage goes through <see cref="ApplyDamage"/> (shots and blasts reach it
+/// through <see cref="IDamageable"/>), which tells the <see cref="Damaging"/> handlers first. It stands or walks its
+/// round until it sees the player in its view cone with a clear line, or hears a shot; then it reacts, runs at the
+/// player and shoots in bursts whose hits grow rarer with distance. Each state is a small method below; the timings
+/// of the states are the kind's (<see cref="EnemyKind"/>). Its main collider is the character controller on its own
+/// object; its body parts are children.
 /// </summary>
-public sealed class Enemy : Component
+public sealed class Enemy : Component, IDamageable
 {
-    private const float SenseInterval = 0.2f;
     private const float Gravity = 18f;
+    private static readonly Gait Standing = new(0f, EnemyAnimator.Idle);
     private Vector3 home;
     private Vector3 target;
     private Vector3 lastKnown;
@@ -101,6 +103,19 @@ public sealed class Enemy : Component
         }
     }
 
+    Vector3 IDamageable.BlastPoint => Transform.Position + (Vector3.UnitY * 1f);
+
+    bool IDamageable.TakeDamage(in DamageHit hit)
+    {
+        if (IsDead)
+        {
+            return false;
+        }
+
+        ApplyDamage(hit.Amount, hit.Collider is { } part ? BodyPartName(part) : string.Empty);
+        return true;
+    }
+
     /// <summary>The body-part name a hit on this collider reports: the part's name, or "" for the main collider.</summary>
     public string BodyPartName(Collider collider)
     {
@@ -128,10 +143,11 @@ public sealed class Enemy : Component
     protected override void Start()
     {
         KitHooks.Raise(this, nameof(Starting), Starting, this);
+        ShooterKit.CheckInstalled(World, GameObject.Name);
         MaximumHealth = Math.Max(MaximumHealth, Health);
         home = Transform.Position;
         target = home;
-        nextSenseAt = World.Time.GameTime + (World.Random.Value * SenseInterval);
+        nextSenseAt = World.Time.GameTime + (World.Random.Value * Kind.SenseInterval);
         Enter(Kind.Patrols ? EnemyState.Patrol : EnemyState.Idle);
         PickPatrolPoint();
     }
@@ -146,92 +162,113 @@ public sealed class Enemy : Component
         var now = World.Time.GameTime;
         if (now >= nextSenseAt)
         {
-            nextSenseAt = now + SenseInterval;
+            nextSenseAt = now + Kind.SenseInterval;
             Sense();
         }
 
-        var moveSpeed = 0f;
-        var animation = EnemyAnimator.Idle;
-        switch (State)
+        // Each state decides what comes next and how the body moves this frame; the body moves after, whatever state
+        // was entered meanwhile, so a soldier who spots the player mid-stride finishes the stride.
+        var gait = State switch
         {
-            case EnemyState.Idle:
-                if (Kind.Patrols && now - stateSince > 2.5f)
-                {
-                    PickPatrolPoint();
-                    Enter(EnemyState.Patrol);
-                }
+            EnemyState.Idle => Idle(now),
+            EnemyState.Patrol => Patrol(now),
+            EnemyState.Alerted => Alerted(now),
+            EnemyState.Chase => Chase(now),
+            EnemyState.Attack => Attack(now),
+            _ => Standing,
+        };
 
-                break;
-            case EnemyState.Patrol:
-                moveSpeed = Kind.WalkSpeed;
-                animation = EnemyAnimator.Walk;
-                if (Flat(target - Transform.Position).Length() < 0.6f || now - stateSince > 12f)
-                {
-                    Enter(EnemyState.Idle);
-                }
+        Animator?.SetInteger("AnimState", gait.Animation);
+        Walk(gait.Speed);
+    }
 
-                break;
-            case EnemyState.Alerted:
-                Face(lastKnown);
-                if (now - stateSince >= Kind.ReactionTime)
-                {
-                    if (seesPlayer && InRange())
-                    {
-                        Enter(EnemyState.Attack);
-                    }
-                    else if (!Kind.HoldsPosition)
-                    {
-                        Enter(EnemyState.Chase);
-                    }
-                    else if (now - lastSeenAt > 8f && now - stateSince > 8f)
-                    {
-                        // A marksman who has lost the player for a while goes back to watching.
-                        Enter(EnemyState.Idle);
-                    }
-                }
-
-                break;
-            case EnemyState.Chase:
-                target = lastKnown;
-                moveSpeed = Kind.RunSpeed;
-                animation = EnemyAnimator.Run;
-                if (seesPlayer && InRange())
-                {
-                    Enter(EnemyState.Attack);
-                }
-                else if (Flat(target - Transform.Position).Length() < 1f && now - lastSeenAt > 4f)
-                {
-                    home = Transform.Position;
-                    Enter(Kind.Patrols ? EnemyState.Patrol : EnemyState.Idle);
-                    PickPatrolPoint();
-                }
-
-                break;
-            case EnemyState.Attack:
-                animation = EnemyAnimator.Aim;
-                if (player is not null)
-                {
-                    Face(player.Transform.Position);
-                }
-
-                if (!seesPlayer && now - lastSeenAt > 1.2f)
-                {
-                    Enter(Kind.HoldsPosition ? EnemyState.Alerted : EnemyState.Chase);
-                }
-                else if (seesPlayer && !InRange(1.15f) && !Kind.HoldsPosition)
-                {
-                    Enter(EnemyState.Chase);
-                }
-                else if (seesPlayer)
-                {
-                    Shoot(now);
-                }
-
-                break;
+    /// <summary>Stands where it is; one who walks a round sets off again after a rest.</summary>
+    private Gait Idle(double now)
+    {
+        if (Kind.Patrols && now - stateSince > Kind.RestBetweenRounds)
+        {
+            PickPatrolPoint();
+            Enter(EnemyState.Patrol);
         }
 
-        Animator?.SetInteger("AnimState", animation);
-        Walk(moveSpeed);
+        return Standing;
+    }
+
+    /// <summary>Walks to the next point of its round, and rests there (or when the point cannot be reached in time).</summary>
+    private Gait Patrol(double now)
+    {
+        if (Flat(target - Transform.Position).Length() < Kind.ArriveDistance || now - stateSince > Kind.LegTimeout)
+        {
+            Enter(EnemyState.Idle);
+        }
+
+        return new Gait(Kind.WalkSpeed, EnemyAnimator.Walk);
+    }
+
+    /// <summary>Turns to what it saw or heard; after its reaction time it shoots, gives chase, or (a marksman) waits.</summary>
+    private Gait Alerted(double now)
+    {
+        Face(lastKnown);
+        if (now - stateSince >= Kind.ReactionTime)
+        {
+            if (seesPlayer && InRange())
+            {
+                Enter(EnemyState.Attack);
+            }
+            else if (!Kind.HoldsPosition)
+            {
+                Enter(EnemyState.Chase);
+            }
+            else if (now - lastSeenAt > Kind.WatchTimeout && now - stateSince > Kind.WatchTimeout)
+            {
+                // A marksman who has lost the player for a while goes back to watching.
+                Enter(EnemyState.Idle);
+            }
+        }
+
+        return Standing;
+    }
+
+    /// <summary>Runs to where the player was last known; shoots once in range, or settles there when the trail is cold.</summary>
+    private Gait Chase(double now)
+    {
+        target = lastKnown;
+        if (seesPlayer && InRange())
+        {
+            Enter(EnemyState.Attack);
+        }
+        else if (Flat(target - Transform.Position).Length() < Kind.SearchArriveDistance && now - lastSeenAt > Kind.SearchTimeout)
+        {
+            home = Transform.Position;
+            Enter(Kind.Patrols ? EnemyState.Patrol : EnemyState.Idle);
+            PickPatrolPoint();
+        }
+
+        return new Gait(Kind.RunSpeed, EnemyAnimator.Run);
+    }
+
+    /// <summary>Aims at the player and fires its bursts; it gives chase when the player slips out of sight or range.</summary>
+    private Gait Attack(double now)
+    {
+        if (player is not null)
+        {
+            Face(player.Transform.Position);
+        }
+
+        if (!seesPlayer && now - lastSeenAt > Kind.LoseSightDelay)
+        {
+            Enter(Kind.HoldsPosition ? EnemyState.Alerted : EnemyState.Chase);
+        }
+        else if (seesPlayer && !InRange(Kind.AttackRangeSlack) && !Kind.HoldsPosition)
+        {
+            Enter(EnemyState.Chase);
+        }
+        else if (seesPlayer)
+        {
+            Shoot(now);
+        }
+
+        return new Gait(0f, EnemyAnimator.Aim);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -317,7 +354,7 @@ public sealed class Enemy : Component
         if (shotsLeftInBurst <= 0)
         {
             shotsLeftInBurst = Kind.BurstLength;
-            nextShotAt = now + Kind.BurstPause * (0.8f + (World.Random.Value * 0.4f));
+            nextShotAt = now + Kind.BurstPause * (Kind.BurstPauseLeast + (World.Random.Value * Kind.BurstPauseSpread));
             return;
         }
 
@@ -347,7 +384,7 @@ public sealed class Enemy : Component
 
         if (World.Random.Value < chance)
         {
-            player.ApplyDamage(Kind.ShotDamage, muzzle);
+            ((IDamageable)player).TakeDamage(new DamageHit(Kind.ShotDamage, DamageKind.Shot, muzzle));
         }
     }
 
@@ -425,4 +462,7 @@ public sealed class Enemy : Component
 
         colliders.Clear();
     }
+
+    /// <summary>How the body moves in a frame: its speed along the ground and the animator's state.</summary>
+    private readonly record struct Gait(float Speed, int Animation);
 }

@@ -50,6 +50,44 @@ public sealed record EnemyKind
 
     public float GunLength { get; init; } = 0.6f;
 
+    // The timings of its states: seconds of game time unless said otherwise. Every kind of the kit shares them today;
+    // the level runs are played with exactly these values, so a change here changes how every fight goes.
+
+    /// <summary>How often it looks round for the player.</summary>
+    public float SenseInterval { get; init; } = 0.2f;
+
+    /// <summary>The rest at each point of its round before it walks on.</summary>
+    public float RestBetweenRounds { get; init; } = 2.5f;
+
+    /// <summary>A point of its round that it has not reached in this long is given up.</summary>
+    public float LegTimeout { get; init; } = 12f;
+
+    /// <summary>How close it comes to a point of its round, in metres, before it rests there.</summary>
+    public float ArriveDistance { get; init; } = 0.6f;
+
+    /// <summary>Out of sight this long, the player is no longer shot at: it gives chase (or watches, holding its place).</summary>
+    public float LoseSightDelay { get; init; } = 1.2f;
+
+    /// <summary>Shooting goes on out to this share of the attack range before it closes in again.</summary>
+    public float AttackRangeSlack { get; init; } = 1.15f;
+
+    /// <summary>At the place the player was last seen, the chase ends when the player has been out of sight this long.</summary>
+    public float SearchTimeout { get; init; } = 4f;
+
+    /// <summary>How close, in metres, to the place the player was last seen the chase counts as arrived.</summary>
+    public float SearchArriveDistance { get; init; } = 1f;
+
+    /// <summary>A marksman who has lost the player this long, alerted this long, goes back to watching.</summary>
+    public float WatchTimeout { get; init; } = 8f;
+
+    /// <summary>
+    /// The pause between bursts is <see cref="BurstPause"/> times a share drawn between this and this plus
+    /// <see cref="BurstPauseSpread"/>, so that a squad does not fire in step.
+    /// </summary>
+    public float BurstPauseLeast { get; init; } = 0.8f;
+
+    public float BurstPauseSpread { get; init; } = 0.4f;
+
     /// <summary>The six templates of the kit, in template order.</summary>
     public static IReadOnlyList<EnemyKind> All { get; } =
     [

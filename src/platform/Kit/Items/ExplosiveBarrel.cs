@@ -4,7 +4,7 @@ using Quillet.Engine.Objects;
 namespace Quillet.Kit;
 
 /// <summary>A barrel that explodes when shot enough or when another blast reaches it; it explodes once.</summary>
-public sealed class ExplosiveBarrel : Component
+public sealed class ExplosiveBarrel : Component, IDamageable
 {
     public float Health { get; set; } = 30f;
 
@@ -15,6 +15,23 @@ public sealed class ExplosiveBarrel : Component
     public bool HasExploded { get; private set; }
 
     private double explodeAt = double.PositiveInfinity;
+
+    Vector3 IDamageable.BlastPoint => Transform.Position;
+
+    bool IDamageable.TakeDamage(in DamageHit hit)
+    {
+        // A blast sets the barrel off a moment later whatever share of it arrives, so chains ripple; shots wear it down.
+        if (hit.Kind == DamageKind.Blast)
+        {
+            ExplodeAfter(Explosion.ChainDelay);
+        }
+        else
+        {
+            TakeHit(hit.Amount);
+        }
+
+        return false;
+    }
 
     public void TakeHit(float damage)
     {

@@ -3,8 +3,6 @@ using Quillet.Engine.Input;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
-using Quillet.Engine.UI;
-using Quillet.Engine.UI.Touch;
 using Quillet.Kit.Audio;
 
 namespace Quillet.Kit;
@@ -16,19 +14,20 @@ namespace Quillet.Kit;
 /// and fires through <see cref="WeaponList.FireOnce"/>, which shares the fire rate with the player's own trigger.
 /// The keys come from <see cref="Actions"/>, the sticks of a gamepad through <see cref="GamepadSticks"/>; the view's
 /// small motions (head-bob, blast shake) are parts of their own (<see cref="IViewMotion"/>), as are the HUD's
-/// feedback pieces, which listen to the events below.
+/// feedback pieces, which listen to the events below. Two small parts are stepped from the player's own frame, at its
+/// start: the on-screen controls it reads (<see cref="PlayerTouchControls"/>) and the HUD marks its state drives
+/// (<see cref="PlayerHudMarks"/>). Shots and blasts reach it through <see cref="IDamageable"/>.
 /// </summary>
-public sealed class FpsPlayer : Component
+public sealed class FpsPlayer : Component, IDamageable
 {
     public const float CrosshairRange = 500f;
     public const float UseRange = 3.5f;
 
     private const float StandingHeight = 1.8f;
     private const float CrouchingHeight = 1.1f;
-    private readonly List<Joystick> joysticks = [];
-    private readonly List<HoldButton> holdButtons = [];
-    private readonly List<LookArea> lookAreas = [];
     private readonly List<IViewMotion> viewMotions = [];
+    private readonly PlayerTouchControls touch = new();
+    private readonly PlayerHudMarks hudMarks = new();
     private float yaw;
     private float pitch;
     private float recoilPitch;
@@ -37,16 +36,12 @@ public sealed class FpsPlayer : Component
     private double lastDamageAt = -100.0;
     private float regenerationCarry;
     private float stepDistance;
-    private double nextTouchScanAt;
-    private float painAlpha;
-    private double hitMarkerUntil;
     private float eyeHeight = StandingHeight - 0.15f;
     private bool captureReleased;
     private int captureSettleFrames;
     private Vector2 pendingLook;
     private bool sprintLatched;
     private float hitPoints = 200f;
-    private bool hudHidden;
 
     public float HitPoints
     {
@@ -153,16 +148,8 @@ public sealed class FpsPlayer : Component
     /// </summary>
     public bool HudHidden
     {
-        get => hudHidden;
-        set
-        {
-            hudHidden = value;
-            if (value)
-            {
-                Crosshair?.SetActive(false);
-                HitMarker?.SetActive(false);
-            }
-        }
+        get => hudMarks.Hidden;
+        set => hudMarks.Hide(value, Crosshair, HitMarker);
     }
 
     /// <summary>
@@ -204,7 +191,7 @@ public sealed class FpsPlayer : Component
         HitPoints = MathF.Max(HitPoints - amount, 0f);
         lastDamageAt = World.Time.GameTime;
         regenerationCarry = 0f;
-        painAlpha = MathF.Min(0.45f, painAlpha + 0.15f + (amount / 60f));
+        hudMarks.Hurt(amount);
         HealthChanged?.Invoke(this);
         Damaged?.Invoke(this, new DamageTaken(amount, source ?? Vector3.Zero, source is not null, before - HitPoints));
         if (IsDead)
@@ -215,6 +202,19 @@ public sealed class FpsPlayer : Component
         {
             KitSounds.Play(World, KitSounds.Pain, 0.5f);
         }
+    }
+
+    Vector3 IDamageable.BlastPoint => Transform.Position + (Vector3.UnitY * 0.9f);
+
+    bool IDamageable.TakeDamage(in DamageHit hit)
+    {
+        if (IsDead)
+        {
+            return false;
+        }
+
+        ApplyDamage(hit.Amount, hit.Source);
+        return true;
     }
 
     /// <summary>Turns the view by a drag in pixels, exactly as the mouse does (scripts aim with it).</summary>
@@ -246,23 +246,17 @@ public sealed class FpsPlayer : Component
 
     internal void AddRecoil(float degrees) => recoilPitch = MathF.Min(recoilPitch + degrees, 8f);
 
-    internal void ShowHitMarker()
-    {
-        hitMarkerUntil = World.Time.UnscaledTime + 0.15f;
-        if (!hudHidden)
-        {
-            HitMarker?.SetActive(true);
-        }
-    }
+    internal void ShowHitMarker() => hudMarks.ShowHitMarker(World.Time.UnscaledTime, HitMarker);
 
     protected override void Start()
     {
         KitHooks.Raise(this, nameof(Starting), Starting, this);
+        ShooterKit.CheckInstalled(World, GameObject.Name);
         var forward = Transform.Forward;
         yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
         Transform.Rotation = Quaternion.Identity;
         HitMarker?.SetActive(false);
-        ApplyPainFade();
+        hudMarks.ApplyPainFade(PainFade);
         if (MainCamera is not null)
         {
             MainCamera.FieldOfView = NormalFieldOfView;
@@ -275,8 +269,8 @@ public sealed class FpsPlayer : Component
         var input = World.Input;
         var delta = World.Time.DeltaTime;
         UsedObjectThisFrame = false;
-        RefreshTouchControls();
-        UpdateHud();
+        touch.Refresh(World);
+        hudMarks.Update(this, World.Time.UnscaledDeltaTime, World.Time.UnscaledTime);
         if (IsDead)
         {
             input.PointerCaptureRequested = false;
@@ -339,7 +333,7 @@ public sealed class FpsPlayer : Component
         {
             captureReleased = !captureReleased;
         }
-        else if (captureReleased && input.WasPointerPressed(PointerButton.Left) && !AnyActive(lookAreas))
+        else if (captureReleased && input.WasPointerPressed(PointerButton.Left) && !touch.AnyLookArea)
         {
             captureReleased = false;
         }
@@ -367,13 +361,7 @@ public sealed class FpsPlayer : Component
             hand += input.PointerDelta * LookSensitivity;
         }
 
-        foreach (var area in lookAreas)
-        {
-            if (area.IsActiveAndEnabled)
-            {
-                hand += area.ConsumeDelta() * TouchLookSensitivity;
-            }
-        }
+        touch.AddLook(ref hand, TouchLookSensitivity);
 
         var stick = GamepadSticks.Look(input.RightStick, World.Time.DeltaTime) * Feel.GamepadLookSensitivity;
         look += (hand * AimAssist.Share(this, Feel.MouseAimAssist)) + (stick * AimAssist.Share(this, Feel.GamepadAimAssist));
@@ -439,13 +427,7 @@ public sealed class FpsPlayer : Component
 
         wish += GamepadSticks.Move(input.LeftStick);
 
-        foreach (var stick in joysticks)
-        {
-            if (stick.IsActiveAndEnabled)
-            {
-                wish += stick.Value;
-            }
-        }
+        touch.AddMove(ref wish);
 
         if (wish.LengthSquared() > 1f)
         {
@@ -598,88 +580,7 @@ public sealed class FpsPlayer : Component
     private bool FireHeld(InputState input)
     {
         // The mouse fires only while it is not clicking the screens over the play, or aiming a touch look area.
-        var pointerFires = !PointerFree && (input.PointerCaptured || !AnyActive(lookAreas));
-        if (Actions.IsDown(input, KitAction.Fire, pointerFires))
-        {
-            return true;
-        }
-
-        foreach (var button in holdButtons)
-        {
-            // Hold buttons are the on-screen fire buttons; the level shows the ones its mode needs.
-            if (button.IsHeld && button.IsActiveAndEnabled)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool AnyActive<T>(List<T> controls)
-        where T : Component
-    {
-        foreach (var control in controls)
-        {
-            if (control.IsActiveAndEnabled)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>
-    /// The on-screen controls, hidden ones included, so that a control the HUD shows works from the frame it shows;
-    /// each is read only while it is active. The look-up is repeated once a second for controls made later.
-    /// </summary>
-    private void RefreshTouchControls()
-    {
-        var now = World.Time.UnscaledTime;
-        if (now < nextTouchScanAt)
-        {
-            return;
-        }
-
-        nextTouchScanAt = now + 1f;
-        joysticks.Clear();
-        holdButtons.Clear();
-        lookAreas.Clear();
-        World.Objects.FindComponentsIncludingInactive(joysticks);
-        World.Objects.FindComponentsIncludingInactive(holdButtons);
-        World.Objects.FindComponentsIncludingInactive(lookAreas);
-    }
-
-    private void UpdateHud()
-    {
-        var delta = World.Time.UnscaledDeltaTime;
-        if (painAlpha > 0f)
-        {
-            painAlpha = MathF.Max(0f, painAlpha - (delta * (IsDead ? 0f : 0.35f)));
-            ApplyPainFade();
-        }
-
-        if (HitMarker is { ActiveSelf: true } marker && World.Time.UnscaledTime > hitMarkerUntil)
-        {
-            marker.SetActive(false);
-        }
-
-        if (Crosshair is { } crosshair)
-        {
-            var show = !hudHidden && !IsDead && Weapons is not { IsZoomed: true };
-            if (crosshair.ActiveSelf != show)
-            {
-                crosshair.SetActive(show);
-            }
-        }
-    }
-
-    private void ApplyPainFade()
-    {
-        if (PainFade?.GetComponent<Image>() is { } image)
-        {
-            image.Color = new Color(180, 0, 0, (byte)(painAlpha * 255f));
-        }
+        var pointerFires = !PointerFree && (input.PointerCaptured || !touch.AnyLookArea);
+        return Actions.IsDown(input, KitAction.Fire, pointerFires) || touch.FireHeld;
     }
 }

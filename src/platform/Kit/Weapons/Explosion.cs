@@ -7,8 +7,9 @@ using Quillet.Kit.Audio;
 namespace Quillet.Kit;
 
 /// <summary>
-/// A blast: damage to every enemy, the player and every barrel within the radius, falling off in a straight line
-/// from full at the centre to nothing at the edge. Barrels caught in it go off a moment later, so chains ripple.
+/// A blast: a hit on every damageable thing within the radius (enemies, the player, barrels), falling off in a
+/// straight line from full at the centre to nothing at the edge. Barrels caught in it go off a moment later, so
+/// chains ripple.
 /// </summary>
 public static class Explosion
 {
@@ -80,36 +81,34 @@ public static class Explosion
         }
     }
 
-    private static void Strike(List<Collider> colliders, List<object> done, PhysicsSystem physics, Vector3 center, float radius, float damage)
+    private static void Strike(List<Collider> colliders, List<IDamageable> done, PhysicsSystem physics, Vector3 center, float radius, float damage)
     {
         physics.OverlapSphere(center, radius, LayerMask.Everything, colliders);
         foreach (var collider in colliders)
         {
-            var target = collider.GameObject;
-            if (target.GetComponentInParent<Enemy>() is { } enemy)
+            // A body has several colliders (an enemy's parts); each body is hit once, in the order its first collider came.
+            if (collider.GameObject.GetComponentInParent<IDamageable>() is { } target && !AlreadyStruck(done, target))
             {
-                if (!done.Contains(enemy))
-                {
-                    done.Add(enemy);
-                    var share = Falloff(Vector3.Distance(center, enemy.Transform.Position + (Vector3.UnitY * 1f)), radius);
-                    enemy.ApplyDamage(damage * share);
-                }
-            }
-            else if (target.GetComponent<FpsPlayer>() is { } player)
-            {
-                if (!done.Contains(player))
-                {
-                    done.Add(player);
-                    var share = Falloff(Vector3.Distance(center, player.Transform.Position + (Vector3.UnitY * 0.9f)), radius);
-                    player.ApplyDamage(damage * share, center);
-                }
-            }
-            else if (target.GetComponentInParent<ExplosiveBarrel>() is { } barrel && !done.Contains(barrel))
-            {
-                done.Add(barrel);
-                barrel.ExplodeAfter(ChainDelay);
+                done.Add(target);
+                var share = Falloff(Vector3.Distance(center, target.BlastPoint), radius);
+                target.TakeDamage(new DamageHit(damage * share, DamageKind.Blast, center));
             }
         }
+    }
+
+    // By hand and by reference: the list's own Contains would make an equality comparer for the interface the first
+    // time a blast reaches two bodies, in the middle of a fight.
+    private static bool AlreadyStruck(List<IDamageable> done, IDamageable target)
+    {
+        for (var i = 0; i < done.Count; i++)
+        {
+            if (ReferenceEquals(done[i], target))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private sealed class Scratch
@@ -117,6 +116,6 @@ public static class Explosion
         // Room for a blast in a crowd from the start: growing a list in the middle of a fight allocates.
         public List<Collider> Colliders { get; } = new(128);
 
-        public List<object> Struck { get; } = new(64);
+        public List<IDamageable> Struck { get; } = new(64);
     }
 }

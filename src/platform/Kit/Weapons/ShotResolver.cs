@@ -5,7 +5,7 @@ using Quillet.Engine.Rendering;
 
 namespace Quillet.Kit;
 
-/// <summary>What one bullet of the player does to the first thing it meets.</summary>
+/// <summary>What one bullet of the player does to the first thing it meets: a hit for what is damageable, then blood or dust.</summary>
 public static class ShotResolver
 {
     /// <summary>Casts one bullet; true when it hit a live enemy (the hit marker shows).</summary>
@@ -18,16 +18,11 @@ public static class ShotResolver
         }
 
         var target = hit.GameObject;
-        if (target.GetComponentInParent<Enemy>() is { IsDead: false } enemy)
+        if (target.GetComponentInParent<IDamageable>() is { } struck
+            && struck.TakeDamage(new DamageHit(damage, DamageKind.Shot, origin, hit.Collider)))
         {
-            enemy.ApplyDamage(damage, enemy.BodyPartName(hit.Collider));
             ParticleEmitter.Burst(world, hit.Point, ParticleStyle.Blood, 0.5f);
             return true;
-        }
-
-        if (target.GetComponentInParent<ExplosiveBarrel>() is { } barrel)
-        {
-            barrel.TakeHit(damage);
         }
 
         var style = target.Tag == "Metal" ? ParticleStyle.Sparks : ParticleStyle.Dust;
