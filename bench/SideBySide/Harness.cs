@@ -72,34 +72,39 @@ internal static partial class Harness
         var window = $"{options.Width}x{options.Height}";
         Console.WriteLine($"First frame after the process starts (measured from here, start to the line on standard error), the game's first scene ({GamePath()}) against a bare raylib window at {window}, {pairs} pairs");
         var game = new List<double>();
+        var gameScene = new List<double>();
         var bare = new List<double>();
         var ratios = new List<double>();
+        var sceneRatios = new List<double>();
 
         // One run beforehand leaves the renderer remembered in the data folder, as every run after a player's first.
         RunGame(["--data-dir", data, "--frames", "1", "--window", window]);
         var msaa = MsaaOf(RunGame(["--data-dir", data, "--frames", "1", "--window", window]));
         for (var pair = 1; pair <= pairs; pair++)
         {
-            double gameMs = 0, bareMs = 0;
+            double gameMs = 0, sceneMs = 0, bareMs = 0;
             for (var turn = 0; turn < 2; turn++)
             {
                 if ((turn == 0) == (pair % 2 == 1))
                 {
-                    gameMs = TimeToFirstFrame(GamePath(), GameArguments(["--data-dir", data, "--frames", "2", "--window", window]));
+                    (gameMs, sceneMs) = TimeToFirstFrame(GamePath(), GameArguments(["--data-dir", data, "--frames", "2", "--window", window]));
                 }
                 else
                 {
-                    bareMs = TimeToFirstFrame(SelfPath(), SelfArguments(["bare", "--window", window, "--msaa", msaa.ToString(CultureInfo.InvariantCulture)]));
+                    (bareMs, _) = TimeToFirstFrame(SelfPath(), SelfArguments(["bare", "--window", window, "--msaa", msaa.ToString(CultureInfo.InvariantCulture)]));
                 }
             }
 
             game.Add(gameMs);
+            gameScene.Add(sceneMs);
             bare.Add(bareMs);
             ratios.Add(gameMs / bareMs);
-            Console.WriteLine($"  pair {pair}: game {gameMs:0} ms, bare window {bareMs:0} ms: {gameMs / bareMs:0.000}x");
+            sceneRatios.Add(sceneMs / bareMs);
+            Console.WriteLine($"  pair {pair}: game {gameMs:0} ms (its first scene {sceneMs:0} ms), bare window {bareMs:0} ms: {gameMs / bareMs:0.000}x ({sceneMs / bareMs:0.000}x)");
         }
 
         Console.WriteLine($"First frame: game median {Median(game):0} ms, bare window median {Median(bare):0} ms; paired ratio game / bare: median {Median(ratios):0.000}x (from {ratios.Min():0.000}x to {ratios.Max():0.000}x)");
+        Console.WriteLine($"First scene's frame (the start-up screen after the splash): game median {Median(gameScene):0} ms; paired ratio game / bare: median {Median(sceneRatios):0.000}x (from {sceneRatios.Min():0.000}x to {sceneRatios.Max():0.000}x)");
         return 0;
     }
 
@@ -136,23 +141,30 @@ internal static partial class Harness
         return output + error.Result;
     }
 
-    /// <summary>Milliseconds from starting the process to its line saying the first frame is shown.</summary>
-    private static double TimeToFirstFrame(string file, IEnumerable<string> arguments)
+    /// <summary>
+    /// Milliseconds from starting the process to its line saying the first frame is shown, and to the line saying
+    /// its first scene is shown (the same moment when no splash came before it).
+    /// </summary>
+    private static (double First, double Scene) TimeToFirstFrame(string file, IEnumerable<string> arguments)
     {
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(Start(file, arguments)) ?? throw new InvalidOperationException("could not start " + file);
         _ = process.StandardOutput.ReadToEndAsync();
-        double shown = -1;
+        double shown = -1, scene = -1;
         while (process.StandardError.ReadLine() is { } line)
         {
             if (shown < 0 && line.Contains("First frame shown after", StringComparison.Ordinal))
             {
                 shown = clock.Elapsed.TotalMilliseconds;
             }
+            else if (scene < 0 && line.Contains("First scene \"", StringComparison.Ordinal))
+            {
+                scene = clock.Elapsed.TotalMilliseconds;
+            }
         }
 
         process.WaitForExit();
-        return shown >= 0 ? shown : throw new InvalidOperationException(file + " never showed a frame");
+        return shown >= 0 ? (shown, scene >= 0 ? scene : shown) : throw new InvalidOperationException(file + " never showed a frame");
     }
 
     private static ProcessStartInfo Start(string file, IEnumerable<string> arguments)

@@ -24,11 +24,6 @@ if (options.ShowHelp)
     return 0;
 }
 
-// The music is synthesised and the start-up art painted on the thread pool while the window opens, not on the main
-// thread before the first frame.
-AudioSetup.BeginMaking();
-GameArt.BeginPainting();
-
 Script? script = null;
 if (options.ScriptFile is { } scriptFile && ScriptFile.TryLoad(scriptFile, GameScripts.Commands(), out script) is { } unreadable)
 {
@@ -86,8 +81,16 @@ using var host = new WindowHost(world, new WindowSettings
     Height = options.WindowHeight,
     FixedStep = options.FixedStep,
     ScreenshotAtEnd = options.ScreenshotFile,
+    // The start-up screen's backdrop, shown the moment the window opens, while the screen itself is built.
+    Splash = new SplashLook(GamePalette.BackdropTop, GamePalette.BackdropBottom),
 });
 host.Open();
+
+// The music is synthesised and the start-up art painted on the thread pool while the start-up screen is built behind
+// the splash, not on the main thread. Begun earlier, they would slow the window's opening (measured: the splash
+// came some 70 ms later, and the start-up screen came no sooner for it).
+AudioSetup.BeginMaking();
+GameArt.BeginPainting();
 world.Log.Info($"Quillet starting with data folder {dataFolder}");
 world.Scenes.LoadNow(firstScene);
 var runner = script is null ? null : new ScriptRunner(script, new ScriptContext(world, host));

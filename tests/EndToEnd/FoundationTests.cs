@@ -20,6 +20,28 @@ public class FoundationTests
     }
 
     [Fact]
+    public void The_splash_is_the_first_frame_and_the_start_up_screen_follows_it()
+    {
+        using var data = new TempFolder();
+
+        var (code, output) = GameProcess.Run("--data-dir", data.Path, "--frames", "3", "--fixed-step");
+
+        Assert.True(code == 0, output);
+        var splash = Milliseconds(output, "First frame shown after ");
+        var screen = Milliseconds(output, "First scene \"Loading\" shown after ");
+        Assert.True(splash <= screen, $"the splash ({splash} ms) came after the start-up screen ({screen} ms)");
+        Assert.True(output.IndexOf("First frame shown", StringComparison.Ordinal) < output.IndexOf("Scene \"Loading\" loaded", StringComparison.Ordinal), "the splash waited for the first scene to be built");
+    }
+
+    private static int Milliseconds(string output, string prefix)
+    {
+        var at = output.IndexOf(prefix, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"no line \"{prefix}N ms\" in:\n{output}");
+        var digits = output[(at + prefix.Length)..].TakeWhile(char.IsAsciiDigit).ToArray();
+        return int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
     public void A_failing_expectation_exits_1_and_names_its_line()
     {
         using var data = new TempFolder();

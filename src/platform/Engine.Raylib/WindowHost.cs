@@ -29,6 +29,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     private RaylibAudioDevice? audio;
     private string? pendingScreenshot;
     private bool opened;
+    private bool firstFrameShown;
 
     public WindowHost(World world, WindowSettings settings)
     {
@@ -84,7 +85,6 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
         // The loop waits for the frame cap itself (FramePacer), outside the measured frame.
         RL.SetTargetFPS(0);
-        audio = RaylibAudioDevice.InstallAudio(world);
         opened = true;
 
         // Fullscreen, the frame-rate cap and vsync as the game asked, before the first frame is drawn.
@@ -92,6 +92,35 @@ public sealed class WindowHost : IScriptHost, IDisposable
         world.Display.Attach(display);
         world.App.ScreenWidth = RL.GetScreenWidth();
         world.App.ScreenHeight = RL.GetScreenHeight();
+        DrawSplash();
+        audio = RaylibAudioDevice.InstallAudio(world);
+    }
+
+    /// <summary>The splash, when asked for: the first frame on screen, before any scene is built or drawn.</summary>
+    private void DrawSplash()
+    {
+        if (settings.Splash is not { } splash)
+        {
+            return;
+        }
+
+        RL.BeginDrawing();
+        RL.ClearBackground(splash.Bottom.ToRaylib());
+        RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), splash.Top.ToRaylib(), splash.Bottom.ToRaylib());
+        RL.EndDrawing();
+        ReportFirstFrame();
+    }
+
+    /// <summary>Logs once, at the first frame on screen (the splash or the first scene's), how long after the process started.</summary>
+    private void ReportFirstFrame()
+    {
+        if (firstFrameShown)
+        {
+            return;
+        }
+
+        firstFrameShown = true;
+        world.Log.Info($"First frame shown after {MillisecondsSinceProcessStart():0} ms");
     }
 
     /// <summary>Runs frames until the loop is over or the window is closed.</summary>
@@ -114,7 +143,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
         world.Scenes.SceneChanged += OnSceneChanged;
         var previousStart = 0L;
-        var firstFrameShown = false;
+        var firstSceneShown = false;
         try
         {
             while (!RL.WindowShouldClose())
@@ -161,11 +190,17 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 RL.EndDrawing();
                 var end = Stopwatch.GetTimestamp();
                 world.Display.ReportFrame(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, interval * 1000.0);
-                if (!firstFrameShown)
+                if (!firstSceneShown)
                 {
-                    firstFrameShown = true;
+                    // The first scene's first frame: the first on screen, or the one after the splash.
+                    firstSceneShown = true;
                     sceneToReport = null;
-                    world.Log.Info($"First frame shown after {MillisecondsSinceProcessStart():0} ms");
+                    if (firstFrameShown)
+                    {
+                        world.Log.Info($"First scene \"{world.Scenes.ActiveSceneName}\" shown after {MillisecondsSinceProcessStart():0} ms");
+                    }
+
+                    ReportFirstFrame();
                 }
                 else if (sceneToReport is { } shownScene)
                 {

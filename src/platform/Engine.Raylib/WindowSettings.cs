@@ -14,4 +14,7 @@ public sealed class WindowSettings
 
     /// <summary>PNG of the last frame drawn before the run ends.</summary>
     public string? ScreenshotAtEnd { get; init; }
+
+    /// <summary>A first frame drawn as soon as the window opens, before the first scene's; none when null.</summary>
+    public SplashLook? Splash { get; init; }
 }

@@ -96,7 +96,7 @@ internal static class GameArt
     private static Picture PaintBackdrop()
     {
         var paint = new ShapePainter(32, 256);
-        paint.VerticalGradient(new Color(28, 36, 66), new Color(10, 12, 24));
+        paint.VerticalGradient(GamePalette.BackdropTop, GamePalette.BackdropBottom);
         return paint.ToPicture();
     }
 

@@ -10,6 +10,10 @@ namespace Quillet.Scenes.Style;
 public static class GamePalette
 {
     public static readonly Color Backdrop = new(16, 20, 36);
+
+    // The full-screen backdrop's gradient, top to bottom; the splash at start-up shows it before anything else loads.
+    public static readonly Color BackdropTop = new(28, 36, 66);
+    public static readonly Color BackdropBottom = new(10, 12, 24);
     public static readonly Color Dim = new(0, 0, 0, 150);
     public static readonly Color Header = new(14, 18, 34, 240);
     public static readonly Color Panel = new(30, 38, 66);

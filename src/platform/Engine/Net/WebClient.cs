@@ -16,7 +16,8 @@ public sealed class WebClient : IDisposable
     public const int MaxRedirects = 5;
 
     private readonly WebSettings settings;
-    private readonly HttpClient http;
+    // Made at the first request, on the thread pool: the HTTP stack costs the start-up some 15 ms on the main thread.
+    private readonly Lazy<HttpClient> http;
     private readonly CancellationTokenSource closing = new();
     private readonly string timeoutMessage;
 
@@ -31,6 +32,14 @@ public sealed class WebClient : IDisposable
 
         ArgumentOutOfRangeException.ThrowIfNegative(settings.MaxBodyBytes, nameof(settings));
         this.settings = settings;
+        http = new Lazy<HttpClient>(CreateClient, LazyThreadSafetyMode.ExecutionAndPublication);
+        timeoutMessage = "Request timed out after " + settings.Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s";
+    }
+
+    public WebRequest Get(string url) => Get(url, settings.MaxBodyBytes);
+
+    private static HttpClient CreateClient()
+    {
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
@@ -38,11 +47,8 @@ public sealed class WebClient : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         // The timeout is ours, so that it covers the body too and reads as a timeout, not as a cancellation.
-        http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        timeoutMessage = "Request timed out after " + settings.Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s";
+        return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
-
-    public WebRequest Get(string url) => Get(url, settings.MaxBodyBytes);
 
     /// <summary>A GET whose body may be at most <paramref name="maxBodyBytes"/> (and at most the client's own limit).</summary>
     public WebRequest Get(string url, long maxBodyBytes)
@@ -74,7 +80,11 @@ public sealed class WebClient : IDisposable
         }
 
         closing.Cancel();
-        http.Dispose();
+        if (http.IsValueCreated)
+        {
+            http.Value.Dispose();
+        }
+
         closing.Dispose();
     }
 
@@ -86,7 +96,7 @@ public sealed class WebClient : IDisposable
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, closing.Token);
             for (var hops = 0; ; hops++)
             {
-                using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+                using var response = await http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
                 var status = (int)response.StatusCode;
                 if (status >= 400)
                 {
