@@ -41,7 +41,13 @@ internal static class RecordFile
         bool found;
         try
         {
-            // Finding a member compares names, and a name escaped as a lone surrogate throws only here.
+            // A name escaped as a lone surrogate throws only when it is read, and a lookup by name can find the
+            // list before it comes to such a name: every name of the object is read once first.
+            foreach (var member in root.EnumerateObject())
+            {
+                _ = member.Name;
+            }
+
             found = root.TryGetProperty(listName, out records) && records.ValueKind == JsonValueKind.Array;
         }
         catch (InvalidOperationException exception)
