@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using Quillet.Engine.Hosting;
 
 namespace Quillet.Engine.Scenes;
@@ -56,7 +57,30 @@ public sealed class SceneGarbage : IFrameSystem
         var started = Stopwatch.GetTimestamp();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        TrimNativeHeap();
         LastPause = Stopwatch.GetElapsedTime(started);
         Collections++;
     }
+
+    // The old scene's native side (mesh and picture buffers handed to the renderer and freed) leaves free pages
+    // inside the C library's heap that it keeps unless asked; glibc gives them back on request. Elsewhere there is
+    // no such call and nothing to do.
+    private static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 }
