@@ -6,6 +6,7 @@ using Quillet.Engine;
 using Quillet.Engine.Data;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.Raylib;
+using Quillet.Engine.Scenes;
 using Quillet.Engine.Scripting;
 using Quillet.Engine.Storage;
 using Quillet.Scenes.Style;
@@ -68,6 +69,8 @@ GamePackages.Install(world, settings, new AdSettings
     VideoSeconds = options.AdsVideoSeconds ?? defaultAds.VideoSeconds,
 });
 GameScenes.RegisterAll(world);
+// A long session goes menu, level, menu again: the memory each old scene leaves is handed back once the next is shown.
+SceneGarbage.Install(world);
 var firstScene = options.SceneName ?? GameScenes.First;
 if (!world.Scenes.IsRegistered(firstScene))
 {
