@@ -32,6 +32,19 @@ public class WaitForCommandTests
     }
 
     [Theory]
+    [InlineData("Hidden|Ghost")]
+    [InlineData("Ghost|Hidden")]
+    public void Wait_for_active_with_several_names_holds_until_any_one_of_them_is_on(string names)
+    {
+        using var test = StartScene();
+        _ = new Later(test, 0.25f, () => test.World.Objects.FindIncludingInactive("Hidden")!.SetActive(true));
+
+        Assert.Null(test.Host.RunScript(Script.Parse("w.txt", $"wait-for active {names} 2\nexpect active Hidden\n", BuiltInCommands.Create())));
+        Assert.InRange(test.World.Time.UnscaledTime, 0.25, 0.35);
+    }
+
+    [Theory]
+    [InlineData("wait-for active Hidden|Ghost 0.25", "after 0.25 s none of \"Hidden\", \"Ghost\" is active (scene \"Start\")")]
     [InlineData("wait-for scene Other 0.5", "after 0.5 s the active scene is still \"Start\"")]
     [InlineData("wait-for active Hidden 0.5", "after 0.5 s \"Hidden\" is still inactive (scene \"Start\")")]
     [InlineData("wait-for active Ghost 0.25", "after 0.25 s there is still no object named \"Ghost\"")]
@@ -72,8 +85,10 @@ public class WaitForCommandTests
 
     [Theory]
     [InlineData("wait-for scene Other\n", "wait-for scene NAME SECONDS")]
-    [InlineData("wait-for active X soon\n", "wait-for active NAME SECONDS")]
-    [InlineData("wait-for active X -1\n", "wait-for active NAME SECONDS")]
+    [InlineData("wait-for active X soon\n", "wait-for active NAME[|NAME...] SECONDS")]
+    [InlineData("wait-for active X -1\n", "wait-for active NAME[|NAME...] SECONDS")]
+    [InlineData("wait-for active X| 1\n", "an empty name in \"X|\"")]
+    [InlineData("wait-for active |X 1\n", "an empty name in \"|X\"")]
     [InlineData("expect interactable X maybe\n", "expect interactable NAME yes|no")]
     [InlineData("expect interactable X yes no\n", "expect interactable NAME yes|no")]
     public void Malformed_lines_are_refused_before_the_run(string text, string usage)

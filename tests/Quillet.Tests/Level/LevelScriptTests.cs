@@ -106,4 +106,37 @@ public sealed class FirstLevelSceneTests
         Assert.Null(failure);
         Assert.False(level.World.Input.Injected.IsButtonDown(Engine.Input.PointerButton.Left));
     }
+
+    [Fact]
+    public void Shooting_the_enemies_by_script_ends_when_the_player_is_killed_and_the_script_goes_on_to_the_failure_screen()
+    {
+        using var level = new LevelHost(new LevelFixture { SpawnPoints = 3, Soldiers = 3 });
+        var killer = level.World.CreateObject("Killer");
+        killer.AddComponent(new KillPlayerAt(0.6f, level));
+        var failure = level.Host.RunScript(Script.Parse("level.txt", """
+            key ENTER 0.1
+            shoot-enemies 30
+            wait-for active levelCompleteScreen|levelFaildScreen 10
+            expect active levelFaildScreen
+            """, GameScripts.Commands()));
+
+        Assert.Null(failure);
+        Assert.True(level.Player.IsDead);
+        Assert.True(level.World.Time.UnscaledTime < 10, $"the command waited {level.World.Time.UnscaledTime:0.0} s after the death");
+        Assert.False(level.World.Input.Injected.IsButtonDown(Engine.Input.PointerButton.Left));
+    }
+
+    private sealed class KillPlayerAt(float seconds, LevelHost level) : Engine.Objects.Component
+    {
+        private bool done;
+
+        protected override void Update()
+        {
+            if (!done && World.Time.UnscaledTime >= seconds)
+            {
+                done = true;
+                level.Player.ApplyDamage(10_000f);
+            }
+        }
+    }
 }

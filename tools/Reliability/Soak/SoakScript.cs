@@ -46,17 +46,17 @@ public static class SoakScript
         tap PlayGame
         tap 01
         tap StartGame
-        # Level 01 won: fighting from the start and walking up to the barrier for whoever is left, then firing at
-        # each one still standing (over half an hour, either way alone now and then leaves a guard behind the
-        # crates standing: a magazine spent from too far, a fight that never gets its aim); back to the menu past
-        # its interstitial.
+        # Level 01 played to its end: fighting from the start and walking up to the barrier for whoever is left,
+        # then firing at each one still standing. Now and then over half an hour the guards win instead; the round
+        # goes on from the failure screen just the same, since the soak is about the session, not the fight. Back to
+        # the menu past its interstitial.
         wait-for scene Game 30
         wait-for active levelObjective 15
         tap ObjectiveContinue
         frames 30
         fight-through 90 Checkpoint
         shoot-enemies 60
-        wait-for active levelCompleteScreen 15
+        wait-for active levelCompleteScreen|levelFaildScreen 15
         frames 30
         tap GoToMainMenu
         wait-for active AdInterstitialClose 6

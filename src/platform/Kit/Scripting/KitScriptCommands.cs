@@ -107,6 +107,8 @@ public static class KitScriptCommands
         return world.Objects.FindComponent<FpsPlayer>() ?? throw new ScriptFailure("there is no live player in the scene");
     }
 
+    private static FpsPlayer? LivePlayer(World world) => world.Objects.FindComponent<FpsPlayer>() is { IsDead: false } player ? player : null;
+
     /// <summary>
     /// The active object with this name nearest to a point. A dead soldier lying there until his body goes is passed
     /// over while a live one of that name is left, so that a script aiming at soldiers by name turns to the next
@@ -213,7 +215,8 @@ public static class KitScriptCommands
     /// <summary>
     /// Turns to the nearest live enemy and holds the fire input while the view follows him, then the next, until
     /// none is left; fails with the number still alive when the unscaled seconds are up. The fire input is let go
-    /// between soldiers and at the end, so that no press outlives the fight (a screen may come up after it).
+    /// between soldiers and at the end, so that no press outlives the fight (a screen may come up after it). A
+    /// player killed meanwhile ends it: the fight is over, and what comes of it is for the script's next lines.
     /// </summary>
     private static IEnumerator ShootEnemies(ScriptContext context, float seconds, bool pad)
     {
@@ -224,9 +227,9 @@ public static class KitScriptCommands
         var until = world.Time.UnscaledTime + seconds;
         try
         {
-            while (NearestEnemy(world, Player(world).Transform.Position) is { } target)
+            while (LivePlayer(world) is { } shooter && NearestEnemy(world, shooter.Transform.Position) is { } target)
             {
-                for (var i = 0; i < turnFrames && !target.IsDead; i++)
+                for (var i = 0; i < turnFrames && !target.IsDead && LivePlayer(world) is not null; i++)
                 {
                     var player = Player(world);
                     player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) / (turnFrames - i));
@@ -234,7 +237,7 @@ public static class KitScriptCommands
                 }
 
                 var burstEnds = world.Time.UnscaledTime + burstSeconds;
-                while (!target.IsDead && world.Time.UnscaledTime < burstEnds)
+                while (!target.IsDead && world.Time.UnscaledTime < burstEnds && LivePlayer(world) is not null)
                 {
                     HoldTrigger(injected, pad, true);
                     var player = Player(world);
