@@ -253,10 +253,8 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            var texture = textures.Get(renderer.Texture);
-            ChooseProgram(texture);
             lit!.SetSurface(renderer);
-            DrawMesh(meshes.Get(data), renderer, matrix, texture);
+            DrawMesh(meshes.Get(data), renderer, matrix);
         }
 
         if (!transparent)
@@ -282,12 +280,10 @@ internal sealed class WorldRenderer : IDisposable
         {
             var batch = batches[i];
             var key = batch.Key;
-            var texture = textures.Get(key.Texture);
-            ChooseProgram(texture);
             lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit, key.Rim);
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
             map->Color = Raylib_cs.Color.White;
-            map->Texture = texture;
+            map->Texture = textures.Get(key.Texture);
             RL.DrawMesh(movingMeshes.Fill(movingSlot++, batch), material, Matrix4x4.Identity);
             DrawCalls++;
         }
@@ -306,37 +302,20 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             var key = batch.Key;
-            var texture = textures.Get(batch.Texture);
-            ChooseProgram(texture);
             lit!.SetSurface(Vector2.One, key.Specular, key.Shininess, key.Lit, key.Rim);
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
             map->Color = Raylib_cs.Color.White;
-            map->Texture = texture;
+            map->Texture = textures.Get(batch.Texture);
             RL.DrawMesh(meshes.Get(batch.Mesh), material, Matrix4x4.Identity);
             DrawCalls++;
         }
     }
 
-    /// <summary>
-    /// Draws what follows with the surface program that reads the texture, or, for the white pixel of a surface with
-    /// no picture, the one that leaves the read out.
-    /// </summary>
-    private void ChooseProgram(Texture2D texture)
-    {
-        if (!lit!.IsValid)
-        {
-            return;
-        }
-
-        lit.Choose(texture.Id != textures.White.Id);
-        material.Shader = lit.Current;
-    }
-
-    private unsafe void DrawMesh(Mesh mesh, MeshRenderer renderer, Matrix4x4 worldMatrix, Texture2D texture)
+    private unsafe void DrawMesh(Mesh mesh, MeshRenderer renderer, Matrix4x4 worldMatrix)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = renderer.Color.ToRaylib();
-        map->Texture = texture;
+        map->Texture = textures.Get(renderer.Texture);
 
         // The window library multiplies column vectors; System.Numerics multiplies row vectors.
         RL.DrawMesh(mesh, material, Matrix4x4.Transpose(worldMatrix));

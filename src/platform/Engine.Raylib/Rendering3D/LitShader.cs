@@ -1,59 +1,80 @@
 using System.Numerics;
 using Quillet.Engine.Rendering;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Quillet.Engine.Raylib.Rendering3D;
 
 /// <summary>
-/// The surface shader, built twice from one source: with the texture read, and without it for surfaces that have no
-/// picture (their texture is one white pixel, so leaving the read out changes nothing on screen; on the software
-/// rasteriser the read is most of a pixel's cost). Each program's uniform locations are looked up once and each
-/// keeps its own record of what was sent. When the driver refuses the shader, surfaces fall back to the window
-/// library's plain shader: flat colours, but the game still shows.
+/// The surface shader with its uniform locations looked up once. When the driver refuses it, surfaces fall back to
+/// the window library's plain shader: flat colours, but the game still shows.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly LitProgram textured;
-    private readonly LitProgram plain;
-    private LitProgram current;
+    private readonly int uvScale;
+    private readonly int toLight;
+    private readonly int lightColor;
+    private readonly int ambientColor;
+    private readonly int ambientGround;
+    private readonly int viewPosition;
+    private readonly int specular;
+    private readonly int lit;
+    private readonly int rim;
+    private readonly int figureLight;
+    private readonly int softEdge;
+    private readonly int fogMode;
+    private readonly int fogColor;
+    private readonly int fogParams;
+    private readonly UniformCache uniforms = new();
 
     public LitShader()
     {
-        textured = new LitProgram(LitShaderSource.Fragment);
-        plain = textured.IsValid ? new LitProgram(LitShaderSource.FragmentWithoutTexture) : textured;
-        if (!plain.IsValid && !ReferenceEquals(plain, textured))
+        Shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        IsValid = RL.IsShaderValid(Shader);
+        if (!IsValid)
         {
-            // A driver that takes one and not the other draws everything with the one it took.
-            plain.Dispose();
-            plain = textured;
+            return;
         }
 
-        current = textured;
+        uvScale = RL.GetShaderLocation(Shader, "uvScale");
+        toLight = RL.GetShaderLocation(Shader, "toLight");
+        lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        ambientColor = RL.GetShaderLocation(Shader, "ambientColor");
+        ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
+        viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
+        specular = RL.GetShaderLocation(Shader, "specular");
+        lit = RL.GetShaderLocation(Shader, "lit");
+        rim = RL.GetShaderLocation(Shader, "rim");
+        figureLight = RL.GetShaderLocation(Shader, "figureLight");
+        softEdge = RL.GetShaderLocation(Shader, "softEdge");
+        fogMode = RL.GetShaderLocation(Shader, "fogMode");
+        fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        fogParams = RL.GetShaderLocation(Shader, "fogParams");
     }
 
-    /// <summary>The program to draw a surface with the texture read.</summary>
-    public Shader Shader => textured.Shader;
+    public Shader Shader { get; }
 
-    public bool IsValid => textured.IsValid;
+    public bool IsValid { get; }
 
     /// <summary>Sets what is the same for every surface a camera draws.</summary>
     public void SetScene(SceneLighting lighting, Vector3 eye, bool fogEnabled)
     {
-        textured.SetScene(lighting, eye, fogEnabled);
-        if (!ReferenceEquals(plain, textured))
+        if (!IsValid)
         {
-            plain.SetScene(lighting, eye, fogEnabled);
+            return;
         }
+
+        uniforms.Set(Shader, toLight, lighting.DirectionToLight);
+        uniforms.Set(Shader, lightColor, ToVector(lighting.LightColor) * MathF.Max(lighting.LightIntensity, 0f));
+        var ambient = MathF.Max(lighting.AmbientIntensity, 0f);
+        uniforms.Set(Shader, ambientColor, ToVector(lighting.AmbientColor) * ambient);
+        uniforms.Set(Shader, ambientGround, ToVector(lighting.AmbientGroundColor) * ambient);
+        uniforms.Set(Shader, figureLight, ToVector(lighting.FigureLight) * MathF.Max(lighting.FigureLightIntensity, 0f));
+        uniforms.Set(Shader, viewPosition, eye);
+        uniforms.Set(Shader, fogMode, fogEnabled ? (int)lighting.Fog : 0);
+        uniforms.Set(Shader, fogColor, ToVector(lighting.FogColor));
+        uniforms.Set(Shader, fogParams, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
     }
-
-    /// <summary>
-    /// Chooses the program for a surface: the one without the texture read when its texture is the white pixel.
-    /// The surface values that follow go to that program; the caller draws with <see cref="Current"/>.
-    /// </summary>
-    public void Choose(bool hasPicture) => current = hasPicture ? textured : plain;
-
-    /// <summary>The program the last <see cref="Choose"/> picked.</summary>
-    public Shader Current => current.Shader;
 
     /// <summary>Sets what differs between surfaces.</summary>
     public void SetSurface(MeshRenderer renderer)
@@ -67,17 +88,26 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets what differs between surfaces; each value goes to the driver only when it changed.</summary>
-    public void SetSurface(Vector2 textureScale, float specularStrength, float shininess, bool isLit, float rimStrength = 0f, float softness = 0f) =>
-        current.SetSurface(textureScale, specularStrength, shininess, isLit, rimStrength, softness);
+    public void SetSurface(Vector2 textureScale, float specularStrength, float shininess, bool isLit, float rimStrength = 0f, float softness = 0f)
+    {
+        if (!IsValid)
+        {
+            return;
+        }
+
+        uniforms.Set(Shader, uvScale, textureScale);
+        uniforms.Set(Shader, specular, new Vector2(MathF.Max(specularStrength, 0f), MathF.Max(shininess, 1f)));
+        uniforms.Set(Shader, lit, isLit ? 1f : 0f);
+        uniforms.Set(Shader, rim, MathF.Max(rimStrength, 0f));
+        uniforms.Set(Shader, softEdge, MathF.Max(softness, 0f));
+    }
 
     public void Dispose()
     {
-        if (!ReferenceEquals(plain, textured))
+        if (IsValid)
         {
-            plain.Dispose();
+            RL.UnloadShader(Shader);
         }
-
-        textured.Dispose();
     }
 
     public static Vector3 ToVector(Rendering.Color color) => new(color.R / 255f, color.G / 255f, color.B / 255f);

@@ -83,7 +83,4 @@ internal static class LitShaderSource
             finalColor = vec4(mix(color, fogColor, fog), alpha);
         }
         """;
-
-    /// <summary>The same surface for one without a picture: its texture is a white pixel, so the read is left out.</summary>
-    public static readonly string FragmentWithoutTexture = Fragment.Replace("texture(texture0, fragTexCoord) * ", "", StringComparison.Ordinal);
 }
