@@ -288,50 +288,13 @@ public sealed class ResultsFile
             return;
         }
 
-        var temporary = path + ".tmp";
         try
         {
-            if (System.IO.Path.GetDirectoryName(path) is { Length: > 0 } folder)
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            // Whatever is at the temporary name goes first, and the new file must be new: a named pipe left there
-            // would stall the write until something read it.
-            TryDelete(temporary);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteNumber("version", FormatVersion);
-                    writer.WriteStartObject("levels");
-                    foreach (var name in levels.Keys.Order(StringComparer.Ordinal))
-                    {
-                        var record = levels[name];
-                        writer.WriteStartObject(name);
-                        WriteResult(writer, "last", record.Last);
-                        if (record.Best is { } best)
-                        {
-                            WriteResult(writer, "best", best);
-                        }
-
-                        writer.WriteEndObject();
-                    }
-
-                    writer.WriteEndObject();
-                    writer.WriteEndObject();
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Replace(path, WriteLevels);
             lastWriteProblem = string.Empty;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             if (exception.Message != lastWriteProblem)
             {
                 lastWriteProblem = exception.Message;
@@ -340,15 +303,28 @@ public sealed class ResultsFile
         }
     }
 
-    private static void TryDelete(string file)
+    private void WriteLevels(Stream stream)
     {
-        try
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
-            File.Delete(file);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is replaced by the next write.
+            writer.WriteStartObject();
+            writer.WriteNumber("version", FormatVersion);
+            writer.WriteStartObject("levels");
+            foreach (var name in levels.Keys.Order(StringComparer.Ordinal))
+            {
+                var record = levels[name];
+                writer.WriteStartObject(name);
+                WriteResult(writer, "last", record.Last);
+                if (record.Best is { } best)
+                {
+                    WriteResult(writer, "best", best);
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
         }
     }
 }

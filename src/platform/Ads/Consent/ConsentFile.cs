@@ -103,30 +103,19 @@ internal sealed class ConsentFile
     private bool TryWrite()
     {
         var (personalised, recordedUtc) = unsaved!.Value;
-        var temporary = path + ".tmp";
         try
         {
-            // Whatever is at the temporary name goes first, and the new file must be new: a named pipe there would
-            // stall the write until something reads it.
-            TryDelete(temporary);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            AtomicFile.Replace(path, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteBoolean(PersonalisedField, personalised);
-                    writer.WriteString(RecordedField, recordedUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
-                    writer.WriteEndObject();
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                writer.WriteStartObject();
+                writer.WriteBoolean(PersonalisedField, personalised);
+                writer.WriteString(RecordedField, recordedUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+                writer.WriteEndObject();
+            });
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             failedSaves++;
             if (exception.Message != lastSaveProblem)
             {
@@ -213,18 +202,6 @@ internal sealed class ConsentFile
         else
         {
             log.Error($"Ads: the consent file {FileName} is damaged ({problem}) and could not be kept aside ({error}); no consent choice is recorded");
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next write replaces it.
         }
     }
 }

@@ -18,9 +18,11 @@ public sealed class PreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
+
+    // Made once: the store saves at the end of every frame that changed something.
+    private Action<Stream>? writeValues;
     private readonly TimeProvider clock;
     private readonly string fileName;
-    private readonly string temporaryPath;
     private int failedSaves;
     private string lastSaveProblem = "";
     private DateTimeOffset nextAttempt = DateTimeOffset.MinValue;
@@ -35,7 +37,6 @@ public sealed class PreferenceStore
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
         fileName = Path.GetFileName(FilePath);
-        temporaryPath = FilePath + ".tmp";
         Load();
     }
 
@@ -116,7 +117,6 @@ public sealed class PreferenceStore
         {
             failedSaves++;
             nextAttempt = clock.GetUtcNow() + RetryInterval;
-            TryDelete(temporaryPath);
             // The frame loop saves every frame; one line per run of the same fault keeps the log readable.
             if (exception.Message != lastSaveProblem)
             {
@@ -164,25 +164,7 @@ public sealed class PreferenceStore
         Version++;
     }
 
-    private void WriteFile()
-    {
-        var folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        // Whatever is at the temporary name goes first, and the new file must be new: opening a named pipe left
-        // there for writing would wait for a reader, and a link would send the bytes elsewhere.
-        TryDelete(temporaryPath);
-        using (var stream = new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-        {
-            PreferenceFileFormat.Write(stream, values);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temporaryPath, FilePath, overwrite: true);
-    }
+    private void WriteFile() => AtomicFile.Replace(FilePath, writeValues ??= stream => PreferenceFileFormat.Write(stream, values));
 
     private void Load()
     {
@@ -226,18 +208,6 @@ public sealed class PreferenceStore
         else
         {
             log.Error($"Preference file {fileName} is corrupt ({problem}) and could not be kept aside ({error}); started with an empty store");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception)
-        {
-            // A leftover temporary file is replaced by the next save.
         }
     }
 }

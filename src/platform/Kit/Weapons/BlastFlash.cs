@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillet.Engine;
-using Quillet.Engine.Hosting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 
@@ -23,7 +22,7 @@ public sealed class BlastFlash : Component
     public static void Spawn(World world, Vector3 position, float radius)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var flash = Pool.Of(world).Take() ?? Create(world);
+        var flash = SpentPool<BlastFlash>.Of(world).Take() ?? Create(world);
 
         flash.Radius = radius;
         flash.bornAt = world.Time.GameTime;
@@ -41,7 +40,7 @@ public sealed class BlastFlash : Component
     /// <summary>Makes fireballs ahead of need and keeps them switched off (see <see cref="Explosion.Prepare"/>).</summary>
     internal static void Prepare(World world, int count)
     {
-        var pool = Pool.Of(world);
+        var pool = SpentPool<BlastFlash>.Of(world);
         for (var i = pool.Count; i < count; i++)
         {
             var flash = Create(world);
@@ -66,7 +65,7 @@ public sealed class BlastFlash : Component
         if (t >= 1f)
         {
             GameObject.SetActive(false);
-            Pool.Of(World).Return(this);
+            SpentPool<BlastFlash>.Of(World).Return(this);
             return;
         }
 
@@ -74,45 +73,6 @@ public sealed class BlastFlash : Component
         if (sphere is not null)
         {
             sphere.Color = new Color(255, (byte)(200 - (150 * t)), (byte)(60 - (50 * t)), (byte)(GlowAlpha * (1f - t)));
-        }
-    }
-
-    /// <summary>Spent fireballs of one world; one destroyed meanwhile (with its scene) is passed over.</summary>
-    private sealed class Pool : IFrameSystem
-    {
-        private readonly Stack<BlastFlash> spent = new();
-
-        public static Pool Of(World world)
-        {
-            if (world.GetSystem<Pool>() is { } pool)
-            {
-                return pool;
-            }
-
-            pool = new Pool();
-            world.AddSystem(FramePhase.AfterRoutines, pool);
-            return pool;
-        }
-
-        public BlastFlash? Take()
-        {
-            while (spent.TryPop(out var flash))
-            {
-                if (flash.IsAlive && !flash.GameObject.IsPendingDestroy)
-                {
-                    return flash;
-                }
-            }
-
-            return null;
-        }
-
-        public int Count => spent.Count;
-
-        public void Return(BlastFlash flash) => spent.Push(flash);
-
-        public void Run(World world)
-        {
         }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillet.Engine;
-using Quillet.Engine.Hosting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
@@ -34,7 +33,7 @@ public sealed class ThrownGrenade : Component
     public static ThrownGrenade Launch(World world, Vector3 position, Vector3 velocity, float damage, float radius)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var pool = Pool.Of(world);
+        var pool = SpentPool<ThrownGrenade>.Of(world);
         if (pool.Take() is not { } grenade)
         {
             var body = world.CreateObject("Thrown Grenade");
@@ -81,7 +80,7 @@ public sealed class ThrownGrenade : Component
         if (World.Time.GameTime >= explodeAt)
         {
             GameObject.SetActive(false);
-            Pool.Of(World).Return(this);
+            SpentPool<ThrownGrenade>.Of(World).Return(this);
             Explosion.Detonate(World, Transform.Position, Radius, Damage);
             return;
         }
@@ -105,42 +104,5 @@ public sealed class ThrownGrenade : Component
         }
 
         Transform.Position += motion;
-    }
-
-    /// <summary>Grenades of one world that went off; one destroyed meanwhile (with its scene) is passed over.</summary>
-    private sealed class Pool : IFrameSystem
-    {
-        private readonly Stack<ThrownGrenade> spent = new();
-
-        public static Pool Of(World world)
-        {
-            if (world.GetSystem<Pool>() is { } pool)
-            {
-                return pool;
-            }
-
-            pool = new Pool();
-            world.AddSystem(FramePhase.AfterRoutines, pool);
-            return pool;
-        }
-
-        public ThrownGrenade? Take()
-        {
-            while (spent.TryPop(out var grenade))
-            {
-                if (grenade.IsAlive && !grenade.GameObject.IsPendingDestroy)
-                {
-                    return grenade;
-                }
-            }
-
-            return null;
-        }
-
-        public void Return(ThrownGrenade grenade) => spent.Push(grenade);
-
-        public void Run(World world)
-        {
-        }
     }
 }
