@@ -61,6 +61,7 @@ internal static class DrawList
                 }
             }
 
+            var merged = solid.Count;
             var moving = new MovingBatches();
             moving.Begin();
             foreach (var renderer in renderers)
@@ -119,7 +120,7 @@ internal static class DrawList
                 }
             }
 
-            passes.Add(new CameraPass(camera.ClearDepthOnly, camera.Background, eye, rotation, camera.VerticalFieldOfView(aspect), camera.NearClip, camera.FarClip, camera.DrawsSky && lighting.Sky, solid, seeThrough, shadowQuads));
+            passes.Add(new CameraPass(camera.ClearDepthOnly, camera.Background, eye, rotation, camera.VerticalFieldOfView(aspect), camera.NearClip, camera.FarClip, camera.DrawsSky && lighting.Sky, solid, merged, seeThrough, shadowQuads));
         }
 
         return (passes, lighting, host);

@@ -102,9 +102,15 @@ internal static unsafe class RawProgram
                 RL.SetShaderValue(lit, locations["fogColor"], LitShader.ToVector(lighting.FogColor), ShaderUniformDataType.Vec3);
                 RL.SetShaderValue(lit, locations["fogParams"], new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity), ShaderUniformDataType.Vec3);
                 Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
-                foreach (var item in pass.Solid)
+                for (var i = 0; i < pass.Solid.Count; i++)
                 {
-                    Draw(item);
+                    Draw(pass.Solid[i]);
+                    if (i == pass.MergedCount - 1)
+                    {
+                        // The game hands the merged geometry to the driver here, so its pixels start early.
+                        Rlgl.DrawRenderBatchActive();
+                        SystemGl.Flush();
+                    }
                 }
 
                 if (pass.Shadows.Count > 0)

@@ -48,7 +48,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public int FailedScreenshots { get; private set; }
 
     /// <summary>
-    /// Whole frames, from the device sample to the end of the swap (drawing and the anti-aliasing resolve included),
+    /// Whole frames, from the start of drawing to the end of the swap (the anti-aliasing resolve and the world's frame
+    /// that runs while the picture is finished included; a scene's first frame runs the world before drawing instead),
     /// without the wait for the frame cap; counted from <see cref="SettleSeconds"/> after the last scene change.
     /// </summary>
     public FrameTimeStatistics FrameTimes { get; } = new();
@@ -59,7 +60,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// </summary>
     public FrameTimeStatistics RunFrameTimes { get; } = new();
 
-    /// <summary>The work before drawing of the same frames: the device sample and the world's frame.</summary>
+    /// <summary>The world's work in the same frames: the device sample and the world's frame.</summary>
     public FrameTimeStatistics WorkTimes { get; } = new();
 
     /// <summary>Bytes allocated on the main thread over the counted frames.</summary>
@@ -123,7 +124,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
         world.Log.Info($"First frame shown after {MillisecondsSinceProcessStart():0} ms");
     }
 
-    /// <summary>Runs frames until the loop is over or the window is closed.</summary>
+    /// <summary>
+    /// Runs frames until the loop is over or the window is closed. Each frame draws the world's state, hands the
+    /// picture to the driver, runs the world's next frame while the picture is being finished and then swaps, so a
+    /// software rasteriser's threads fill pixels while the main thread steps the world instead of after it. A scene's
+    /// first frame and the last one of a run step the world before drawing, as a plain loop would.
+    /// </summary>
     public void Run(RunLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
@@ -143,38 +149,53 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
         world.Scenes.SceneChanged += OnSceneChanged;
         var previousStart = 0L;
+        var previousStep = 0L;
         var firstSceneShown = false;
+
+        // Whether the world's next frame was already run while the last picture was being finished.
+        var steppedAhead = false;
+        var workTicks = 0L;
+        var allocatedBefore = 0L;
+
+        // Runs the world's frame: the device sample and every system's step; false when the script ended first.
+        bool Step()
+        {
+            var began = Stopwatch.GetTimestamp();
+            var sinceLast = previousStep == 0 ? 0.0 : Stopwatch.GetElapsedTime(previousStep, began).TotalSeconds;
+            var delta = settings.FixedStep || previousStep == 0 ? FixedDelta : (float)sinceLast;
+            previousStep = began;
+            world.App.ScreenWidth = RL.GetScreenWidth();
+            world.App.ScreenHeight = RL.GetScreenHeight();
+            RaylibInput.Sample(world.Input);
+            var going = loop.RunFrame(delta);
+            workTicks += Stopwatch.GetTimestamp() - began;
+            return going;
+        }
+
         try
         {
             while (!RL.WindowShouldClose())
             {
                 var start = Stopwatch.GetTimestamp();
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var interval = previousStart == 0 ? 0.0 : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
-                var delta = settings.FixedStep || previousStart == 0 ? FixedDelta : (float)interval;
                 previousStart = start;
-                world.App.ScreenWidth = RL.GetScreenWidth();
-                world.App.ScreenHeight = RL.GetScreenHeight();
-                RaylibInput.Sample(world.Input);
-                if (!loop.RunFrame(delta))
+                workTicks = 0;
+                if (!steppedAhead)
                 {
-                    // The script ended before this frame: draw the state it left once more for the final picture.
-                    if (settings.ScreenshotAtEnd is { } lastShot)
+                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    if (!Step())
                     {
-                        RL.BeginDrawing();
-                        DrawWorld();
-                        Capture(lastShot);
-                        RL.EndDrawing();
+                        // The script ended before this frame: draw the state it left once more for the final picture.
+                        DrawFinalPicture();
+                        break;
                     }
-
-                    break;
                 }
 
-                var worked = Stopwatch.GetTimestamp();
                 RL.BeginDrawing();
                 DrawWorld();
                 var captured = false;
-                if (loop.IsOver && settings.ScreenshotAtEnd is { } finalShot)
+                var overWhenDrawn = loop.IsOver;
+                if (overWhenDrawn && settings.ScreenshotAtEnd is { } finalShot)
                 {
                     Capture(finalShot);
                     captured = true;
@@ -187,39 +208,75 @@ public sealed class WindowHost : IScriptHost, IDisposable
                     captured = true;
                 }
 
+                // What this picture shows, before the next step can change it.
+                var shownSceneName = world.Scenes.ActiveSceneName;
+                var sceneShown = sceneToReport;
+                var sceneShownRequestedAt = world.Scenes.ActiveSceneRequestedAt;
+                sceneToReport = null;
+                var countable = !captured && start - sceneChangedAt >= settleTicks;
+
+                // The picture goes to the driver, and the world's next frame runs while its pixels are filled: a
+                // software rasteriser fills them on its own threads, and the swap below would only wait for them.
+                // On level 15 at 1280 x 720 this hid the world's 2 to 3 ms behind the rasteriser's work.
+                // A scene's first picture goes up as soon as it can, so its time to the screen stays what it was.
+                var endedAhead = false;
+                steppedAhead = false;
+                var firstOfScene = !firstSceneShown || sceneShown is not null;
+                if (!overWhenDrawn && !firstOfScene)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    SystemGl.Flush();
+                    var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+                    if (countable)
+                    {
+                        AllocatedBytes += allocatedNow - allocatedBefore;
+                    }
+
+                    allocatedBefore = allocatedNow;
+                    endedAhead = !Step();
+                    steppedAhead = !endedAhead;
+                }
+                else if (countable)
+                {
+                    AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                }
+
                 RL.EndDrawing();
                 var end = Stopwatch.GetTimestamp();
-                world.Display.ReportFrame(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, interval * 1000.0);
+                var frameTime = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+                world.Display.ReportFrame(frameTime, interval * 1000.0);
                 if (!firstSceneShown)
                 {
                     // The first scene's first frame: the first on screen, or the one after the splash.
                     firstSceneShown = true;
-                    sceneToReport = null;
                     if (firstFrameShown)
                     {
-                        world.Log.Info($"First scene \"{world.Scenes.ActiveSceneName}\" shown after {MillisecondsSinceProcessStart():0} ms");
+                        world.Log.Info($"First scene \"{shownSceneName}\" shown after {MillisecondsSinceProcessStart():0} ms");
                     }
 
                     ReportFirstFrame();
                 }
-                else if (sceneToReport is { } shownScene)
+                else if (sceneShown is { } shownScene)
                 {
                     // From the moment a scene was asked for (an asynchronous load: preparation, build, first frame).
-                    sceneToReport = null;
-                    world.Log.Info($"Scene \"{shownScene}\" shown {Stopwatch.GetElapsedTime(world.Scenes.ActiveSceneRequestedAt, end).TotalMilliseconds:0} ms after it was asked for");
+                    world.Log.Info($"Scene \"{shownScene}\" shown {Stopwatch.GetElapsedTime(sceneShownRequestedAt, end).TotalMilliseconds:0} ms after it was asked for");
                 }
 
                 // A frame that wrote a screenshot spent its time on the file, not on the game.
-                if (!captured && start - sceneChangedAt >= settleTicks)
+                if (countable)
                 {
-                    var frameTime = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
                     FrameTimes.Add(frameTime);
                     RunFrameTimes.Add(frameTime);
-                    WorkTimes.Add(Stopwatch.GetElapsedTime(start, worked).TotalMilliseconds);
-                    AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                    WorkTimes.Add(workTicks * 1000.0 / Stopwatch.Frequency);
                 }
 
-                if (loop.IsOver)
+                if (endedAhead)
+                {
+                    DrawFinalPicture();
+                    break;
+                }
+
+                if (overWhenDrawn)
                 {
                     break;
                 }
@@ -254,7 +311,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         var remembered = AntiAliasingChoice.ReadRemembered(world.Data);
         Msaa = chosen ?? (remembered is null ? AntiAliasingChoice.Off : AntiAliasingChoice.DefaultFor(remembered));
         InitWindow(Msaa);
-        var renderer = GlRendererProbe.Read();
+        var renderer = SystemGl.Renderer();
         world.Log.Info($"Window opened with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing; renderer {renderer ?? "unknown"}");
         worldRenderer.TextureSmoothing = GraphicsChoices.TextureSmoothingFor(renderer);
         if (renderer is null)
@@ -326,6 +383,20 @@ public sealed class WindowHost : IScriptHost, IDisposable
         display.IsOpen = false;
         RL.CloseWindow();
         opened = false;
+    }
+
+    /// <summary>The state a script left when it ended before a frame, drawn once more for the final picture.</summary>
+    private void DrawFinalPicture()
+    {
+        if (settings.ScreenshotAtEnd is not { } lastShot)
+        {
+            return;
+        }
+
+        RL.BeginDrawing();
+        DrawWorld();
+        Capture(lastShot);
+        RL.EndDrawing();
     }
 
     private void DrawWorld()

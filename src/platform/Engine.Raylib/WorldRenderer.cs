@@ -223,7 +223,11 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
         if (!transparent)
         {
-            DrawBatches(camera, culling);
+            if (DrawBatches(camera, culling) > 0)
+            {
+                StartPixels();
+            }
+
             moving.Begin();
             outlines.Begin();
         }
@@ -289,9 +293,24 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Merged static geometry: one draw per batch whose chunk may show, at the identity pose.</summary>
-    private unsafe void DrawBatches(Camera camera, in ViewCulling culling)
+    /// <summary>
+    /// Hands the merged geometry drawn so far to the driver. A software rasteriser bins triangles on this thread and
+    /// fills their pixels on its worker threads only once it is handed a batch of work, at the swap unless sooner;
+    /// handed the level's bulk now, its workers fill those pixels while this thread goes on with the moving pieces,
+    /// the shadows, the sky and the HUD. On level 15 at 1280 x 720 that took about 3 ms off the frame; one more
+    /// hand-over later in the frame or within the batches measured no better. A graphics card's driver just starts
+    /// on the work sooner.
+    /// </summary>
+    private static void StartPixels()
     {
+        Rlgl.DrawRenderBatchActive();
+        SystemGl.Flush();
+    }
+
+    /// <summary>Merged static geometry: one draw per batch whose chunk may show, at the identity pose; returns the draws made.</summary>
+    private unsafe int DrawBatches(Camera camera, in ViewCulling culling)
+    {
+        var drawn = 0;
         var batches = staticGeometry.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
@@ -308,7 +327,10 @@ internal sealed class WorldRenderer : IDisposable
             map->Texture = textures.Get(batch.Texture);
             RL.DrawMesh(meshes.Get(batch.Mesh), material, Matrix4x4.Identity);
             DrawCalls++;
+            drawn++;
         }
+
+        return drawn;
     }
 
     private unsafe void DrawMesh(Mesh mesh, MeshRenderer renderer, Matrix4x4 worldMatrix)

@@ -90,4 +90,51 @@ public class TerrainMeshTests
         Assert.Throws<ArgumentException>(() => TerrainMesh.FromHeights(new float[1, 5], 1f, 1f));
         Assert.Throws<ArgumentException>(() => TerrainMesh.FromHeights(new float[300, 300], 1f, 1f));
     }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(8, 4)]
+    [InlineData(5, 9)]
+    public void Sections_laid_side_by_side_hold_every_triangle_of_the_whole_once(int cellColumns, int cellRows)
+    {
+        var terrain = TerrainMesh.FromFunction(Hill, 40f, 20f, 9, 5);
+        var whole = Triangles(terrain.Mesh);
+        var fromSections = new List<(Vector3, Vector3, Vector3, Vector3, Vector2)>();
+        for (var row = 0; row < 4; row += cellRows)
+        {
+            for (var column = 0; column < 8; column += cellColumns)
+            {
+                fromSections.AddRange(Triangles(terrain.Section(column, row, cellColumns, cellRows)));
+            }
+        }
+
+        // Same corners in the same winding, with the whole terrain's normals and texture coordinates at each.
+        Assert.Equal(whole.Count, fromSections.Count);
+        Assert.Equal(whole.ToHashSet(), fromSections.ToHashSet());
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, -1)]
+    [InlineData(8, 0)]
+    [InlineData(0, 4)]
+    public void A_section_must_start_on_a_cell_of_the_terrain(int column, int row)
+    {
+        var terrain = TerrainMesh.FromFunction(Hill, 40f, 20f, 9, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => terrain.Section(column, row, 2, 2));
+    }
+
+    private static List<(Vector3, Vector3, Vector3, Vector3, Vector2)> Triangles(MeshData mesh)
+    {
+        var triangles = new List<(Vector3, Vector3, Vector3, Vector3, Vector2)>();
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Indices[i];
+            var b = mesh.Indices[i + 1];
+            var c = mesh.Indices[i + 2];
+            triangles.Add((mesh.Positions[a], mesh.Positions[b], mesh.Positions[c], mesh.Normals[a], mesh.TexCoords[a]));
+        }
+
+        return triangles;
+    }
 }

@@ -9,12 +9,15 @@ namespace Quillet.Level.Places;
 /// <summary>
 /// The land beyond a level's walls: a height-map terrain that lies just under the level's ground inside the
 /// playable area and rises into hills outside it, so that the horizon is land and not the edge of the world. It is
-/// only seen: the perimeter keeps the player in.
+/// only seen: the perimeter keeps the player in. It is laid as square sections, each its own renderer, so that the
+/// land behind the player or beside the view is culled instead of being shaded and dropped every frame: as one
+/// mesh of some 18,000 triangles it was the bulk of a level's geometry wherever the player looked.
 /// </summary>
 internal static class Scenery
 {
     private const float Margin = 160f;
     private const int Grid = 97;
+    private const int SectionCells = 24;
 
     public static void Build(GameObject geometry, SceneryPlan plan, AreaPlan area, PlaceCounts counts)
     {
@@ -26,15 +29,24 @@ internal static class Scenery
         var land = geometry.World.CreateObject("scenery", geometry);
         land.Transform.LocalPosition = new Vector3(centre.X, 0f, centre.Y);
         var material = PlaceMaterials.Get(plan.Material);
-        land.AddComponent(new MeshRenderer
+        var textureScale = new Vector2(width / MathF.Max(material.TileSize * 4f, 1f), depth / MathF.Max(material.TileSize * 4f, 1f));
+        var number = 0;
+        for (var row = 0; row < Grid - 1; row += SectionCells)
         {
-            Mesh = terrain.Mesh,
-            Color = plan.Tint,
-            Texture = material.Picture,
-            TextureScale = new Vector2(width / MathF.Max(material.TileSize * 4f, 1f), depth / MathF.Max(material.TileSize * 4f, 1f)),
-            Static = true,
-        });
-        counts.Renderers++;
+            for (var column = 0; column < Grid - 1; column += SectionCells)
+            {
+                var section = geometry.World.CreateObject("scenery " + ++number, land);
+                section.AddComponent(new MeshRenderer
+                {
+                    Mesh = terrain.Section(column, row, SectionCells, SectionCells),
+                    Color = plan.Tint,
+                    Texture = material.Picture,
+                    TextureScale = textureScale,
+                    Static = true,
+                });
+                counts.Renderers++;
+            }
+        }
     }
 
     private static float Height(float x, float z, Vector2 half, SceneryPlan plan)

@@ -12,8 +12,12 @@ namespace Quillet.Engine.Rendering;
 /// </summary>
 public sealed class StaticGeometry
 {
-    /// <summary>Side of a chunk in metres, on the ground plane; every batch lies in one chunk.</summary>
-    public const float ChunkSize = 32f;
+    /// <summary>
+    /// Side of a chunk in metres, on the ground plane; every batch lies in one chunk. Each draw has a fixed cost (about
+    /// 50 microseconds on a software rasteriser, whatever its size), so chunks are as large as still lets the land
+    /// behind the player drop out: at 32 m level 15 drew 40 % more batches for the same picture.
+    /// </summary>
+    public const float ChunkSize = 64f;
 
     private readonly List<StaticBatch> batches = [];
     private readonly List<StaticBatch> dissolved = [];

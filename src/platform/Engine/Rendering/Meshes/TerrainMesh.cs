@@ -118,6 +118,41 @@ public sealed class TerrainMesh
         return h11 + ((1f - fx) * (heights[i, j + 1] - h11)) + ((1f - fz) * (heights[i + 1, j] - h11));
     }
 
+    /// <summary>
+    /// The part of the mesh over a block of cells, from grid point (<paramref name="firstColumn"/>,
+    /// <paramref name="firstRow"/>) across <paramref name="cellColumns"/> by <paramref name="cellRows"/> cells, with
+    /// the whole terrain's positions, normals and texture coordinates, so that sections laid side by side join
+    /// without a seam. A block reaching past the edge is cut at it.
+    /// </summary>
+    public MeshData Section(int firstColumn, int firstRow, int cellColumns, int cellRows)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(firstColumn);
+        ArgumentOutOfRangeException.ThrowIfNegative(firstRow);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(firstColumn, ColumnCount - 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(firstRow, RowCount - 1);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellColumns);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellRows);
+        var columns = Math.Min(cellColumns, ColumnCount - 1 - firstColumn) + 1;
+        var rows = Math.Min(cellRows, RowCount - 1 - firstRow) + 1;
+        var whole = Mesh;
+        var positions = new Vector3[columns * rows];
+        var normals = new Vector3[columns * rows];
+        var texCoords = new Vector2[columns * rows];
+        for (var j = 0; j < rows; j++)
+        {
+            for (var i = 0; i < columns; i++)
+            {
+                var from = ((firstRow + j) * ColumnCount) + firstColumn + i;
+                var to = (j * columns) + i;
+                positions[to] = whole.Positions[from];
+                normals[to] = whole.Normals[from];
+                texCoords[to] = whole.TexCoords[from];
+            }
+        }
+
+        return new MeshData(positions, normals, texCoords, CellIndices(columns, rows));
+    }
+
     private static float GridX(int column, int columns, float width) => (width * column / (columns - 1)) - (width / 2f);
 
     private static float GridZ(int row, int rows, float depth) => (depth * row / (rows - 1)) - (depth / 2f);
@@ -148,6 +183,12 @@ public sealed class TerrainMesh
             }
         }
 
+        return new MeshData(positions, normals, texCoords, CellIndices(columns, rows));
+    }
+
+    /// <summary>Two triangles a cell over a grid of points laid out row after row.</summary>
+    private static ushort[] CellIndices(int columns, int rows)
+    {
         var indices = new ushort[(columns - 1) * (rows - 1) * 6];
         var next = 0;
         for (var j = 0; j < rows - 1; j++)
@@ -167,6 +208,6 @@ public sealed class TerrainMesh
             }
         }
 
-        return new MeshData(positions, normals, texCoords, indices);
+        return indices;
     }
 }
