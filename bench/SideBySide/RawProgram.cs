@@ -108,8 +108,7 @@ internal static unsafe class RawProgram
                     if (i == pass.MergedCount - 1)
                     {
                         // The game hands the merged geometry to the driver here, so its pixels start early.
-                        Rlgl.DrawRenderBatchActive();
-                        SystemGl.Flush();
+                        WorldRenderer.HandToDriver();
                     }
                 }
 

@@ -61,17 +61,9 @@ public sealed class ConsentFileObstacleTests : IDisposable
     public async Task Something_other_than_a_file_counts_as_no_choice_and_is_left_in_place(string obstacle, string problem)
     {
         using var socket = obstacle == "a socket" ? SpecialFiles.MakeSocket(ConsentPath) : null;
-        switch (obstacle)
+        if (socket is null)
         {
-            case "a named pipe":
-                SpecialFiles.MakeNamedPipe(ConsentPath);
-                break;
-            case "a link to an endless file":
-                SpecialFiles.LinkToEndlessFile(ConsentPath);
-                break;
-            case "a folder":
-                Directory.CreateDirectory(ConsentPath);
-                break;
+            Assert.True(SpecialFiles.TryPlace(ConsentPath, obstacle));
         }
 
         using var ads = await Task.Run(() => new AdsFixture(dataFolder: folder)).WaitAsync(TimeSpan.FromSeconds(10));

@@ -20,18 +20,7 @@ public class DataFileInputTests
     {
         using var data = new TempFolder();
         var path = data.File(fileName);
-        switch (obstacle)
-        {
-            case "a named pipe":
-                SpecialFiles.MakeNamedPipe(path);
-                break;
-            case "a link to an endless file":
-                SpecialFiles.LinkToEndlessFile(path);
-                break;
-            default:
-                Directory.CreateDirectory(path);
-                break;
-        }
+        Assert.True(SpecialFiles.TryPlace(path, obstacle));
 
         var script = data.Script("frames 5\nset-pref UserCurrency int 130\nframes 5\nexpect pref UserCurrency 130\n");
         var (code, output) = GameProcess.Run("--data-dir", data.Path, "--fixed-step", "--script", script);

@@ -34,6 +34,28 @@ public static class SpecialFiles
     /// <summary>A symbolic link at <paramref name="path"/> to a device that never ends, as an endless download would be.</summary>
     public static void LinkToEndlessFile(string path) => File.CreateSymbolicLink(path, "/dev/zero");
 
+    /// <summary>
+    /// Puts one of the three obstacles most tests try where a file belongs, by the name their cases give it: "a named
+    /// pipe", "a link to an endless file" or "a folder". Returns false, placing nothing, for any other name.
+    /// </summary>
+    public static bool TryPlace(string path, string obstacle)
+    {
+        switch (obstacle)
+        {
+            case "a named pipe":
+                MakeNamedPipe(path);
+                return true;
+            case "a link to an endless file":
+                LinkToEndlessFile(path);
+                return true;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Takes every permission bit off the file; see <see cref="RunUnprivileged"/> for root.</summary>
     public static void MakeUnreadable(string path) => SetMode(path, UnixFileMode.None);
 

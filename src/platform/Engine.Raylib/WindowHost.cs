@@ -155,7 +155,6 @@ public sealed class WindowHost : IScriptHost, IDisposable
         // Whether the world's next frame was already run while the last picture was being finished.
         var steppedAhead = false;
         var workTicks = 0L;
-        var allocatedBefore = 0L;
 
         // Runs the world's frame: the device sample and every system's step; false when the script ended first.
         bool Step()
@@ -179,10 +178,10 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 var start = Stopwatch.GetTimestamp();
                 var interval = previousStart == 0 ? 0.0 : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
                 previousStart = start;
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 workTicks = 0;
                 if (!steppedAhead)
                 {
-                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                     if (!Step())
                     {
                         // The script ended before this frame: draw the state it left once more for the final picture.
@@ -213,7 +212,6 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 var sceneShown = sceneToReport;
                 var sceneShownRequestedAt = world.Scenes.ActiveSceneRequestedAt;
                 sceneToReport = null;
-                var countable = !captured && start - sceneChangedAt >= settleTicks;
 
                 // The picture goes to the driver, and the world's next frame runs while its pixels are filled: a
                 // software rasteriser fills them on its own threads, and the swap below would only wait for them.
@@ -224,21 +222,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 var firstOfScene = !firstSceneShown || sceneShown is not null;
                 if (!overWhenDrawn && !firstOfScene)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    SystemGl.Flush();
-                    var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
-                    if (countable)
-                    {
-                        AllocatedBytes += allocatedNow - allocatedBefore;
-                    }
-
-                    allocatedBefore = allocatedNow;
+                    WorldRenderer.HandToDriver();
                     endedAhead = !Step();
                     steppedAhead = !endedAhead;
-                }
-                else if (countable)
-                {
-                    AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 }
 
                 RL.EndDrawing();
@@ -262,12 +248,14 @@ public sealed class WindowHost : IScriptHost, IDisposable
                     world.Log.Info($"Scene \"{shownScene}\" shown {Stopwatch.GetElapsedTime(sceneShownRequestedAt, end).TotalMilliseconds:0} ms after it was asked for");
                 }
 
-                // A frame that wrote a screenshot spent its time on the file, not on the game.
-                if (countable)
+                // A frame that wrote a screenshot spent its time on the file, not on the game; one whose step
+                // changed the scene (sceneChangedAt is then later than its start) spent it on the new scene.
+                if (!captured && start - sceneChangedAt >= settleTicks)
                 {
                     FrameTimes.Add(frameTime);
                     RunFrameTimes.Add(frameTime);
                     WorkTimes.Add(workTicks * 1000.0 / Stopwatch.Frequency);
+                    AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 }
 
                 if (endedAhead)

@@ -223,9 +223,12 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
         if (!transparent)
         {
+            // Handed the level's bulk now, the rasteriser fills those pixels while the moving pieces, the shadows,
+            // the sky and the HUD are drawn: about 3 ms off level 15's frame at 1280 x 720; one more hand-over later
+            // in the frame or within the batches measured no better.
             if (DrawBatches(camera, culling) > 0)
             {
-                StartPixels();
+                HandToDriver();
             }
 
             moving.Begin();
@@ -294,14 +297,12 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Hands the merged geometry drawn so far to the driver. A software rasteriser bins triangles on this thread and
-    /// fills their pixels on its worker threads only once it is handed a batch of work, at the swap unless sooner;
-    /// handed the level's bulk now, its workers fill those pixels while this thread goes on with the moving pieces,
-    /// the shadows, the sky and the HUD. On level 15 at 1280 x 720 that took about 3 ms off the frame; one more
-    /// hand-over later in the frame or within the batches measured no better. A graphics card's driver just starts
-    /// on the work sooner.
+    /// Hands what was drawn so far to the driver without waiting for it. A software rasteriser bins triangles on this
+    /// thread and fills their pixels on its worker threads only once it is handed a batch of work, at the swap unless
+    /// sooner, so everything this thread does after the hand-over runs beside the filling. A graphics card's driver
+    /// just starts on the work sooner.
     /// </summary>
-    private static void StartPixels()
+    internal static void HandToDriver()
     {
         Rlgl.DrawRenderBatchActive();
         SystemGl.Flush();

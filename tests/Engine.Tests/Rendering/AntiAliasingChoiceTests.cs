@@ -72,20 +72,9 @@ public class AntiAliasingChoiceTests
         using var folder = new TemporaryFolder();
         var data = new DataFolder(folder.Combine("data"));
         var path = data.Combine(AntiAliasingChoice.RendererFileName);
-        switch (obstacle)
+        if (!SpecialFiles.TryPlace(path, obstacle))
         {
-            case "a named pipe":
-                SpecialFiles.MakeNamedPipe(path);
-                break;
-            case "a link to an endless file":
-                SpecialFiles.LinkToEndlessFile(path);
-                break;
-            case "a folder":
-                Directory.CreateDirectory(path);
-                break;
-            default:
-                File.WriteAllText(path, "llvmpipe " + new string('x', 1024 * 1024));
-                break;
+            File.WriteAllText(path, "llvmpipe " + new string('x', 1024 * 1024));
         }
 
         // A pipe opened for reading would wait for a writer for ever; the window must open without one.

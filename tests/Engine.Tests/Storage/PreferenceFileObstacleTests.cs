@@ -59,17 +59,9 @@ public sealed class PreferenceFileObstacleTests : IDisposable
     public async Task Something_other_than_a_file_is_named_left_in_place_and_never_saved_over(string obstacle, string problem)
     {
         using var socket = obstacle == "a socket" ? SpecialFiles.MakeSocket(FilePath) : null;
-        switch (obstacle)
+        if (socket is null)
         {
-            case "a named pipe":
-                SpecialFiles.MakeNamedPipe(FilePath);
-                break;
-            case "a link to an endless file":
-                SpecialFiles.LinkToEndlessFile(FilePath);
-                break;
-            case "a folder":
-                Directory.CreateDirectory(FilePath);
-                break;
+            Assert.True(SpecialFiles.TryPlace(FilePath, obstacle));
         }
 
         var store = await Task.Run(() => new PreferenceStore(FilePath, log, clock)).WaitAsync(TimeSpan.FromSeconds(10));

@@ -28,24 +28,14 @@ public sealed class SettingsFileObstacleTests : IDisposable
     [MemberData(nameof(Obstacles))]
     public async Task The_defaults_apply_with_one_line_naming_the_file_and_it_stays(string obstacle, string reason)
     {
-        switch (obstacle)
+        if (obstacle == "over 64 KB")
         {
-            case "a named pipe":
-                SpecialFiles.MakeNamedPipe(SettingsPath);
-                break;
-            case "a link to an endless file":
-                SpecialFiles.LinkToEndlessFile(SettingsPath);
-                break;
-            case "a folder":
-                Directory.CreateDirectory(SettingsPath);
-                break;
-            case "over 64 KB":
-                File.WriteAllText(SettingsPath, "{\"packageId\": \"com.example.game\", \"pad\": \"" + new string('x', (int)ReadLimits.Settings) + "\"}");
-                break;
-            default:
-                File.WriteAllText(SettingsPath, """{"packageId": "com.example.game"}""");
-                SpecialFiles.MakeUnreadable(SettingsPath);
-                break;
+            File.WriteAllText(SettingsPath, "{\"packageId\": \"com.example.game\", \"pad\": \"" + new string('x', (int)ReadLimits.Settings) + "\"}");
+        }
+        else if (!SpecialFiles.TryPlace(SettingsPath, obstacle))
+        {
+            File.WriteAllText(SettingsPath, """{"packageId": "com.example.game"}""");
+            SpecialFiles.MakeUnreadable(SettingsPath);
         }
 
         var (settings, problem) = await Task.Run(() => SpecialFiles.RunUnprivileged(() => (SettingsFile.Load(SettingsPath, out var line), line)))

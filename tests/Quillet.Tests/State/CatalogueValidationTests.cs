@@ -131,20 +131,9 @@ public sealed class CatalogueValidationTests
         using var content = new ContentFolder();
         var path = Path.Combine(content.Path, LevelRecords.FileName);
         content.Delete(LevelRecords.FileName);
-        switch (how)
+        if (!SpecialFiles.TryPlace(path, how))
         {
-            case "a named pipe":
-                SpecialFiles.MakeNamedPipe(path);
-                break;
-            case "a link to an endless file":
-                SpecialFiles.LinkToEndlessFile(path);
-                break;
-            case "a folder":
-                Directory.CreateDirectory(path);
-                break;
-            default:
-                content.Write(LevelRecords.FileName, ContentFolder.Shipped(LevelRecords.FileName) + new string(' ', 1024 * 1024));
-                break;
+            content.Write(LevelRecords.FileName, ContentFolder.Shipped(LevelRecords.FileName) + new string(' ', 1024 * 1024));
         }
 
         using var log = new Log();
