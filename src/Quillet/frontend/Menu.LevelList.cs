@@ -1,6 +1,9 @@
 using System.Collections;
+using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
+using Quillet.Frontend.Views;
 using Quillet.Level;
+using Quillet.Level.Debrief;
 using Quillet.State;
 
 namespace Quillet.Frontend;
@@ -55,6 +58,8 @@ public sealed partial class Menu
                 button.Interactable = true;
             }
         }
+
+        MarkWonItems(content);
     }
 
     /// <summary>
@@ -65,6 +70,24 @@ public sealed partial class Menu
     public void LevelSelect()
     {
         FrontEndCalls.Click();
+        ChooseLevel();
+    }
+
+    /// <summary>
+    /// The menu opened on the missions list, as after the campaign's last mission: the list as <see cref="PlayGame"/>
+    /// leaves it, without the click of a button nobody pressed.
+    /// </summary>
+    private void OpenMissionList()
+    {
+        activeScreen = levelScreen;
+        menuScreen?.SetActive(false);
+        levelScreen?.SetActive(true);
+        UnlockLevelInLevelMenu();
+        ChooseLevel();
+    }
+
+    private void ChooseLevel()
+    {
         string chosen;
         if (World.GetSystem<UiSystem>()?.Selected is { Tag: LevelItemTag } pressed)
         {
@@ -129,6 +152,20 @@ public sealed partial class Menu
             }
 
             yield return null;
+        }
+    }
+
+    /// <summary>Gives each item the best win the results file holds of its mission (none: not won).</summary>
+    private void MarkWonItems(GameObject content)
+    {
+        var results = ResultsFile.Of(World).Levels;
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            var item = content.GetChild(i);
+            if (item.GetComponent<LevelItemView>() is { } view)
+            {
+                view.BestSeconds = results.TryGetValue(item.Name, out var record) && record.Best is { } best ? best.Seconds : null;
+            }
         }
     }
 

@@ -209,6 +209,10 @@ public sealed partial class Menu : Component, IMenuDisplay
         UpdateAdsCountForGunPack();
         ShowToggle(soundOnOffButton, IsOn(StaticKey.GlobalUISoundsVolume, Defaults.GlobalUISoundsVolume));
         ShowToggle(musicOnOffButton, IsOn(StaticKey.GlobalMusicVolume, Defaults.GlobalMusicVolume));
+        if (MenuLanding.TakeMissionList(World))
+        {
+            OpenMissionList();
+        }
     }
 
     protected override void Update()

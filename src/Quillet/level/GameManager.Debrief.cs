@@ -1,4 +1,5 @@
 using Quillet.Level.Debrief;
+using Quillet.State;
 
 namespace Quillet.Level;
 
@@ -14,6 +15,12 @@ public sealed partial class GameManager
     /// <summary>The debrief of the play that ended, from the moment its end screen came up; null before.</summary>
     internal LevelDebrief? LastDebrief { get; private set; }
 
+    /// <summary>
+    /// The whole campaign, from the moment the success screen of its last mission came up; null on every other
+    /// end screen. The campaign card on the success screen shows it.
+    /// </summary>
+    internal CampaignSummary? Campaign { get; private set; }
+
     protected override void OnDestroy() => Tally.Unbind();
 
     private void BeginTally() => Tally.Begin(World.Time, kitPlayer, weapons);
@@ -27,5 +34,10 @@ public sealed partial class GameManager
         Tally.Unbind();
         var (record, newBest) = ResultsFile.Of(World).Record(levelNo, result);
         LastDebrief = new LevelDebrief(levelNo, result, record.Best, newBest);
+        if (won && IsLastLevel && GameData.instance is { IsAlive: true } catalogue)
+        {
+            var levels = catalogue.allLevelInformation;
+            Campaign = CampaignSummary.Of(levels.AsSpan(0, Math.Min(levels.Length, allLevels.ChildCount)).ToArray(), ResultsFile.Of(World).Levels);
+        }
     }
 }

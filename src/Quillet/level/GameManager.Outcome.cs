@@ -75,19 +75,24 @@ public sealed partial class GameManager
         StartRoutine(LoadAsynchronously(World.Scenes.ActiveSceneName));
     }
 
-    /// <summary>Stores the next level and reloads the scene; after the last level the last one is played again.</summary>
+    /// <summary>
+    /// Stores the next level and reloads the scene. After the last level the campaign is over, so the button takes
+    /// the player to the missions list of the menu, where every mission shows as won, rather than into the same
+    /// level again.
+    /// </summary>
     public void NextLevel()
     {
+        if (IsLastLevel)
+        {
+            Frontend.MenuLanding.AskForMissionList(World);
+            GoToMainMenu();
+            return;
+        }
+
         LevelServices.Click();
         LevelServices.Ads(World)?.ShowInterstitial();
         loadingScreen.SetActive(true);
-        var n = LevelNumber.Parse(levelNo);
-        if (n + 1 <= allLevels.ChildCount)
-        {
-            n++;
-        }
-
-        World.Preferences.SetString(StaticKey.LevelToPlay, LevelNumber.Format(n));
+        World.Preferences.SetString(StaticKey.LevelToPlay, LevelNumber.Format(LevelNumber.Parse(levelNo) + 1));
         StartRoutine(LoadAsynchronously(World.Scenes.ActiveSceneName));
     }
 
@@ -139,11 +144,10 @@ public sealed partial class GameManager
         World.Time.TimeScale = 0f;
         gameUi.SetActive(false);
         PlayerUiDisable();
-        var n = LevelNumber.Parse(levelNo);
-        if (n + 1 <= allLevels.ChildCount)
+        if (!IsLastLevel)
         {
             // Overwritten with this level's number, whatever it held; after the last level nothing is stored.
-            World.Preferences.SetInt(StaticKey.LevelCompleteByUser, n);
+            World.Preferences.SetInt(StaticKey.LevelCompleteByUser, LevelNumber.Parse(levelNo));
         }
 
         RecordDebrief(won: true);
@@ -172,6 +176,9 @@ public sealed partial class GameManager
             }
         }
     }
+
+    /// <summary>The running level is the campaign's last: no level follows it in the level container.</summary>
+    internal bool IsLastLevel => LevelNumber.Parse(levelNo) + 1 > allLevels.ChildCount;
 
     /// <summary>True for the first outcome of the level; a later one is logged and ignored.</summary>
     private bool Decide(LevelOutcome outcome, string call)

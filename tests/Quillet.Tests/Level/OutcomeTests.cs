@@ -60,9 +60,13 @@ public sealed class OutcomeTests
     }
 
     [Fact]
-    public void Winning_the_last_level_pays_but_leaves_the_progress_and_the_next_level_button_plays_it_again()
+    public void Winning_the_last_level_pays_but_leaves_the_progress_and_the_next_level_button_goes_to_the_missions_list()
     {
-        using var level = Level("15", before: world => world.Preferences.SetInt(StaticKey.LevelCompleteByUser, 9));
+        using var level = Level("15", before: world =>
+        {
+            world.Preferences.SetInt(StaticKey.LevelCompleteByUser, 9);
+            world.Scenes.Register(GameManager.MenuScene, w => w.CreateObject("MenuRoot"));
+        });
         level.Step(2);
 
         level.Manager.LevelComplete();
@@ -71,7 +75,13 @@ public sealed class OutcomeTests
         Assert.Equal(9, level.World.Preferences.GetInt(StaticKey.LevelCompleteByUser, 0));
         Assert.Equal(100 + level.Fixture.Records()[14].levelCashReward, level.World.Preferences.GetInt(StaticKey.UserCurrency, 0));
         level.Manager.NextLevel();
+
+        // The campaign is over: no level 15 again, but the menu, which is asked to open on the missions list.
         Assert.Equal("15", level.World.Preferences.GetString(StaticKey.LevelToPlay, string.Empty));
+        Assert.Equal(1f, level.World.Time.TimeScale);
+        Assert.True(level.Host.StepUntil(() => level.World.Scenes.ActiveSceneName == GameManager.MenuScene, TimeSpan.FromSeconds(10)));
+        Assert.True(Quillet.Frontend.MenuLanding.TakeMissionList(level.World));
+        Assert.False(Quillet.Frontend.MenuLanding.TakeMissionList(level.World));
     }
 
     [Fact]

@@ -5,7 +5,10 @@ using Quillet.State;
 
 namespace Quillet.Frontend.Views;
 
-/// <summary>Names the level the list has chosen (stored under <c>LevelToPlay</c>), with its objective and rewards.</summary>
+/// <summary>
+/// Names the level the list has chosen (stored under <c>LevelToPlay</c>), with its objective and rewards, and its best
+/// time once it is won.
+/// </summary>
 public sealed class ChosenLevelView : Component
 {
     public Text? Title { get; set; }
@@ -31,7 +34,10 @@ public sealed class ChosenLevelView : Component
         {
             var record = records[LevelNumber.ToRecordIndex(level)];
             Set(Objective, record.levelDescription);
-            Set(Rewards, string.Create(CultureInfo.InvariantCulture, $"Reward: {record.levelCashReward} cash · {record.levelStarReward} star{(record.levelStarReward == 1 ? string.Empty : "s")}"));
+            var won = Level.Debrief.ResultsFile.Of(World).Levels.TryGetValue(chosen, out var result) && result.Best is { } best
+                ? " · won, best " + Level.Debrief.DebriefCard.Clock(best.Seconds)
+                : string.Empty;
+            Set(Rewards, string.Create(CultureInfo.InvariantCulture, $"Reward: {record.levelCashReward} cash · {record.levelStarReward} star{(record.levelStarReward == 1 ? string.Empty : "s")}{won}"));
         }
         else
         {

@@ -84,7 +84,7 @@ internal static class GameScreens
     private static (GameObject Screen, Text Cash, Text Stars) Complete(World world, GameObject root, ControllerSlot controller)
     {
         var (screen, panel) = Screen(world, root, "levelCompleteScreen", 470f, GamePalette.Dim);
-        Debrief(world, screen, panel, 470f);
+        var debrief = Debrief(world, screen, panel, 470f);
         Title(world, panel, "MISSION COMPLETE", GamePalette.Success, 24f);
         Caption(world, panel, "LevelNumber", LevelCaptionKind.Number, 76f, 18f, GamePalette.Muted, bold: true);
 
@@ -99,6 +99,8 @@ internal static class GameScreens
             ("LevelRestart", "PLAY AGAIN", null, false, controller.Call(static m => m.LevelRestart())),
             ("GoToMainMenu", "MAIN MENU", null, false, controller.Call(static m => m.GoToMainMenu())),
         ]);
+        CampaignCardBuilder.Build(world, screen, panel.GetComponent<RectTransform>()!, debrief,
+            panel.FindChild("NextLevel")?.FindChild("Label")?.GetComponent<Text>(), 470f + DebriefGap + DebriefHeight);
         screen.SetActive(false);
         return (screen, cash, stars);
     }
@@ -139,7 +141,7 @@ internal static class GameScreens
     /// The debrief card "Debrief" under an end screen's panel, the two centred together: time, accuracy, head shots
     /// and damage taken, each a figure over its caption's line, and a badge when the play is the level's new best.
     /// </summary>
-    private static void Debrief(World world, GameObject screen, GameObject panel, float panelHeight)
+    private static RectTransform Debrief(World world, GameObject screen, GameObject panel, float panelHeight)
     {
         var lift = (DebriefHeight + DebriefGap) / 2f;
         panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, lift);
@@ -179,6 +181,7 @@ internal static class GameScreens
         (view.Time, view.TimeNote, view.Accuracy, view.AccuracyNote) = (texts[0], texts[1], texts[2], texts[3]);
         (view.HeadShots, view.HeadShotsNote, view.Damage, view.DamageNote) = (texts[4], texts[5], texts[6], texts[7]);
         card.GameObject.AddComponent(view);
+        return card.Rect!;
     }
 
     /// <summary>A screen: a full-screen dimming layer named after the screen, and a centred panel on it.</summary>
@@ -254,7 +257,7 @@ internal static class GameScreens
     }
 
     /// <summary>A full-width row of the panel, from its top, with the panel's padding.</summary>
-    private static void Row(RectTransform rect, float top, float height, float left = 32f, float right = 32f)
+    internal static void Row(RectTransform rect, float top, float height, float left = 32f, float right = 32f)
     {
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = Vector2.One;

@@ -102,6 +102,16 @@ internal static class LevelScreen
         var stars = Widgets.Label(world, "Stars", rewards.GameObject, record.levelStarReward.ToString(CultureInfo.InvariantCulture), 20f, GamePalette.Gold, bold: true)
             .At(132f, 0f, 40f, 28f);
 
+        // In the rewards' place once the mission is won: the stars it paid and the best time of the results file.
+        var result = Widgets.Group(world, "Won" + number, item.GameObject);
+        result.Place(Vector2.One, new Vector2(-18f, -48f), new Vector2(170f, 28f));
+        Widgets.Picture(world, "Star", result.GameObject, GameArt.Star).At(0f, 2f, 24f, 24f);
+        var wonStars = Widgets.Label(world, "Stars", result.GameObject, record.levelStarReward.ToString(CultureInfo.InvariantCulture), 20f, GamePalette.Gold, bold: true)
+            .At(30f, 0f, 34f, 28f);
+        var best = Widgets.Label(world, "BestTime" + number, result.GameObject, string.Empty, 20f, GamePalette.Gold, TextAnchor.MiddleRight, bold: true)
+            .At(64f, 0f, 106f, 28f);
+        result.GameObject.SetActive(false);
+
         var padlock = Widgets.Picture(world, "Lock", item.GameObject, GameArt.Lock);
         padlock.Rect!.Place(Vector2.One, new Vector2(-18f, -44f), new Vector2(36f, 36f));
         item.GameObject.AddComponent(new LevelItemView
@@ -110,10 +120,13 @@ internal static class LevelScreen
             Background = item,
             Lock = padlock.GameObject,
             Rewards = rewards.GameObject,
+            Result = result.GameObject,
+            BestTime = best,
+            WonText = GamePalette.Success,
             Title = title,
             Detail = objective,
             Status = status,
-            Figures = [cash, stars],
+            Figures = [cash, stars, wonStars, best],
             FigureText = GamePalette.Gold,
             LightText = GamePalette.Text,
             DarkText = GamePalette.AccentText,

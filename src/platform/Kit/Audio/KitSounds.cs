@@ -1,34 +1,42 @@
 using Quillet.Engine;
 using Quillet.Engine.Audio;
+using Quillet.Kit.Audio.Synthesis;
 
 namespace Quillet.Kit.Audio;
 
 /// <summary>
-/// The kit's sounds, made from noise and tones when first asked for and shared afterwards (clips are read-only).
-/// They are played straight on the world's audio device.
+/// The kit's sounds, built from noise and tones the way effects are layered in a studio (Synthesis/: a transient, a
+/// body and a tail for every bang; formant voices for grunts, cries and shouts; clacks and slides for the gun's
+/// parts) when first asked for, and shared afterwards (clips are read-only). They are played straight on the world's
+/// audio device.
 /// </summary>
 public static class KitSounds
 {
-    private const int Rate = 22050;
-    private static readonly Lazy<AudioClip> RifleShot = new(() => Shot("rifle shot", 0.22f, 900f, 1.0f));
-    private static readonly Lazy<AudioClip> SmgShot = new(() => Shot("smg shot", 0.14f, 1400f, 0.8f));
-    private static readonly Lazy<AudioClip> ShotgunShot = new(() => Shot("shotgun shot", 0.4f, 500f, 1.0f));
-    private static readonly Lazy<AudioClip> SniperShot = new(() => Shot("sniper shot", 0.6f, 350f, 1.0f));
-    private static readonly Lazy<AudioClip> EnemyShot = new(() => Shot("enemy shot", 0.2f, 1100f, 0.6f));
-    private static readonly Lazy<AudioClip> Boom = new(() => Shot("explosion", 1.3f, 120f, 1.0f));
-    private static readonly Lazy<AudioClip> Step = new(() => Shot("footstep", 0.08f, 300f, 0.35f));
-    private static readonly Lazy<AudioClip> Click = new(() => Tone("dry click", 0.04f, 2200f, 0.4f));
-    private static readonly Lazy<AudioClip> ReloadClip = new(() => Tone("reload", 0.18f, 700f, 0.4f));
-    private static readonly Lazy<AudioClip> PickupClip = new(() => Tone("pickup", 0.25f, 880f, 0.5f));
-    private static readonly Lazy<AudioClip> PainClip = new(() => Tone("pain", 0.2f, 180f, 0.6f));
-    private static readonly Lazy<AudioClip> DeathClip = new(() => Tone("player death", 1.0f, 110f, 0.7f));
-    private static readonly Lazy<AudioClip> EnemyDeathClip = new(() => Tone("enemy death", 0.5f, 150f, 0.6f));
-    private static readonly Lazy<AudioClip> AlertClip = new(() => Tone("enemy alert", 0.3f, 420f, 0.4f));
-    private static readonly Lazy<AudioClip> HitTick = new(() => Tick("hit confirm", 0.06f, 2600f, 0.5f));
-    private static readonly Lazy<AudioClip> KillThunk = new(() => TwoTone("kill confirm", 0.2f, 1250f, 830f, 0.55f));
-    private static readonly Lazy<AudioClip> DeniedBlip = new(() => TwoTone("denied", 0.16f, 330f, 260f, 0.4f));
-    private static readonly Lazy<AudioClip> Bounce = new(() => Shot("grenade bounce", 0.09f, 1700f, 0.45f));
-    private static readonly Lazy<AudioClip> EnemyStepClip = new(() => Shot("enemy footstep", 0.09f, 240f, 0.35f));
+    private static readonly Lazy<AudioClip> RifleShot = Make("rifle shot", 11, static seed => Gunshots.Shot(Gunshots.Rifle, seed));
+    private static readonly Lazy<AudioClip> SmgShot = Make("smg shot", 12, static seed => Gunshots.Shot(Gunshots.Smg, seed));
+    private static readonly Lazy<AudioClip> ShotgunShot = Make("shotgun shot", 13, static seed => Gunshots.Shot(Gunshots.Shotgun, seed));
+    private static readonly Lazy<AudioClip> SniperShot = Make("sniper shot", 14, static seed => Gunshots.Shot(Gunshots.Sniper, seed));
+    private static readonly Lazy<AudioClip> EnemyShot = Make("enemy shot", 15, static seed => Gunshots.Shot(Gunshots.Distant, seed));
+    private static readonly Lazy<AudioClip> Boom = Make("explosion", 16, Gunshots.Explosion);
+    private static readonly Lazy<AudioClip> Step = Make("footstep", 17, Steps.Player);
+    private static readonly Lazy<AudioClip> Click = Make("dry click", 18, Mechanisms.DryFire);
+    private static readonly Lazy<AudioClip> ReloadClip = Make("reload", 19, Mechanisms.Reload);
+    private static readonly Lazy<AudioClip> PickupClip = Make("pickup", 20, Cues.Pickup);
+    private static readonly Lazy<AudioClip> PainClip = Make("pain", 21, Voices.Pain);
+    private static readonly Lazy<AudioClip> DeathClip = Make("player death", 22, Voices.PlayerDeath);
+    private static readonly Lazy<AudioClip> EnemyDeathClip = Make("enemy death", 23, Voices.EnemyDeath);
+    private static readonly Lazy<AudioClip> AlertClip = Make("enemy alert", 24, Voices.Alert);
+    private static readonly Lazy<AudioClip> HitTick = Make("hit confirm", 25, Cues.HitConfirm);
+    private static readonly Lazy<AudioClip> KillThunk = Make("kill confirm", 26, Cues.KillConfirm);
+    private static readonly Lazy<AudioClip> DeniedBlip = Make("denied", 27, Cues.Denied);
+    private static readonly Lazy<AudioClip> Bounce = Make("grenade bounce", 28, Mechanisms.GrenadeBounce);
+    private static readonly Lazy<AudioClip> EnemyStepClip = Make("enemy footstep", 29, Steps.Soldier);
+
+    private static readonly Lazy<AudioClip>[] Everything =
+    [
+        RifleShot, SmgShot, ShotgunShot, SniperShot, EnemyShot, Boom, Step, Click, ReloadClip, PickupClip, PainClip, DeathClip, EnemyDeathClip, AlertClip,
+        HitTick, KillThunk, DeniedBlip, Bounce, EnemyStepClip,
+    ];
 
     public static AudioClip Rifle => RifleShot.Value;
 
@@ -71,18 +79,25 @@ public static class KitSounds
 
     public static AudioClip EnemyFootstep => EnemyStepClip.Value;
 
+    /// <summary>Every sound the kit plays, made now if it was not yet: for a tool that writes them out to listen to.</summary>
+    public static IReadOnlyList<AudioClip> All()
+    {
+        var clips = new AudioClip[Everything.Length];
+        for (var i = 0; i < clips.Length; i++)
+        {
+            clips[i] = Everything[i].Value;
+        }
+
+        return clips;
+    }
+
     /// <summary>
     /// Makes every sound now, while a level loads: a sound first heard in the middle of a fight (the first pain, the
     /// first enemy shot) would otherwise be synthesised, and allocated, in that frame.
     /// </summary>
     public static void Prepare()
     {
-        Lazy<AudioClip>[] all =
-        [
-            RifleShot, SmgShot, ShotgunShot, SniperShot, EnemyShot, Boom, Step, Click, ReloadClip, PickupClip, PainClip, DeathClip, EnemyDeathClip, AlertClip,
-            HitTick, KillThunk, DeniedBlip, Bounce, EnemyStepClip,
-        ];
-        foreach (var clip in all)
+        foreach (var clip in Everything)
         {
             _ = clip.Value;
         }
@@ -102,66 +117,6 @@ public static class KitSounds
         KitAudio.Of(world).PlayAt(clip, volume, position);
     }
 
-    /// <summary>A bang: a noise burst through a falling low-pass, with a thump at the given pitch.</summary>
-    private static AudioClip Shot(string name, float seconds, float pitch, float gain)
-    {
-        var samples = new float[(int)(seconds * Rate)];
-        var random = new Random(name.Length * 7919);
-        var filtered = 0f;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = (float)i / Rate;
-            var envelope = MathF.Exp(-t * 9f / seconds);
-            var cutoff = Math.Clamp(0.05f + (0.6f * MathF.Exp(-t * 20f)), 0.02f, 0.9f);
-            filtered += cutoff * (((float)random.NextDouble() * 2f - 1f) - filtered);
-            var thump = MathF.Sin(2f * MathF.PI * pitch * t * MathF.Exp(-t * 6f)) * MathF.Exp(-t * 25f);
-            samples[i] = Math.Clamp(gain * envelope * ((filtered * 0.8f) + (thump * 0.5f)), -1f, 1f);
-        }
-
-        return new AudioClip(name, samples, Rate);
-    }
-
-    /// <summary>A short sine burst with a sharp attack and a fast decay.</summary>
-    private static AudioClip Tick(string name, float seconds, float pitch, float gain)
-    {
-        var samples = new float[(int)(seconds * Rate)];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = (float)i / Rate;
-            var envelope = MathF.Min(1f, t * 2000f) * MathF.Exp(-t * 60f);
-            samples[i] = gain * envelope * MathF.Sin(2f * MathF.PI * pitch * t);
-        }
-
-        return new AudioClip(name, samples, Rate);
-    }
-
-    /// <summary>Two tones one after the other, the second lower: a "done" or a "no".</summary>
-    private static AudioClip TwoTone(string name, float seconds, float first, float second, float gain)
-    {
-        var samples = new float[(int)(seconds * Rate)];
-        var half = seconds * 0.45f;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = (float)i / Rate;
-            var local = t < half ? t : t - half;
-            var pitch = t < half ? first : second;
-            var envelope = MathF.Min(1f, local * 800f) * MathF.Exp(-local * 14f);
-            samples[i] = gain * envelope * MathF.Sin(2f * MathF.PI * pitch * local);
-        }
-
-        return new AudioClip(name, samples, Rate);
-    }
-
-    private static AudioClip Tone(string name, float seconds, float pitch, float gain)
-    {
-        var samples = new float[(int)(seconds * Rate)];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = (float)i / Rate;
-            var envelope = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 4f / seconds);
-            samples[i] = gain * envelope * MathF.Sin(2f * MathF.PI * pitch * t * (1f - (0.3f * t / seconds)));
-        }
-
-        return new AudioClip(name, samples, Rate);
-    }
+    private static Lazy<AudioClip> Make(string name, uint seed, Func<uint, float[]> recipe) =>
+        new(() => new AudioClip(name, recipe(seed), ClipCanvas.Rate));
 }
