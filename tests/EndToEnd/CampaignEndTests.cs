@@ -28,9 +28,14 @@ public class CampaignEndTests
                 }
             }
 
+            // A whole fight on the fortress drawn in software at full size, beside the rest of the suite: far longer
+            // than a front-end run needs.
             var results = await Task.WhenAll(runs.Select((run, i) => Task.Run(() =>
-                GameProcess.RunIn(folders[i].Path, "--data-dir", folders[i].Path, "--seed", "3", "--window", $"{run.Item2}x{run.Item3}",
-                    "--fixed-step", "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "campaign", run.Item1)))));
+            {
+                using var game = GameProcess.StartIn(folders[i].Path, "--data-dir", folders[i].Path, "--seed", "3", "--window", $"{run.Item2}x{run.Item3}",
+                    "--fixed-step", "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "campaign", run.Item1));
+                return (ExitCode: game.WaitForExit(TimeSpan.FromMinutes(10)), game.Output);
+            })));
 
             for (var i = 0; i < runs.Length; i++)
             {
