@@ -87,6 +87,17 @@ public sealed class KitSoundShapeTests
     }
 
     [Fact]
+    public void Every_sound_the_kit_offers_is_among_those_it_writes_out_to_listen_to()
+    {
+        var offered = typeof(KitSounds).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(p => p.PropertyType == typeof(AudioClip))
+            .Select(p => (AudioClip)p.GetValue(null)!)
+            .ToList();
+        Assert.Equal(19, offered.Count);
+        Assert.All(offered, clip => Assert.Contains(clip, KitSounds.All()));
+    }
+
+    [Fact]
     public void The_clips_are_the_same_every_run_and_no_two_are_alike()
     {
         Assert.Equal(Gunshots.Shot(Gunshots.Rifle, 11), Gunshots.Shot(Gunshots.Rifle, 11));
