@@ -22,7 +22,7 @@ public sealed class KitSoundShapeTests
         var clip = Clip(name);
         var shape = new ClipShape(clip);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
-        Assert.InRange(shape.Peak, 0.4f, 1f);
+        Assert.InRange(shape.Peak, 0.2f, 1f);
         Assert.InRange(Math.Abs(shape.Mean), 0, 0.01);
         Assert.True(MathF.Abs(clip.Samples[^1]) < 1e-4f, $"{name} ends on {clip.Samples[^1]}");
         Assert.True(shape.Rms(shape.Seconds - 0.005, shape.Seconds) < shape.Peak * 0.02, $"{name} is still sounding at its end");

@@ -8,7 +8,9 @@ namespace Quillet.Kit.Audio;
 /// The kit's sounds, built from noise and tones the way effects are layered in a studio (Synthesis/: a transient, a
 /// body and a tail for every bang; formant voices for grunts, cries and shouts; clacks and slides for the gun's
 /// parts) when first asked for, and shared afterwards (clips are read-only). They are played straight on the world's
-/// audio device.
+/// audio device. Each recipe's peak keeps its clip's loudness (RMS) within about 4 dB of the plain tone it replaced,
+/// so the volumes the kit plays them at still make the same mix: steps and distant shots stay under the player's
+/// own gun, a blast over it.
 /// </summary>
 public static class KitSounds
 {

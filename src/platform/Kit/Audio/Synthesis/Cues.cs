@@ -25,7 +25,7 @@ internal static class Cues
         Layers.NoiseBand(canvas, 0f, 1000f, 1f, 0.001f, 0.008f, 0.8f, seed);
         Layers.Chime(canvas, 0f, 1250f, 0.06f, 0.55f);
         Layers.Chime(canvas, 0.085f, 830f, 0.08f, 0.6f);
-        return canvas.Finish(0.7f);
+        return canvas.Finish(0.95f);
     }
 
     /// <summary>Two short, buzzy, falling blips: a square-ish tone darkened, as a "no" in a game's language.</summary>
@@ -35,7 +35,7 @@ internal static class Cues
         var canvas = new ClipCanvas(0.2f);
         Buzz(canvas, 0f, 330f, 0.07f);
         Buzz(canvas, 0.09f, 247f, 0.09f);
-        return canvas.Finish(0.45f);
+        return canvas.Finish(0.25f);
     }
 
     /// <summary>A rustle of the thing taken, and a rising pair of chimes that says it is the player's now.</summary>

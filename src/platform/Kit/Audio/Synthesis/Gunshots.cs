@@ -29,7 +29,7 @@ internal static class Gunshots
     public static readonly GunVoice Sniper = new(1.2f, 0.0015f, 3500f, 900f, 0.03f, 110f, 40f, 0.06f, 1000f, 0.22f, 0.24f, 0f, 1f);
 
     /// <summary>An enemy's rifle: the same gun heard from across the field, its top dulled by the distance.</summary>
-    public static readonly GunVoice Distant = new(0.6f, 0.003f, 1500f, 900f, 0.025f, 150f, 65f, 0.035f, 900f, 0.12f, 0.15f, 2600f, 0.8f);
+    public static readonly GunVoice Distant = new(0.6f, 0.003f, 1500f, 900f, 0.025f, 150f, 65f, 0.035f, 900f, 0.12f, 0.15f, 2600f, 0.4f);
 
     public static float[] Shot(GunVoice gun, uint seed)
     {
@@ -72,6 +72,6 @@ internal static class Gunshots
             Layers.Clack(canvas, when, 900f + (700f * debris.Next()), 0.6f, loud, seed + 10u + (uint)k);
         }
 
-        return canvas.Finish(1f, drive: 1.8f, fadeSeconds: 0.05f);
+        return canvas.Finish(0.55f, drive: 1.8f, fadeSeconds: 0.05f);
     }
 }

@@ -29,7 +29,7 @@ internal static class Mechanisms
         var canvas = new ClipCanvas(0.09f);
         Layers.Clack(canvas, 0f, 3400f, 0.1f, 0.5f, seed);
         Layers.Clack(canvas, 0.022f, 1900f, 0.45f, 1f, seed + 1);
-        return canvas.Finish(0.7f);
+        return canvas.Finish(0.5f);
     }
 
     /// <summary>Cast metal striking the ground: a dull knock and a short inharmonic ring.</summary>
@@ -42,6 +42,6 @@ internal static class Mechanisms
         Layers.Ring(canvas, 0f, 3150f, 0.03f, 0.35f);
         Layers.Ring(canvas, 0f, 4700f, 0.018f, 0.25f);
         Layers.Ring(canvas, 0f, 6300f, 0.01f, 0.15f);
-        return canvas.Finish(0.8f);
+        return canvas.Finish(0.4f);
     }
 }

@@ -23,7 +23,7 @@ internal static class Steps
             Layers.Scrape(canvas, toeAfter + 0.01f, 0.06f, 2400f, scuff, seed + 4);
         }
 
-        return canvas.Finish(0.8f);
+        return canvas.Finish(0.25f);
     }
 
     /// <summary>A few tiny grains cracking under the foot.</summary>

@@ -40,7 +40,7 @@ internal static class Voices
     {
         var canvas = new ClipCanvas(0.4f);
         Voice.Say(canvas, 0f, new Utterance(0.38f, 185f, 235f, Vowel.Eh, Vowel.Ey, 0.05f, 0.16f, 0.06f, 0.15f, 0.06f, 0.6f, 900f), 1f, seed);
-        return canvas.Finish(0.8f, drive: 1.1f);
+        return canvas.Finish(0.35f, drive: 1.1f);
     }
 
     /// <summary>A body falling: the deep thud of its weight, the slap of cloth, the rattle of a rifle beside it.</summary>
