@@ -34,7 +34,7 @@ public static class PlaceFile
     [
         "sunDirection", "sunColor", "sunIntensity", "ambientSky", "ambientGround", "ambientIntensity",
         "fog", "fogColor", "fogStart", "fogEnd", "fogDensity", "skyZenith", "skyHorizon", "skyGround",
-        "figureLight", "figureLightIntensity",
+        "figureLight", "figureLightIntensity", "uniformTone",
     ];
 
     private static readonly string[] FogModes = ["none", "linear", "exponential", "exponentialSquared"];
@@ -324,6 +324,7 @@ public static class PlaceFile
             SkyGround = light.Colour("skyGround") ?? plan.SkyGround,
             FigureLight = light.Colour("figureLight") ?? plan.FigureLight,
             FigureLightIntensity = light.Number("figureLightIntensity", required: false, plan.FigureLightIntensity, 0f, 2f),
+            UniformTone = light.Has("uniformTone") ? light.Number("uniformTone", required: false, 0.5f, 0.02f, 0.95f) : null,
         };
     }
 
