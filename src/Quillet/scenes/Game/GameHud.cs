@@ -326,10 +326,10 @@ internal static class GameHud
     {
         var health = Offer(world, root, "healthPackButton", "HEALTH", "H", controller.Call(static m => m.HealthPackAds()));
         fit.PlaceTouch(health.GetComponent<RectTransform>()!, new HudSpot(0f, 0f, 40f, 292f, 210f, 60f), new HudSpot(0f, 0f, 40f, 316f, 210f, 60f),
-            new HudSpot(0f, 0f, 16f, 150f, 210f, 60f), new HudSpot(0f, 0f, 16f, 150f, 210f, 60f));
+            new HudSpot(0f, 0f, 16f, 142f, 210f, 60f), new HudSpot(0f, 0f, 16f, 142f, 210f, 60f));
         var ammo = Offer(world, root, "ammoPackButton", "AMMO", "J", controller.Call(static m => m.AmmoPackAds()));
         fit.PlaceTouch(ammo.GetComponent<RectTransform>()!, new HudSpot(0f, 0f, 40f, 366f, 210f, 60f), new HudSpot(0f, 0f, 40f, 390f, 210f, 60f),
-            new HudSpot(0f, 0f, 16f, 186f, 210f, 60f), new HudSpot(0f, 0f, 16f, 186f, 210f, 60f));
+            new HudSpot(0f, 0f, 129f, 142f, 210f, 60f), new HudSpot(0f, 0f, 129f, 142f, 210f, 60f));
         return (health, ammo);
     }
 
