@@ -324,8 +324,15 @@ public static class PlaceFile
             SkyGround = light.Colour("skyGround") ?? plan.SkyGround,
             FigureLight = light.Colour("figureLight") ?? plan.FigureLight,
             FigureLightIntensity = light.Number("figureLightIntensity", required: false, plan.FigureLightIntensity, 0f, 2f),
-            UniformTone = light.Has("uniformTone") ? light.Number("uniformTone", required: false, 0.5f, 0.02f, 0.95f) : null,
+            UniformTone = UniformTone(light),
         };
+    }
+
+    /// <summary>The soldiers' tone, when the file names one; a faulty one leaves them in their kinds' colours.</summary>
+    private static float? UniformTone(EntryReader light)
+    {
+        var tone = light.Has("uniformTone") ? light.Number("uniformTone", required: false, float.NaN, 0.02f, 0.95f) : float.NaN;
+        return float.IsNaN(tone) ? null : tone;
     }
 
     private static void ReadGeometry(EntryReader root, PlaceFaults faults, List<PiecePlan> pieces)
