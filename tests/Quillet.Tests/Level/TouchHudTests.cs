@@ -81,7 +81,7 @@ public sealed class TouchHudTests
     }
 
     [Fact]
-    public void The_shot_banner_sits_off_the_middle_of_the_view()
+    public void The_shot_banner_sits_off_the_middle_of_the_view_and_clear_of_the_hud()
     {
         foreach (var (width, height) in new[] { (1280, 720), (720, 1280) })
         {
@@ -89,6 +89,11 @@ public sealed class TouchHudTests
             var banner = level.World.Objects.Find(LevelObjects.HitAnalyser)!.GetComponent<RectTransform>()!.ScreenRect;
             var middle = new UiRect(width * 0.3f, height * 0.3f, width * 0.4f, height * 0.4f);
             Assert.False(banner.Overlaps(middle), $"the banner {banner} covers the middle of the {width}x{height} view");
+            foreach (var piece in level.Manager.gameUi.Children.Where(c => c.ActiveInHierarchy && c.Name != LevelObjects.HitAnalyser && c.GetComponent<RectTransform>() is not null))
+            {
+                var rect = piece.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.False(rect.Overlaps(banner), $"the banner {banner} covers {piece.Name} {rect} at {width}x{height}");
+            }
         }
     }
 

@@ -122,7 +122,7 @@ internal static class GameHud
     private static void ShotIndicator(World world, GameObject root, HudFit fit)
     {
         var holder = UiFactory.CreateRect(world, LevelObjects.HitAnalyser, root);
-        fit.Place(holder, new HudSpot(0f, 1f, 24f, -168f, 320f, 86f), new HudSpot(1f, 1f, -24f, -106f, 320f, 86f));
+        fit.Place(holder, new HudSpot(0f, 1f, 24f, -168f, 320f, 86f), new HudSpot(1f, 1f, -24f, -106f, 290f, 86f));
         var panel = HudStyle.Panel(world, "Obj", holder.GameObject, HudStyle.Glass);
         var name = HudStyle.Label(world, "hitPointName", panel.GameObject, string.Empty, 30f, GamePalette.Accent, TextAnchor.MiddleCenter, bold: true);
         name.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(300f, 40f));
