@@ -119,6 +119,7 @@ public sealed class LevelEnemy : Component
         }
 
         hitAnalyser?.OnSetHit(bodyPart == HeadName ? HeadShot : BodyShot, points);
+        manager.Tally.NoteScore(points);
         if (GetComponent<BodyRemoval>() is { } removal)
         {
             removal.Enabled = true;

@@ -82,6 +82,20 @@ public sealed class LevelFaultTests : IClassFixture<LevelFaultTests.Shipped>
         Assert.Equal(shippedLight.Fog, light.Fog);
     }
 
+    [Fact]
+    public void A_uniform_tone_out_of_range_is_named_and_the_soldiers_keep_their_own_colours()
+    {
+        var shippedTone = LevelWorld.Group(shipped.World.Container.GetChild(3), LevelGroups.Lighting).GetComponent<LevelUniforms>()!.Tone;
+        Assert.Equal(0.55f, shippedTone);
+
+        using var content = new ContentFolder();
+        content.Write(LevelPath(4), ContentFolder.ShippedWith(LevelPath(4), file => file["lighting"]!["uniformTone"] = 3));
+        using var levels = new LevelWorld(content.Path);
+
+        Assert.Equal(File04 + "lighting: uniformTone must be from 0.02 to 0.95 (found 3)", Assert.Single(Errors(levels)));
+        Assert.Null(LevelWorld.Group(levels.Container.GetChild(3), LevelGroups.Lighting).GetComponent<LevelUniforms>()!.Tone);
+    }
+
     [Theory]
     [InlineData("missing", File04 + "the file is missing")]
     [InlineData("not JSON", File04 + "is not valid JSON (")]

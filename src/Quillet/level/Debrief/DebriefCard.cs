@@ -27,6 +27,9 @@ public sealed class DebriefCard : Component
 
     public Text? DamageNote { get; set; }
 
+    /// <summary>The play's score, the shot banner's points added up ("SCORE 240").</summary>
+    public Text? Score { get; set; }
+
     /// <summary>Shown when this play is the level's new best.</summary>
     public GameObject? NewBest { get; set; }
 
@@ -62,6 +65,11 @@ public sealed class DebriefCard : Component
         if (debrief is null)
         {
             return;
+        }
+
+        if (Score is { } score)
+        {
+            score.Value = "SCORE " + debrief.Result.Score.ToString(CultureInfo.InvariantCulture);
         }
 
         var lines = Lines(debrief);

@@ -7,6 +7,9 @@ namespace Quillet.Level.Debrief;
 /// </summary>
 public readonly record struct MissionResult(bool Won, double Seconds, int Shots, int Hits, int HeadShots, float DamageTaken)
 {
+    /// <summary>The points of the kills the shot banner showed, added up; this play's alone, not kept in the results file.</summary>
+    public int Score { get; init; }
+
     /// <summary>Struck shots as a share of the shots, 0 to 1; null without a shot.</summary>
     public double? Accuracy => Shots > 0 ? (double)Hits / Shots : null;
 

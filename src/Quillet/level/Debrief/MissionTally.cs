@@ -40,6 +40,9 @@ public sealed class MissionTally
 
     public float DamageTaken { get; private set; }
 
+    /// <summary>The points of the kills so far, as the shot banner showed each.</summary>
+    public int Score { get; private set; }
+
     /// <summary>Whether what happens now still counts: before the outcome, or in its frame.</summary>
     public bool IsCounting => counting && (endFrame < 0 || clock is null || clock.FrameCount == endFrame);
 
@@ -50,7 +53,7 @@ public sealed class MissionTally
         Unbind();
         clock = time;
         endFrame = -1;
-        (Shots, Hits, HeadShots, DamageTaken) = (0, 0, 0, 0f);
+        (Shots, Hits, HeadShots, DamageTaken, Score) = (0, 0, 0, 0f, 0);
         (startedAt, endedAt, counting, playBegun, headThisShot) = (time.GameTime, double.NaN, true, false, false);
         player = body;
         weapons = list;
@@ -85,6 +88,15 @@ public sealed class MissionTally
         }
     }
 
+    /// <summary>A kill worth these points (a head shot's 100, a body shot's 20 to 69).</summary>
+    public void NoteScore(int points)
+    {
+        if (IsCounting && points > 0)
+        {
+            Score += points;
+        }
+    }
+
     /// <summary>The level's outcome: the clock stops now, the counting at the end of this frame.</summary>
     public void End()
     {
@@ -101,7 +113,7 @@ public sealed class MissionTally
     public MissionResult Result(bool won)
     {
         var now = clock?.GameTime ?? 0;
-        return new(won, Math.Max(0, (double.IsNaN(endedAt) ? now : endedAt) - startedAt), Shots, Hits, HeadShots, DamageTaken);
+        return new(won, Math.Max(0, (double.IsNaN(endedAt) ? now : endedAt) - startedAt), Shots, Hits, HeadShots, DamageTaken) { Score = Score };
     }
 
     public void Unbind()

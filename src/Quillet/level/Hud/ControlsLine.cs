@@ -9,7 +9,8 @@ namespace Quillet.Level;
 /// <summary>
 /// The objective panel's line of controls ("WASD move · mouse look · click fire · R reload · G grenade · Esc pause"),
 /// or the touch stick's hint of the keys of movement, written from the keys the player bound, or from the pad's
-/// buttons while the pad is the device in use. It writes itself again only when a binding or the device changes.
+/// buttons while the pad is the device in use; with a scoped weapon in the hands it names the scope after the fire
+/// button. It writes itself again only when a binding, the device or the weapon's scope changes.
 /// </summary>
 public sealed class ControlsLine : Component
 {
@@ -18,24 +19,28 @@ public sealed class ControlsLine : Component
     private ActionMap? shownMap;
     private int shownVersion = -1;
     private InputDevice shownDevice;
+    private bool shownScope;
 
     public Text? Label { get; set; }
 
     /// <summary>Only the keys of movement ("WASD"), as the touch stick's hint shows them.</summary>
     public bool MoveOnly { get; set; }
 
-    /// <summary>The line for a set of bindings and the device in use.</summary>
-    public static string Describe(ActionMap map, InputDevice device)
+    /// <summary>The line for a set of bindings and the device in use; <paramref name="scope"/> names the zoom too.</summary>
+    public static string Describe(ActionMap map, InputDevice device, bool scope = false)
     {
         ArgumentNullException.ThrowIfNull(map);
         if (device == InputDevice.Gamepad)
         {
-            return "left stick move" + Gap + "right stick look" + Gap + Pad(KitAction.Fire) + " fire" + Gap + Pad(KitAction.Reload) + " reload"
-                + Gap + Pad(KitAction.Grenade) + " grenade" + Gap + Pad(KitAction.Pause) + " pause";
+            return "left stick move" + Gap + "right stick look" + Gap + Pad(KitAction.Fire) + " fire" + (scope ? Gap + "hold " + Pad(KitAction.Zoom) + " scope" : string.Empty)
+                + Gap + Pad(KitAction.Reload) + " reload" + Gap + Pad(KitAction.Grenade) + " grenade" + Gap + Pad(KitAction.Pause) + " pause";
         }
 
         var fire = First(map, KitAction.Fire);
+        var zoom = First(map, KitAction.Zoom);
+        var scopeKeys = zoom == InputBinding.OfMouse(PointerButton.Right) ? "right button" : Shown(zoom);
         return Move(map) + " move" + Gap + "mouse look" + Gap + (fire == InputBinding.OfMouse(PointerButton.Left) ? "click" : Shown(fire)) + " fire"
+            + (scope ? Gap + "hold " + scopeKeys + " scope" : string.Empty)
             + Gap + Shown(First(map, KitAction.Reload)) + " reload" + Gap + Shown(First(map, KitAction.Grenade)) + " grenade" + Gap + "Esc pause";
     }
 
@@ -84,7 +89,8 @@ public sealed class ControlsLine : Component
         }
 
         var device = World.Input.LastDevice;
-        if (ReferenceEquals(map, shownMap) && map.Version == shownVersion && device == shownDevice)
+        var scope = player.Weapons?.CurrentWeapon is { ZoomFieldOfView: > 0f };
+        if (ReferenceEquals(map, shownMap) && map.Version == shownVersion && device == shownDevice && scope == shownScope)
         {
             return;
         }
@@ -92,6 +98,7 @@ public sealed class ControlsLine : Component
         shownMap = map;
         shownVersion = map.Version;
         shownDevice = device;
-        label.Value = !MoveOnly ? Describe(map, device) : device == InputDevice.Gamepad ? "LEFT STICK" : Move(map).ToUpperInvariant();
+        shownScope = scope;
+        label.Value = !MoveOnly ? Describe(map, device, scope) : device == InputDevice.Gamepad ? "LEFT STICK" : Move(map).ToUpperInvariant();
     }
 }

@@ -41,6 +41,7 @@ public static class FightScripts
     private const string ThrowUsage = "throw-at-enemy";
     private const string LobUsage = "lob-through SECONDS WAYPOINT...";
     private const string RunUsage = "run-through SECONDS WAYPOINT...";
+    private const string SightUsage = "sight-enemy SECONDS [zoom] [WAYPOINT...]";
 
     /// <summary>Nearer than this, a grenade's blast would reach the thrower too.</summary>
     public const float SafeThrowDistance = 8.5f;
@@ -109,6 +110,19 @@ public static class FightScripts
             }
 
             return new DelegateStep(context => RunThrough(context.World, seconds, waypoints));
+        });
+        commands.Register("sight-enemy", SightUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, SightUsage);
+            var zoom = line.Count > 2 && ScriptArguments.Word(line, 2, SightUsage) == "zoom";
+            var first = zoom ? 3 : 2;
+            var waypoints = new string[Math.Max(0, line.Count - first)];
+            for (var i = 0; i < waypoints.Length; i++)
+            {
+                waypoints[i] = ScriptArguments.Word(line, i + first, SightUsage);
+            }
+
+            return new DelegateStep(context => SightEnemy(context.World, seconds, zoom, waypoints));
         });
         commands.Register("throw-at-enemy", ThrowUsage, line =>
         {
@@ -372,6 +386,59 @@ public static class FightScripts
                 yield break;
             }
         }
+    }
+
+    /// <summary>
+    /// Walks the waypoints as a fight does until an enemy comes into clear sight, where a fight would begin, then
+    /// turns the view onto him (through the scope with <paramref name="zoom"/>), holds still and logs how far he is;
+    /// fails when nobody came into sight within the unscaled seconds. For pictures of an enemy at fighting range.
+    /// </summary>
+    public static IEnumerator SightEnemy(World world, float seconds, bool zoom, IReadOnlyList<string> waypoints)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        var until = world.Time.UnscaledTime + seconds;
+        var enemies = new List<Enemy>();
+        var outcome = new WalkOutcome();
+        var next = 0;
+        while (world.Time.UnscaledTime < until - 1e-6)
+        {
+            if (world.Objects.FindComponent<FpsPlayer>() is not { IsDead: false } player)
+            {
+                throw new ScriptFailure("the player died before an enemy came into sight");
+            }
+
+            if (AnyAlive(world, enemies) && NearestInSight(world, player, enemies) is { } target)
+            {
+                var injected = world.Input.Injected;
+                injected.SetButton(PointerButton.Right, zoom);
+                for (var i = 0; i < 20; i++)
+                {
+                    player.AddLookInput(player.LookDeltaTowards(AimPoint(target)) * 0.5f);
+                    yield return null;
+                }
+
+                var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
+                world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sight-enemy: {target.Name} in sight {Vector3.Distance(eye, AimPoint(target)):0.0} m away"));
+                yield break;
+            }
+
+            if (next >= waypoints.Count)
+            {
+                yield return null;
+                continue;
+            }
+
+            var walk = WalkUntilSighting(world, Waypoint(world, waypoints[next]), waypoints[next], until, enemies, outcome);
+            while (walk.MoveNext())
+            {
+                yield return walk.Current;
+            }
+
+            next += outcome.DoneWithWaypoint ? 1 : 0;
+        }
+
+        throw new ScriptFailure(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"no enemy came into sight in {seconds:0.#} s"));
     }
 
     private static Enemy? NearestWithinThrow(FpsPlayer player, List<Enemy> enemies, out Vector3 direction)

@@ -27,6 +27,7 @@ public static class PlaceBuilder
 
         var lighting = world.CreateObject(LevelGroups.Lighting, level);
         lighting.AddComponent(Lighting(plan.Lighting));
+        lighting.AddComponent(new LevelUniforms { Tone = plan.Lighting.UniformTone });
 
         var geometry = world.CreateObject(LevelGroups.Geometry, level);
         if (plan.Unreadable || plan.Pieces.Count == 0)

@@ -34,7 +34,7 @@ public static class PlaceFile
     [
         "sunDirection", "sunColor", "sunIntensity", "ambientSky", "ambientGround", "ambientIntensity",
         "fog", "fogColor", "fogStart", "fogEnd", "fogDensity", "skyZenith", "skyHorizon", "skyGround",
-        "figureLight", "figureLightIntensity",
+        "figureLight", "figureLightIntensity", "uniformTone",
     ];
 
     private static readonly string[] FogModes = ["none", "linear", "exponential", "exponentialSquared"];
@@ -324,7 +324,15 @@ public static class PlaceFile
             SkyGround = light.Colour("skyGround") ?? plan.SkyGround,
             FigureLight = light.Colour("figureLight") ?? plan.FigureLight,
             FigureLightIntensity = light.Number("figureLightIntensity", required: false, plan.FigureLightIntensity, 0f, 2f),
+            UniformTone = UniformTone(light),
         };
+    }
+
+    /// <summary>The soldiers' tone, when the file names one; a faulty one leaves them in their kinds' colours.</summary>
+    private static float? UniformTone(EntryReader light)
+    {
+        var tone = light.Has("uniformTone") ? light.Number("uniformTone", required: false, float.NaN, 0.02f, 0.95f) : float.NaN;
+        return float.IsNaN(tone) ? null : tone;
     }
 
     private static void ReadGeometry(EntryReader root, PlaceFaults faults, List<PiecePlan> pieces)

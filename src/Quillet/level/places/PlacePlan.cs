@@ -110,4 +110,7 @@ public sealed record LightingPlan
     public Color FigureLight { get; init; } = new(220, 230, 255);
 
     public float FigureLightIntensity { get; init; } = 0.12f;
+
+    /// <summary>How light the soldiers' jackets are here (their luminance), chosen against the ground; null: each kind's own.</summary>
+    public float? UniformTone { get; init; }
 }

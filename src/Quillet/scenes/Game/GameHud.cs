@@ -13,8 +13,10 @@ namespace Quillet.Scenes.Game;
 /// <summary>
 /// The level's HUD, the canvas "GamePlayUI": health bar, enemies left, shot indicator, ammunition and grenades,
 /// the touch stick and fire buttons, the action buttons (switch, reload, grenade, auto-fire), the rewarded-video
-/// offers, pause and objective. Each piece sits at a corner or an edge, in one arrangement for a wide window and
-/// another for a tall one. Every button also answers a key, shown in its corner.
+/// offers, pause and objective, the running score and the scope's hint. Each piece sits at a corner or an edge, in
+/// one arrangement for a wide window and another for a tall one. Every button also answers a key, shown in its
+/// corner. The touch controls (stick, fire buttons, scope, action row, offers) have a second, small spot low at the
+/// edges, where they wait as hints while the mouse and keys or a pad play (<see cref="HudFit.PlaceTouch"/>).
 /// </summary>
 internal static class GameHud
 {
@@ -32,8 +34,10 @@ internal static class GameHud
         var enemies = EnemyCounter(world, root, fit);
         TopButtons(world, root, fit, controller);
         ShotIndicator(world, root, fit);
+        Score(world, root, fit);
         var joystick = Stick(world, root, fit);
         var (fire, fireNoAuto) = FireButtons(world, root, fit);
+        Scope(world, root, fit, weapons);
         var (left, reserve) = AmmoPanel(world, root, fit, weapons);
         var actions = ActionRow(world, root, fit, controller, weapons);
         var (health, ammo) = VideoOffers(world, root, fit, controller);
@@ -66,7 +70,7 @@ internal static class GameHud
         ArgumentNullException.ThrowIfNull(rig);
         if (rig.FindChild("FPS Captions")?.FindChild("Captions")?.GetComponent<RectTransform>() is { } captions)
         {
-            fit.Place(captions, new HudSpot(0.5f, 0f, 0f, 20f, 440f, 120f), new HudSpot(0.5f, 1f, 0f, -170f, 440f, 120f));
+            fit.Place(captions, new HudSpot(0.5f, 0f, 0f, 20f, 440f, 120f), new HudSpot(0.5f, 1f, 0f, -206f, 440f, 120f));
         }
     }
 
@@ -111,11 +115,14 @@ internal static class GameHud
         fit.Place(objective.GameObject.GetComponent<RectTransform>()!, new HudSpot(0f, 1f, 24f, -106f, 190f, 48f));
     }
 
-    /// <summary>The shot indicator "HitAnalyser" with its panel "Obj", hidden again a moment after each death.</summary>
+    /// <summary>
+    /// The shot indicator "HitAnalyser" with its panel "Obj", hidden again a moment after each death. It sits under
+    /// the objective button on a wide window and under the enemy count on a tall one, off the middle of the view.
+    /// </summary>
     private static void ShotIndicator(World world, GameObject root, HudFit fit)
     {
         var holder = UiFactory.CreateRect(world, LevelObjects.HitAnalyser, root);
-        fit.Place(holder, new HudSpot(0.5f, 0.5f, 0f, 170f, 320f, 86f), new HudSpot(0.5f, 0.5f, 0f, 240f, 320f, 86f));
+        fit.Place(holder, new HudSpot(0f, 1f, 24f, -168f, 320f, 86f), new HudSpot(1f, 1f, -24f, -106f, 290f, 86f));
         var panel = HudStyle.Panel(world, "Obj", holder.GameObject, HudStyle.Glass);
         var name = HudStyle.Label(world, "hitPointName", panel.GameObject, string.Empty, 30f, GamePalette.Accent, TextAnchor.MiddleCenter, bold: true);
         name.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(300f, 40f));
@@ -130,11 +137,24 @@ internal static class GameHud
         panel.GameObject.SetActive(false);
     }
 
+    /// <summary>The running score "scoreTotalText": the shot indicator's points added up, beside the objective button.</summary>
+    private static void Score(World world, GameObject root, HudFit fit)
+    {
+        var panel = HudStyle.Panel(world, "ScorePanel", root, HudStyle.Glass);
+        fit.Place(panel.Rect!, new HudSpot(0f, 1f, 226f, -106f, 170f, 48f));
+        var caption = HudStyle.Label(world, "Caption", panel.GameObject, "SCORE", 14f, GamePalette.Muted, TextAnchor.MiddleLeft, bold: true);
+        caption.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(70f, 24f), new Vector2(0f, 0.5f));
+        var value = HudStyle.Label(world, "scoreTotalText", panel.GameObject, "0", 24f, GamePalette.Gold, TextAnchor.MiddleRight, bold: true);
+        value.Rect!.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(90f, 34f), new Vector2(1f, 0.5f));
+        value.GameObject.AddComponent(new ScoreLabel { Label = value });
+    }
+
     private static GameObject Stick(World world, GameObject root, HudFit fit)
     {
         var area = UiFactory.CreateImage(world, "joystick", root, TouchGlass);
         area.Shape = ImageShape.Ellipse;
-        fit.Place(area.Rect!, new HudSpot(0f, 0f, 40f, 40f, 210f, 210f), new HudSpot(0f, 0f, 40f, 64f, 210f, 210f));
+        fit.PlaceTouch(area.Rect!, new HudSpot(0f, 0f, 40f, 40f, 210f, 210f), new HudSpot(0f, 0f, 40f, 64f, 210f, 210f),
+            new HudSpot(0f, 0f, 16f, 30f, 210f, 210f), new HudSpot(0f, 0f, 16f, 30f, 210f, 210f));
         var rim = UiFactory.CreateImage(world, "Rim", area.GameObject, new Color(255, 255, 255, 100));
         rim.Shape = ImageShape.Ring;
         rim.RingThickness = 3f;
@@ -157,15 +177,53 @@ internal static class GameHud
     private static (GameObject Fire, GameObject FireNoAuto) FireButtons(World world, GameObject root, HudFit fit)
     {
         var noAuto = HudStyle.Disc(world, "fireButtonNoAuto", root, FireRed, "FIRE", 26f);
-        fit.Place(noAuto.Rect!, new HudSpot(1f, 0f, -40f, 40f, 170f, 170f), new HudSpot(1f, 0f, -40f, 64f, 170f, 170f));
+        fit.PlaceTouch(noAuto.Rect!, new HudSpot(1f, 0f, -40f, 40f, 170f, 170f), new HudSpot(1f, 0f, -40f, 64f, 170f, 170f),
+            new HudSpot(1f, 0f, -16f, 16f, 170f, 170f), new HudSpot(1f, 0f, -16f, 16f, 170f, 170f));
         noAuto.GameObject.AddComponent<HoldButton>();
         HudStyle.KeyHint(world, noAuto.GameObject, "Click");
 
         var sniper = HudStyle.Disc(world, "fireButton", root, FireRed, "SHOOT", 22f);
-        fit.Place(sniper.Rect!, new HudSpot(1f, 0f, -228f, 40f, 130f, 130f), new HudSpot(1f, 0f, -228f, 64f, 130f, 130f));
+        fit.PlaceTouch(sniper.Rect!, new HudSpot(1f, 0f, -228f, 40f, 130f, 130f), new HudSpot(1f, 0f, -228f, 64f, 130f, 130f),
+            new HudSpot(1f, 0f, -112f, 16f, 130f, 130f), new HudSpot(1f, 0f, -112f, 16f, 130f, 130f));
         sniper.GameObject.AddComponent<HoldButton>();
         sniper.GameObject.SetActive(false);
         return (sniper.GameObject, noAuto.GameObject);
+    }
+
+    /// <summary>
+    /// The scope button "scopeButton" beside the sniper's SHOOT button, shown while the weapon in the hands has a
+    /// scope; its key hint is the zoom's binding. The scope's hint "scopeHint" sits low in the middle, under the
+    /// crosshair's reach.
+    /// </summary>
+    private static void Scope(World world, GameObject root, HudFit fit, WeaponList weapons)
+    {
+        var disc = HudStyle.Disc(world, "scopeButton", root, ActionGlass, "SCOPE", 20f);
+        fit.PlaceTouch(disc.Rect!, new HudSpot(1f, 0f, -376f, 40f, 130f, 130f), new HudSpot(1f, 0f, -376f, 64f, 130f, 130f),
+            new HudSpot(1f, 0f, -187f, 16f, 130f, 130f), new HudSpot(1f, 0f, -187f, 16f, 130f, 130f));
+        HudStyle.KeyHint(world, disc.GameObject, "RMB");
+        var hint = disc.GameObject.FindChild("KeyHint")!;
+        var key = hint.FindChild("Key")!.GetComponent<Text>()!;
+        key.BestFit = true;
+        key.MaxSize = key.FontSize;
+        key.MinSize = 9f;
+        key.Wrap = false;
+        hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(96f, 20f));
+        hint.AddComponent(new ActionKeyHint { Action = KitAction.Zoom, Player = weapons.Owner, Label = key });
+        var button = disc.GameObject.AddComponent<Button>();
+        var scope = new ScopeButton { Button = disc.GameObject, Background = disc, UpColor = GamePalette.Accent, DownColor = ActionGlass, Weapons = weapons };
+        button.AddClickHandler(scope.Toggle);
+        root.AddComponent(scope);
+        disc.GameObject.SetActive(false);
+
+        var panel = HudStyle.Panel(world, "scopeHint", root, HudStyle.Glass);
+        fit.Place(panel.Rect!, new HudSpot(0.5f, 0f, 0f, 180f, 560f, 48f), new HudSpot(0.5f, 0f, 0f, 440f, 560f, 48f));
+        var line = HudStyle.Label(world, "Text", panel.GameObject, string.Empty, 19f, GamePalette.Text, TextAnchor.MiddleCenter, bold: true);
+        line.Wrap = false;
+        line.BestFit = true;
+        line.MaxSize = 19f;
+        line.MinSize = 12f;
+        root.AddComponent(new ScopeHint { Panel = panel.GameObject, Label = line, Weapons = weapons });
+        panel.GameObject.SetActive(false);
     }
 
     private static (Text Left, Text Reserve) AmmoPanel(World world, GameObject root, HudFit fit, WeaponList weapons)
@@ -195,27 +253,30 @@ internal static class GameHud
         float wideY = 320f, tallY = 344f;
         HudSpot Wide(int column) => new(1f, 0f, -40f - (column * Step), wideY, Size, Size);
         HudSpot Tall(int column) => new(1f, 0f, -40f - (column * Step), tallY, Size, Size);
+        // As hints they line the bottom edge beside the stick's, in the same order, clear of the held gun.
+        HudSpot Hint(int column) => new(0f, 0f, 140f + ((3 - column) * ((Size * HudFit.HintScale) + 8f)), 22f, Size, Size);
+        void PlaceAction(RectTransform rect, int column) => fit.PlaceTouch(rect, Wide(column), Tall(column), Hint(column), Hint(column));
 
         var switcher = HudStyle.Button(world, "gunSwitchButton", root, "SWITCH", ActionGlass, GamePalette.Text, weapons.SwitchWeapon, 15f, key: "Q");
         FollowBinding(switcher.GameObject, KitAction.Switch, weapons);
-        fit.Place(switcher.GameObject.GetComponent<RectTransform>()!, Wide(0), Tall(0));
+        PlaceAction(switcher.GameObject.GetComponent<RectTransform>()!, 0);
 
         // The reload button's group, which a field of the controller names, holds the button named after its handler.
         var reloadGroup = UiFactory.CreateRect(world, "gunReloadButton", root);
-        fit.Place(reloadGroup, Wide(1), Tall(1));
+        PlaceAction(reloadGroup, 1);
         var reload = HudStyle.Button(world, "WeaponReload", reloadGroup.GameObject, "RELOAD", ActionGlass, GamePalette.Text, controller.Call(static m => m.WeaponReload()), 15f, key: "R");
         FollowBinding(reload.GameObject, KitAction.Reload, weapons);
 
         var throwButton = HudStyle.Button(world, "ThrowGrenade", root, "GRENADE", ActionGlass, GamePalette.Text, () => weapons.ThrowGrenade(), 14f, key: "G");
         FollowBinding(throwButton.GameObject, KitAction.Grenade, weapons);
-        fit.Place(throwButton.GameObject.GetComponent<RectTransform>()!, Wide(2), Tall(2));
+        PlaceAction(throwButton.GameObject.GetComponent<RectTransform>()!, 2);
         var label = throwButton.GameObject.FindChild("Label")!.GetComponent<RectTransform>()!;
         label.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(80f, 24f));
         var grenades = HudStyle.Label(world, "grenadeText", throwButton.GameObject, "0", 26f, GamePalette.Accent, TextAnchor.MiddleCenter, bold: true);
         grenades.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(80f, 30f));
 
         var autoFire = HudStyle.Button(world, "autoFireButton", root, "AUTO", ActionGlass, GamePalette.Text, controller.Call(static m => m.AutoFireOnOff()), 15f, key: "F");
-        fit.Place(autoFire.GameObject.GetComponent<RectTransform>()!, Wide(3), Tall(3));
+        PlaceAction(autoFire.GameObject.GetComponent<RectTransform>()!, 3);
         var autoLabel = autoFire.GameObject.FindChild("Label")!.GetComponent<RectTransform>()!;
         autoLabel.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(80f, 24f));
         AutoFireToggle(world, autoFire.GameObject);
@@ -264,9 +325,11 @@ internal static class GameHud
     private static (GameObject Health, GameObject Ammo) VideoOffers(World world, GameObject root, HudFit fit, ControllerSlot controller)
     {
         var health = Offer(world, root, "healthPackButton", "HEALTH", "H", controller.Call(static m => m.HealthPackAds()));
-        fit.Place(health.GetComponent<RectTransform>()!, new HudSpot(0f, 0f, 40f, 292f, 210f, 60f), new HudSpot(0f, 0f, 40f, 316f, 210f, 60f));
+        fit.PlaceTouch(health.GetComponent<RectTransform>()!, new HudSpot(0f, 0f, 40f, 292f, 210f, 60f), new HudSpot(0f, 0f, 40f, 316f, 210f, 60f),
+            new HudSpot(0f, 0f, 16f, 142f, 210f, 60f), new HudSpot(0f, 0f, 16f, 142f, 210f, 60f));
         var ammo = Offer(world, root, "ammoPackButton", "AMMO", "J", controller.Call(static m => m.AmmoPackAds()));
-        fit.Place(ammo.GetComponent<RectTransform>()!, new HudSpot(0f, 0f, 40f, 366f, 210f, 60f), new HudSpot(0f, 0f, 40f, 390f, 210f, 60f));
+        fit.PlaceTouch(ammo.GetComponent<RectTransform>()!, new HudSpot(0f, 0f, 40f, 366f, 210f, 60f), new HudSpot(0f, 0f, 40f, 390f, 210f, 60f),
+            new HudSpot(0f, 0f, 129f, 142f, 210f, 60f), new HudSpot(0f, 0f, 129f, 142f, 210f, 60f));
         return (health, ammo);
     }
 

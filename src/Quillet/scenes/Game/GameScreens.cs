@@ -154,7 +154,9 @@ internal static class GameScreens
         HudStyle.Label(world, "Text", badge.GameObject, "NEW BEST", 14f, GamePalette.AccentText, TextAnchor.MiddleCenter, bold: true);
         badge.GameObject.SetActive(false);
 
-        var view = new DebriefCard { NewBest = badge.GameObject };
+        var score = HudStyle.Label(world, "DebriefScore", card.GameObject, string.Empty, 17f, GamePalette.Gold, TextAnchor.MiddleCenter, bold: true);
+        score.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(220f, 26f));
+        var view = new DebriefCard { NewBest = badge.GameObject, Score = score };
         (string Name, string Caption)[] columns = [("DebriefTime", "TIME"), ("DebriefAccuracy", "ACCURACY"), ("DebriefHeadShots", "HEAD SHOTS"), ("DebriefDamage", "DAMAGE TAKEN")];
         var texts = new Text[columns.Length * 2];
         for (var i = 0; i < columns.Length; i++)

@@ -57,4 +57,7 @@ public enum InputDevice
 {
     KeyboardAndMouse,
     Gamepad,
+
+    /// <summary>A finger on the screen: the on-screen controls are what the player plays with.</summary>
+    Touch,
 }

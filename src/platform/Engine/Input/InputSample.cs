@@ -28,6 +28,12 @@ public sealed class InputSample
 
     public float Wheel { get; set; }
 
+    /// <summary>
+    /// Where a finger rests on the screen, in window pixels; null while none does. A touch is not the mouse: it
+    /// presses the widget under it even while the mouse's pointer is captured for look, and fires no mouse binding.
+    /// </summary>
+    public Vector2? TouchPosition { get; set; }
+
     /// <summary>Whether a gamepad reports through this source (a script's injected pad counts once used).</summary>
     public bool GamepadConnected { get; set; }
 

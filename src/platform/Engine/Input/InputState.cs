@@ -19,6 +19,7 @@ public sealed class InputState
     private Vector2 leftBefore;
     private Vector2 rightBefore;
     private bool capturedBefore;
+    private bool touchingBefore;
     private int captureSettle;
 
     /// <summary>Filled by the window host from the real keyboard and mouse.</summary>
@@ -44,8 +45,18 @@ public sealed class InputState
     /// <summary>Whether a gamepad reports, on the devices or through a script.</summary>
     public bool GamepadConnected { get; private set; }
 
-    /// <summary>The kind of device the player used last: a pad's press or stick, or a key, the mouse or a touch.</summary>
+    /// <summary>The kind of device the player used last: a pad's press or stick, a finger on the screen, or a key or the mouse.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardAndMouse;
+
+    /// <summary>Whether a finger is on the screen this frame (<see cref="InputSample.TouchPosition"/> of either source).</summary>
+    public bool IsTouching { get; private set; }
+
+    /// <summary>Where the finger is, or where it was lifted, in window pixels.</summary>
+    public Vector2 TouchPoint { get; private set; }
+
+    public bool WasTouchPressed => IsTouching && !touchingBefore;
+
+    public bool WasTouchReleased => !IsTouching && touchingBefore;
 
     /// <summary>The left stick, x right and y up, each from -1 to 1, before any dead zone.</summary>
     public Vector2 LeftStick => new(axes[(int)GamepadAxis.LeftX], axes[(int)GamepadAxis.LeftY]);
@@ -101,6 +112,7 @@ public sealed class InputState
         Device.ClearMotion();
         Injected.ClearMotion();
         MergeGamepad();
+        MergeTouch();
         NoteDevice(pointerBefore);
     }
 
@@ -153,6 +165,18 @@ public sealed class InputState
         GamepadConnected = Device.GamepadConnected || Injected.GamepadConnected;
     }
 
+    /// <summary>One finger: the script's when it places one, else the device's.</summary>
+    private void MergeTouch()
+    {
+        touchingBefore = IsTouching;
+        var finger = Injected.TouchPosition ?? Device.TouchPosition;
+        IsTouching = finger is not null;
+        if (finger is { } point)
+        {
+            TouchPoint = point;
+        }
+    }
+
     private static bool Pushed(Vector2 stick, Vector2 before) =>
         stick.LengthSquared() > 0.09f && Vector2.DistanceSquared(stick, before) > 0.0025f;
 
@@ -166,6 +190,12 @@ public sealed class InputState
 
         PointerMoved = captureSettle == 0 && (PointerDelta.LengthSquared() > 4f || Vector2.DistanceSquared(pointerBefore, PointerPosition) > 4f);
         captureSettle = Math.Max(0, captureSettle - 1);
+
+        if (WasTouchPressed)
+        {
+            LastDevice = InputDevice.Touch;
+            return;
+        }
 
         for (var i = 1; i < padNow.Length; i++)
         {

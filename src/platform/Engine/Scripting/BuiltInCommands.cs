@@ -36,6 +36,14 @@ public static class BuiltInCommands
             var name = ScriptArguments.Rest(line, 1, "tap NAME");
             return new DelegateStep(context => Tap(context, name));
         });
+        // A finger rather than the mouse: it reaches the on-screen controls during play, with the pointer captured.
+        commands.Register("touch", "touch NAME [SECONDS]", line =>
+        {
+            var name = ScriptArguments.Word(line, 1, "touch NAME [SECONDS]");
+            var seconds = line.Count > 2 ? ScriptArguments.Seconds(line, 2, "touch NAME [SECONDS]") : 0f;
+            ScriptArguments.NoMoreThan(line, 3, "touch NAME [SECONDS]");
+            return new DelegateStep(context => Touch(context, name, seconds));
+        });
         commands.Register("key", "key KEY SECONDS", line =>
         {
             var keyName = ScriptArguments.Word(line, 1, "key KEY SECONDS");
@@ -191,6 +199,28 @@ public static class BuiltInCommands
         injected.SetButton(PointerButton.Left, true);
         yield return null;
         injected.SetButton(PointerButton.Left, false);
+        yield return null;
+    }
+
+    private static IEnumerator Touch(ScriptContext context, string name, float seconds)
+    {
+        if (!TryFindOnScreen(context.World, name, out var point))
+        {
+            throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
+                ? $"no UI object named \"{name}\""
+                : $"\"{name}\" is not an active UI object");
+        }
+
+        var injected = context.World.Input.Injected;
+        injected.TouchPosition = point;
+        var until = context.World.Time.UnscaledTime + seconds;
+        do
+        {
+            yield return null;
+        }
+        while (context.World.Time.UnscaledTime < until - 1e-6);
+
+        injected.TouchPosition = null;
         yield return null;
     }
 

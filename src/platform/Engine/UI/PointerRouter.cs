@@ -8,7 +8,7 @@ namespace Quillet.Engine.UI;
 /// Hands the pointer to widgets: hover to the selectable under it, the press to the nearest press handler up from
 /// the graphic hit, drags to the nearest drag handler (a scroll view takes over from a button inside it once the
 /// pointer has moved a little), the wheel to the scroll view under the pointer. A captured pointer (mouse look)
-/// reaches no widget.
+/// reaches no widget; a finger on the screen takes the pointer's place while it rests there, captured or not.
 /// </summary>
 internal sealed class PointerRouter(UiSystem ui)
 {
@@ -25,7 +25,9 @@ internal sealed class PointerRouter(UiSystem ui)
     public void Route(World world)
     {
         var input = world.Input;
-        if (input.PointerCaptured)
+        // A finger presses what it rests on whatever the mouse does; the captured mouse reaches no widget.
+        var touch = input.IsTouching || input.WasTouchReleased;
+        if (input.PointerCaptured && !touch)
         {
             Cancel();
             SetHovered(null);
@@ -34,27 +36,31 @@ internal sealed class PointerRouter(UiSystem ui)
         }
 
         LetGoOfHidden();
-        var position = UiSystem.FromWindow(world, input.PointerPosition);
+        var windowPoint = touch ? input.TouchPoint : input.PointerPosition;
+        var position = UiSystem.FromWindow(world, windowPoint);
         pointer.Delta = lastPosition is { } last ? position - last : Vector2.Zero;
         pointer.Position = position;
         lastPosition = position;
-        var hit = ui.HitTest(world, input.PointerPosition, world.IsSuspended);
+        var hit = ui.HitTest(world, windowPoint, world.IsSuspended);
         SetHovered(FindUp<Selectable>(hit));
-        if (input.Wheel != 0f)
+        if (input.Wheel != 0f && !touch)
         {
             FindUp<ScrollView>(hit)?.Scroll(input.Wheel);
         }
 
-        if (input.WasPointerPressed(PointerButton.Left))
+        var pressedNow = touch ? input.WasTouchPressed : input.WasPointerPressed(PointerButton.Left);
+        var held = touch ? input.IsTouching : input.IsPointerDown(PointerButton.Left);
+        var released = touch ? input.WasTouchReleased : input.WasPointerReleased(PointerButton.Left);
+        if (pressedNow)
         {
             Press(hit);
         }
-        else if (input.IsPointerDown(PointerButton.Left))
+        else if (held)
         {
             Hold();
         }
 
-        if (input.WasPointerReleased(PointerButton.Left))
+        if (released)
         {
             Release(hit);
         }

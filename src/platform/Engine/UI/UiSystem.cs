@@ -232,6 +232,11 @@ public sealed class UiSystem : IFrameSystem
     private void VisitComponents(GameObject node, UiRect? clip, Color tint, Canvas canvas, out Color childTint)
     {
         var ownTint = Color.White;
+        if (node.GetComponent<UiFade>() is { Enabled: true, Alpha: < 1f } fade)
+        {
+            tint = tint.WithAlpha(tint.A / 255f * fade.Alpha);
+        }
+
         childTint = tint;
         if (node.GetComponent<Selectable>() is { Enabled: true } selectable)
         {

@@ -46,6 +46,9 @@ public sealed class Enemy : Component, IDamageable
 
     public EnemyState State { get; private set; }
 
+    /// <summary>Whether this soldier has seen the player and is still after him (alerted, chasing or attacking).</summary>
+    public bool IsOntoPlayer => !IsDead && lastSeenAt > -100.0 && State is EnemyState.Alerted or EnemyState.Chase or EnemyState.Attack;
+
     public CharacterController? MainCollider { get; set; }
 
     /// <summary>The tip of the gun, where shots leave.</summary>

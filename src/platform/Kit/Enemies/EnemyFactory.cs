@@ -63,6 +63,7 @@ public static class EnemyFactory
         root.AddComponent(new EnemyFlinch { Enemy = enemy, Body = body });
         root.AddComponent(new EnemyFootsteps { Enemy = enemy, Controller = controller });
         root.AddComponent<EnemyOutline>();
+        root.AddComponent<EnemyUniform>();
         return enemy;
     }
 

@@ -158,6 +158,12 @@ public sealed class FpsPlayer : Component, IDamageable
     /// </summary>
     public bool PointerFree { get; set; }
 
+    /// <summary>
+    /// The scope held up by an on-screen button, which one finger taps on and off while another fires; the zoom
+    /// binding still works beside it. Only a weapon with a scope zooms.
+    /// </summary>
+    public bool ScopeLatched { get; set; }
+
     /// <summary>Whether Escape lets go of the captured pointer; a game that pauses on Escape turns this off.</summary>
     public bool ReleasesPointerOnEscape { get; set; } = true;
 
@@ -294,7 +300,7 @@ public sealed class FpsPlayer : Component, IDamageable
         CastCrosshairRay(input);
         if (Weapons is { } weapons)
         {
-            var zoom = weapons.CurrentWeapon is { ZoomFieldOfView: > 0f } && Actions.IsDown(input, KitAction.Zoom);
+            var zoom = weapons.CurrentWeapon is { ZoomFieldOfView: > 0f } && (ScopeLatched || Actions.IsDown(input, KitAction.Zoom));
             weapons.IsZoomed = zoom;
             if (MainCamera is { } camera)
             {

@@ -8,7 +8,7 @@ using Quillet.Kit.Content;
 namespace Quillet.Kit;
 
 /// <summary>
-/// Builds the kit's own HUD canvas: the pain fade, the crosshair, the hit and kill markers, the arcs that point to
+/// Builds the kit's own HUD canvas: the pain fade, the alert marks over soldiers onto the player, the crosshair, the hit and kill markers, the arcs that point to
 /// where damage came from, the use prompt, the line that says why an action could not happen; and beside it the
 /// canvas "FPS Captions" with the captions.
 /// </summary>
@@ -29,6 +29,9 @@ public static class KitHud
         var pain = world.CreateObject("PainFade", canvasObject);
         pain.AddComponent<RectTransform>().Stretch();
         pain.AddComponent(new Image { Picture = HudPictures.Vignette, Color = Color.Clear, RaycastTarget = false });
+
+        var (alertHolder, alertMarks) = AlertMarkSet(world, canvasObject);
+        canvasObject.AddComponent(new AlertMarks { Player = player, Holder = alertHolder, Marks = alertMarks });
 
         var crosshair = world.CreateObject("Crosshair", canvasObject);
         crosshair.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
@@ -65,6 +68,29 @@ public static class KitHud
         captions.AddComponent(new KitHudScaler { Canvas = captionCanvas });
         captions.AddComponent(new SoundCaptions { Player = player, Lines = CaptionLines(world, captions) });
         return canvasObject;
+    }
+
+    /// <summary>
+    /// The marks over soldiers who are onto the player: an amber "!" on a dark tab, pointing down at the head, drawn
+    /// under the crosshair. Twelve are enough for every fight the levels hold at once.
+    /// </summary>
+    private static (RectTransform Holder, RectTransform[] Marks) AlertMarkSet(World world, GameObject canvas)
+    {
+        var holder = world.CreateObject("AlertMarks", canvas);
+        var holderRect = holder.AddComponent<RectTransform>().Stretch();
+        var marks = new RectTransform[12];
+        var amber = new Color(255, 190, 30);
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var mark = world.CreateObject("AlertMark" + i, holder);
+            marks[i] = mark.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20f, 26f), new Vector2(0.5f, 0f));
+            mark.AddComponent(new Image { Color = new Color(12, 12, 16, 190), CornerRadius = 6f, RaycastTarget = false });
+            var bang = UiFactory.CreateText(world, "Bang", mark, "!", 21f, amber);
+            bang.Bold = true;
+            mark.SetActive(false);
+        }
+
+        return (holderRect, marks);
     }
 
     /// <summary>The kill marker: a red X, larger and heavier than the hit marker's white ticks.</summary>
