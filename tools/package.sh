@@ -8,7 +8,7 @@
 #   dist/quillet-VERSION-win-x64.zip        Quillet.exe, a windowed program with the emblem as its icon
 #   dist/quillet-VERSION-osx-arm64.zip      Quillet.app
 # The builds are not trimmed: the engine finds routines by name, copies objects and reads JSON records through
-# reflection, which trimming would cut away (the trimmer's analysis reports it).
+# reflection, which trimming cuts away (a trimmed build never leaves the start-up screen: its SplashTime routine is gone).
 # bash tools/check-package.sh tries the Linux download as a player would, and looks into the other two.
 set -euo pipefail
 cd "$(dirname "$0")/.."
