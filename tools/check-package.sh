@@ -131,10 +131,18 @@ check "the installed entry starts the installed game ($exec_line)" test "$exec_l
   --promotion-url http://127.0.0.1:9/GamesData/Quillet/ >"$work/installed.out" 2>&1) && reached=yes || reached=no
 if [ "$reached" = yes ]; then pass "the installed command reaches the menu, its data in ~/.local/share/quillet"; else fail "the installed command did not reach the menu"; sed 's/^/      /' "$work/installed.out" >&2; fi
 check "the installed game kept its data in ~/.local/share/quillet" test -f "$home/.local/share/quillet/quillet.log"
+check "installing again replaces the installed game" sh -c "env -i HOME='$home' PATH='$work/bin' '$game/install.sh' && test -x '$home/.local/lib/quillet/Quillet' -a ! -e '$home/.local/lib/quillet.new' -a ! -e '$home/.local/lib/quillet.old'"
 check "uninstall.sh removes it" player "$home" "$home/.local/lib/quillet/uninstall.sh"
 # The desktop's own caches of every entry and icon (remade by update-desktop-database) are the user's, not the game's.
 left=$(cd "$home" && find . -type f -not -path './.local/share/quillet/*' -not -name mimeinfo.cache -not -name icon-theme.cache | sort | tr '\n' ' ')
 check "nothing but the player's data is left after uninstall.sh${left:+ (left: $left)}" test -z "$left"
+
+# With XDG_DATA_HOME an absolute path, the desktop's files go there, as the game's data does.
+xdg_home=$work/xdg-home
+mkdir -p "$xdg_home"
+check "with XDG_DATA_HOME set, install.sh puts the entry, metadata and icons under it" sh -c "env -i HOME='$xdg_home' XDG_DATA_HOME='$xdg_home/data' PATH='$work/bin' '$game/install.sh' \
+  && test -f '$xdg_home/data/applications/com.quillet.shooter.desktop' -a -f '$xdg_home/data/metainfo/com.quillet.shooter.metainfo.xml' -a -f '$xdg_home/data/icons/hicolor/48x48/apps/com.quillet.shooter.png' \
+  && env -i HOME='$xdg_home' XDG_DATA_HOME='$xdg_home/data' PATH='$work/bin' '$xdg_home/.local/lib/quillet/uninstall.sh' && test ! -e '$xdg_home/data/applications/com.quillet.shooter.desktop' -a ! -e '$xdg_home/.local/lib/quillet'"
 
 # Windows and macOS: built for their system, each with its raylib library.
 unzip -q "$windows" -d "$work/windows"

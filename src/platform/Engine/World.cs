@@ -44,7 +44,7 @@ public sealed class World : IDisposable
         Log = new Log(options.Console, Data.Combine(options.LogFileName));
         if (options.FirstLogLine is { } firstLine)
         {
-            Log.Info(firstLine);
+            Log.Heading(firstLine);
         }
 
         Preferences = new PreferenceStore(Data.Combine(options.PreferencesFileName), Log);

@@ -16,8 +16,9 @@ public sealed class WorldOptions
     public string LogFileName { get; init; } = "quillet.log";
 
     /// <summary>
-    /// Written to the log before anything else, ahead of whatever reading the stored files has to say, so that the
-    /// first line of every log names the program and its version; null writes nothing first.
+    /// Written to the log file before anything else, ahead of whatever reading the stored files has to say, so that
+    /// the first line of every log names the program and its version; not echoed to the console
+    /// (<see cref="Logging.Log.Heading"/>). Null writes nothing first.
     /// </summary>
     public string? FirstLogLine { get; init; }
 
