@@ -25,6 +25,12 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Quillet {GameVersion.Text}");
+    return 0;
+}
+
 Script? script = null;
 if (options.ScriptFile is { } scriptFile && ScriptFile.TryLoad(scriptFile, GameScripts.Commands(), out script) is { } unreadable)
 {
@@ -49,6 +55,7 @@ var settings = RunSettings.Resolve(dataFolder, options, out var settingsProblem)
 using var world = new World(new WorldOptions
 {
     DataFolder = dataFolder,
+    FirstLogLine = GameVersion.StartLine,
     Seed = options.Seed ?? Environment.TickCount,
     Console = Console.Error,
     PackageIdentifier = settings.PackageIdentifier,

@@ -39,9 +39,15 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(params string[] arguments) => StartIn(null, arguments);
 
     /// <summary>Starts the game with a working folder of its own, where a script's relative screenshot paths land.</summary>
-    public static GameProcess StartIn(string? workingFolder, params string[] arguments)
+    public static GameProcess StartIn(string? workingFolder, params string[] arguments) =>
+        StartWith(workingFolder, new Dictionary<string, string?>(), arguments);
+
+    /// <summary>
+    /// Starts the game with changes to the environment it inherits: a variable with a value is set, one with null
+    /// is taken away.
+    /// </summary>
+    public static GameProcess StartWith(string? workingFolder, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Quillet.dll");
         var info = new ProcessStartInfo
         {
             WorkingDirectory = workingFolder ?? Environment.CurrentDirectory,
@@ -49,18 +55,37 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        var game = GameCommand();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             info.FileName = "xvfb-run";
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1920x1400x24", "dotnet", game })
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1920x1400x24" })
             {
                 info.ArgumentList.Add(arg);
             }
+
+            info.ArgumentList.Add(game[0]);
         }
         else
         {
-            info.FileName = "dotnet";
-            info.ArgumentList.Add(game);
+            info.FileName = game[0];
+        }
+
+        foreach (var arg in game.Skip(1))
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
         }
 
         foreach (var argument in arguments)
@@ -82,11 +107,26 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the game to its end and returns its exit code and everything it printed.</summary>
     public static (int ExitCode, string Output) Run(params string[] arguments) => RunIn(null, arguments);
 
-    public static (int ExitCode, string Output) RunIn(string? workingFolder, params string[] arguments)
+    public static (int ExitCode, string Output) RunIn(string? workingFolder, params string[] arguments) =>
+        RunWith(workingFolder, new Dictionary<string, string?>(), arguments);
+
+    public static (int ExitCode, string Output) RunWith(string? workingFolder, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
-        using var game = StartIn(workingFolder, arguments);
+        using var game = StartWith(workingFolder, environment, arguments);
         var code = game.WaitForExit(TimeSpan.FromMinutes(2));
         return (code, game.Output);
+    }
+
+    /// <summary>
+    /// The game these tests start: the build beside them through dotnet, or, with QUILLET_GAME set, that executable
+    /// (a packaged build, unpacked), so the same tests try what a player downloads.
+    /// </summary>
+    private static string[] GameCommand()
+    {
+        var packaged = Environment.GetEnvironmentVariable("QUILLET_GAME");
+        return string.IsNullOrEmpty(packaged)
+            ? ["dotnet", Path.Combine(AppContext.BaseDirectory, "Quillet.dll")]
+            : [packaged];
     }
 
     public int WaitForExit(TimeSpan timeout)

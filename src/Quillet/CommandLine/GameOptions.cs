@@ -40,4 +40,6 @@ public sealed record GameOptions
     public Quillet.Engine.Platform.PlatformKind? Platform { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
 }

@@ -10,7 +10,9 @@ public static class OptionParser
         Usage: Quillet [options]
 
           --data-dir DIR       where preferences, caches and the log live
-                               (default: $XDG_DATA_HOME/quillet, else ~/.local/share/quillet)
+                               (default on Linux: $XDG_DATA_HOME/quillet when that is an
+                               absolute path, else ~/.local/share/quillet; on Windows
+                               %APPDATA%\Quillet; on macOS ~/Library/Application Support/Quillet)
           --window WxH         window size in pixels (default: 1280x720)
           --seed N             seed of the random source (default: a new one each run)
           --fixed-step         every frame advances exactly 1/60 s
@@ -31,6 +33,7 @@ public static class OptionParser
           --package-id ID      the package identifier the game runs as (default: com.quillet.shooter)
           --platform android|ios|editor|other
                                the platform the promotion asks for (default: editor)
+          --version            print the game's version
           --help               show this text
 
         The five settings above may also be kept in settings.json in the data folder
@@ -60,6 +63,7 @@ public static class OptionParser
                 options = arg switch
                 {
                     "--help" or "-h" => options with { ShowHelp = true },
+                    "--version" => options with { ShowVersion = true },
                     "--data-dir" => options with { DataDirectory = Value() },
                     "--window" => WithWindow(options, Value()),
                     "--seed" => options with { Seed = ParseInt(arg, Value(), int.MinValue) },

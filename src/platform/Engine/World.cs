@@ -42,6 +42,11 @@ public sealed class World : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         Data = new DataFolder(options.DataFolder);
         Log = new Log(options.Console, Data.Combine(options.LogFileName));
+        if (options.FirstLogLine is { } firstLine)
+        {
+            Log.Heading(firstLine);
+        }
+
         Preferences = new PreferenceStore(Data.Combine(options.PreferencesFileName), Log);
         Random = new RandomSource(options.Seed);
         Web = new WebClient(options.Web);

@@ -16,7 +16,7 @@ public sealed class JsonTestSuiteTests
 
     public static TheoryData<string> UndecidedFiles => Corpora.FileNames(Corpus, name => name.StartsWith("i_", StringComparison.Ordinal));
 
-    [CorpusTheory(Corpus)]
+    [Theory]
     [MemberData(nameof(ValidFiles))]
     public void A_valid_document_is_read(string fileName)
     {
@@ -25,7 +25,7 @@ public sealed class JsonTestSuiteTests
         Assert.True(ok, error);
     }
 
-    [CorpusTheory(Corpus)]
+    [Theory]
     [MemberData(nameof(InvalidFiles))]
     public void An_invalid_document_is_rejected_with_our_error(string fileName)
     {
@@ -36,7 +36,7 @@ public sealed class JsonTestSuiteTests
         Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<JsonElement>(Read(fileName)));
     }
 
-    [CorpusTheory(Corpus)]
+    [Theory]
     [MemberData(nameof(UndecidedFiles))]
     public void An_undecided_document_is_read_or_rejected_without_hanging(string fileName)
     {
@@ -50,7 +50,7 @@ public sealed class JsonTestSuiteTests
     /// so that the reader sees the worst that a server can send.
     /// </summary>
     private static string Read(string fileName) =>
-        new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(File.ReadAllBytes(Path.Combine(Corpora.Folder(Corpus)!, fileName)));
+        new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(File.ReadAllBytes(Path.Combine(Corpora.Folder(Corpus), fileName)));
 
     /// <summary>Guards against a hang: a reader that does not finish fails this test rather than stalling the run.</summary>
     private static (bool Ok, string Error) ReadWithinBound(string fileName)

@@ -41,7 +41,7 @@ public sealed class HostilePictureTests
         Assert.InRange(allocated, 0, MemoryBudget);
     }
 
-    [CorpusTheory("jpeg")]
+    [Theory]
     [InlineData(8192, 8192, "The picture is 8192 x 8192; the largest side allowed is 4096")]
     [InlineData(4096, 4096, "The picture is damaged: the JPEG file holds")]
     [InlineData(4097, 16, "The picture is 4097 x 16; the largest side allowed is 4096")]
@@ -58,7 +58,7 @@ public sealed class HostilePictureTests
         Assert.InRange(allocated, 0, 1024 * 1024);
     }
 
-    [CorpusTheory("jpeg")]
+    [Theory]
     [InlineData("feature_landscape.jpg")]
     public void A_jpeg_with_enough_data_for_its_size_still_decodes(string fileName)
     {
@@ -92,11 +92,11 @@ public sealed class HostilePictureTests
     public static TheoryData<string> GoodPngFiles => Corpora.FileNames("pngsuite/png", name => !name.StartsWith('x') && name.EndsWith(".png", StringComparison.Ordinal));
 
     /// <summary>Our decoder against the stb port it took over PNG from: the same pixels, file by file.</summary>
-    [CorpusTheory("pngsuite/png")]
+    [Theory]
     [MemberData(nameof(GoodPngFiles))]
     public void Every_sound_png_has_the_pixels_the_reference_decoder_gives(string fileName)
     {
-        var data = File.ReadAllBytes(Path.Combine(Corpora.Folder("pngsuite/png")!, fileName));
+        var data = File.ReadAllBytes(Path.Combine(Corpora.Folder("pngsuite/png"), fileName));
         var reference = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
 
         Assert.True(PictureDecoder.TryDecode(data, out var picture, out var error), error);
@@ -114,7 +114,7 @@ public sealed class HostilePictureTests
 
     private static byte[] Corpus(string name)
     {
-        return File.ReadAllBytes(Path.Combine(Corpora.Folder("jpeg")!, name));
+        return File.ReadAllBytes(Path.Combine(Corpora.Folder("jpeg"), name));
     }
 
     /// <summary>The same JPEG with another size in its frame header.</summary>

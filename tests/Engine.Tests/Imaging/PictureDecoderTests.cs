@@ -13,11 +13,11 @@ public sealed class PictureDecoderTests
 
     public static TheoryData<string> BrokenPngFiles => Corpora.FileNames(PngCorpus, name => name.StartsWith('x') && name.EndsWith(".png", StringComparison.Ordinal));
 
-    [CorpusTheory(PngCorpus)]
+    [Theory]
     [MemberData(nameof(GoodPngFiles))]
     public void Every_sound_png_decodes_to_its_real_size(string fileName)
     {
-        var data = File.ReadAllBytes(Path.Combine(Corpora.Folder(PngCorpus)!, fileName));
+        var data = File.ReadAllBytes(Path.Combine(Corpora.Folder(PngCorpus), fileName));
         // The real size is in the IHDR chunk, right after the signature and the chunk's length and type.
         var width = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(16));
         var height = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(20));
@@ -30,16 +30,16 @@ public sealed class PictureDecoderTests
         Assert.Equal(width * height * 4, picture.Rgba.Length);
     }
 
-    [CorpusTheory(PngCorpus)]
+    [Theory]
     [MemberData(nameof(BrokenPngFiles))]
     public void Every_broken_png_is_rejected_with_a_reason(string fileName)
     {
-        var data = File.ReadAllBytes(Path.Combine(Corpora.Folder(PngCorpus)!, fileName));
+        var data = File.ReadAllBytes(Path.Combine(Corpora.Folder(PngCorpus), fileName));
 
         AssertRejected(data);
     }
 
-    [CorpusTheory(JpegCorpus)]
+    [Theory]
     [InlineData("baseline.jpg", 128, 128)]
     [InlineData("progressive.jpg", 128, 128)]
     [InlineData("gray.jpg", 128, 128)]
@@ -57,7 +57,7 @@ public sealed class PictureDecoderTests
         Assert.Equal(width * height * 4, picture.Rgba.Length);
     }
 
-    [CorpusTheory(JpegCorpus)]
+    [Theory]
     [InlineData("cmyk.jpg")]
     [InlineData("truncated.jpg")]
     public void A_hard_jpeg_decodes_or_is_rejected_cleanly(string fileName)
@@ -76,7 +76,7 @@ public sealed class PictureDecoderTests
         }
     }
 
-    [CorpusTheory(JpegCorpus)]
+    [Theory]
     [InlineData("not_a_picture.jpg")]
     public void A_text_named_jpg_is_rejected(string fileName)
     {
@@ -143,10 +143,10 @@ public sealed class PictureDecoderTests
             picture!.Rgba);
     }
 
-    [CorpusTheory(JpegCorpus)]
+    [Theory]
     [InlineData("baseline.jpg")]
     [InlineData("progressive.jpg")]
-    public void A_jpeg_cut_off_anywhere_decodes_or_is_rejected_without_hanging(string fileName)
+    public async Task A_jpeg_cut_off_anywhere_decodes_or_is_rejected_without_hanging(string fileName)
     {
         var whole = ReadJpeg(fileName);
         var cuts = Task.Run(() =>
@@ -157,10 +157,12 @@ public sealed class PictureDecoderTests
             }
         });
 
-        Assert.True(cuts.Wait(TimeSpan.FromSeconds(30)), $"Decoding a cut-off {fileName} did not finish");
+        var first = await Task.WhenAny(cuts, Task.Delay(TimeSpan.FromSeconds(30)));
+        Assert.True(first == cuts, $"Decoding a cut-off {fileName} did not finish");
+        await cuts;
     }
 
-    private static byte[] ReadJpeg(string fileName) => File.ReadAllBytes(Path.Combine(Corpora.Folder(JpegCorpus)!, fileName));
+    private static byte[] ReadJpeg(string fileName) => File.ReadAllBytes(Path.Combine(Corpora.Folder(JpegCorpus), fileName));
 
     /// <summary>Bounded, because a decoder that loops on damaged data must fail the test, not stall the run.</summary>
     private static void AssertRejected(byte[] data)

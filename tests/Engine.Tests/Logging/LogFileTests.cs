@@ -26,6 +26,23 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_heading_is_in_the_file_and_the_history_but_not_on_the_console()
+    {
+        var path = folder.Combine("quillet.log");
+        var console = new StringWriter();
+        using var log = new Log(console, path, FixedClock.At(2026, 12, 22, 20, 55, 1, 5));
+
+        log.Heading("Quillet 1.0.0 (linux-x64, .NET 10.0.12)");
+        log.Warning("prefs.json is damaged");
+
+        Assert.Equal(
+            ["2026-12-22T20:55:01.005Z INFO  Quillet 1.0.0 (linux-x64, .NET 10.0.12)", "2026-12-22T20:55:01.005Z WARN  prefs.json is damaged"],
+            ReadLines(path));
+        Assert.Equal("2026-12-22T20:55:01.005Z WARN  prefs.json is damaged" + Environment.NewLine, console.ToString());
+        Assert.True(log.Contains("Quillet 1.0.0"));
+    }
+
+    [Fact]
     public void A_new_run_starts_a_file_of_its_own_and_the_last_run_moves_to_quillet_1()
     {
         var path = folder.Combine("quillet.log");

@@ -7,22 +7,30 @@ namespace Quillet.Engine.Tests.Storage;
 public sealed class DataFolderTests
 {
     [Theory]
-    [InlineData("/xdg", "/home/ann", "/xdg/quillet")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/quillet")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/quillet")]
-    public void The_default_folder_follows_the_XDG_rules(string? dataHome, string? home, string expected)
+    [InlineData(DesktopSystem.Linux, "/xdg", "/home/ann", null, "/xdg/quillet")]
+    [InlineData(DesktopSystem.Linux, "", "/home/ann", null, "/home/ann/.local/share/quillet")]
+    [InlineData(DesktopSystem.Linux, null, "/home/ann", null, "/home/ann/.local/share/quillet")]
+    // The base directory rules: a relative XDG_DATA_HOME is ignored, it is not taken from the working folder.
+    [InlineData(DesktopSystem.Linux, "xdg", "/home/ann", null, "/home/ann/.local/share/quillet")]
+    [InlineData(DesktopSystem.Linux, "./data", "/home/ann", null, "/home/ann/.local/share/quillet")]
+    [InlineData(DesktopSystem.Linux, "~/data", "/home/ann", null, "/home/ann/.local/share/quillet")]
+    [InlineData(DesktopSystem.Windows, "/xdg", "/home/ann", @"C:\Users\ann\AppData\Roaming", @"C:\Users\ann\AppData\Roaming\Quillet")]
+    [InlineData(DesktopSystem.MacOS, "/xdg", "/Users/ann", null, "/Users/ann/Library/Application Support/Quillet")]
+    public void The_default_folder_follows_the_rule_of_each_system(DesktopSystem system, string? dataHome, string? home, string? appData, string expected)
     {
-        var variables = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["HOME"] = home };
+        var variables = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["HOME"] = home, ["APPDATA"] = appData };
 
-        var path = DataFolder.ResolveDefault(name => variables.GetValueOrDefault(name));
+        var path = DataFolder.ResolveDefault(name => variables.GetValueOrDefault(name), system);
 
-        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path.Replace('/', Path.DirectorySeparatorChar));
+        Assert.Equal(Separators(expected), Separators(path));
     }
+
+    private static string Separators(string path) => path.Replace('\\', '/');
 
     [Fact]
     public void Without_HOME_the_user_profile_is_the_home()
     {
-        var path = DataFolder.ResolveDefault(_ => null);
+        var path = DataFolder.ResolveDefault(_ => null, DesktopSystem.Linux);
 
         var profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         Assert.Equal(Path.Combine(profile, ".local", "share", "quillet"), path);

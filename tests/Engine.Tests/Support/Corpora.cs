@@ -1,36 +1,27 @@
 namespace Quillet.Engine.Tests.Support;
 
 /// <summary>
-/// The shared corpora of outside test inputs, which live beside the repository as ../shared/corpora.
+/// The corpora of outside test inputs (tests/corpora, with their licences), which every clone carries, so the readers'
+/// tests over them always run.
 /// </summary>
 public static class Corpora
 {
-    public static string? Root { get; } = FindRoot();
+    public static string Root { get; } = FindRoot();
 
-    /// <summary>The corpus folder, or null when the corpora are not beside this clone.</summary>
-    public static string? Folder(string relativePath)
+    /// <summary>The corpus folder; a clone without it fails the test that asks, rather than passing over it.</summary>
+    public static string Folder(string relativePath)
     {
-        if (Root is null)
-        {
-            return null;
-        }
-
         var folder = Path.Combine(Root, relativePath);
-        return Directory.Exists(folder) ? folder : null;
+        return Directory.Exists(folder)
+            ? folder
+            : throw new DirectoryNotFoundException($"The corpus {relativePath} is missing from {Root}");
     }
 
     /// <summary>The names of the files of a corpus folder that <paramref name="include"/> picks, as theory rows.</summary>
     public static TheoryData<string> FileNames(string relativePath, Func<string, bool> include)
     {
         var data = new TheoryData<string>();
-        var folder = Folder(relativePath);
-        if (folder is null)
-        {
-            // The theory is skipped by CorpusTheoryAttribute; its rows are never run.
-            return data;
-        }
-
-        foreach (var file in Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal))
+        foreach (var file in Directory.GetFiles(Folder(relativePath)).Select(Path.GetFileName).Order(StringComparer.Ordinal))
         {
             if (include(file!))
             {
@@ -41,33 +32,16 @@ public static class Corpora
         return data;
     }
 
-    private static string? FindRoot()
+    private static string FindRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             if (File.Exists(Path.Combine(folder.FullName, "Quillet.slnx")))
             {
-                return FindBesideRepository(folder);
+                return Path.Combine(folder.FullName, "tests", "corpora");
             }
         }
 
-        return null;
-    }
-
-    /// <summary>
-    /// A clone has shared/ beside it; a worktree kept one level deeper (wt/NAME) finds it further up.
-    /// </summary>
-    private static string? FindBesideRepository(DirectoryInfo repository)
-    {
-        for (var folder = repository.Parent; folder is not null; folder = folder.Parent)
-        {
-            var corpora = Path.Combine(folder.FullName, "shared", "corpora");
-            if (Directory.Exists(corpora))
-            {
-                return corpora;
-            }
-        }
-
-        return null;
+        throw new DirectoryNotFoundException($"No Quillet.slnx above {AppContext.BaseDirectory}: the tests run from outside the repository");
     }
 }

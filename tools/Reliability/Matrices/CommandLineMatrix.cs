@@ -93,6 +93,7 @@ public static class CommandLineMatrix
         yield return new Case("no problem at all", 0, f => Fine(f));
         yield return new Case("--help", 0, _ => ["--help"]);
         yield return new Case("-h", 0, _ => ["-h"]);
+        yield return new Case("--version", 0, _ => ["--version"]);
         foreach (var unknown in new[] { "--bogus", "-x", "--", "---", "", " ", "--DATA-DIR", "--help=yes", "-", "--frames=3", "\u0001", "--фрейм", "--data-dir\n--frames" })
         {
             yield return new Case($"unknown option \"{unknown}\"", 2, f => Bad(f, unknown));

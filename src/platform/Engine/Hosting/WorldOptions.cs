@@ -15,6 +15,13 @@ public sealed class WorldOptions
 
     public string LogFileName { get; init; } = "quillet.log";
 
+    /// <summary>
+    /// Written to the log file before anything else, ahead of whatever reading the stored files has to say, so that
+    /// the first line of every log names the program and its version; not echoed to the console
+    /// (<see cref="Logging.Log.Heading"/>). Null writes nothing first.
+    /// </summary>
+    public string? FirstLogLine { get; init; }
+
     public string PreferencesFileName { get; init; } = "prefs.json";
 
     public string PackageIdentifier { get; init; } = "com.quillet.shooter";

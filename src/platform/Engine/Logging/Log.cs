@@ -74,14 +74,23 @@ public sealed class Log : IDisposable
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    /// <summary>
+    /// An information entry for the file and memory only, not the console: a file read later must say which program
+    /// wrote it, while the console's reader started the program and wants its first line to be what went wrong, if
+    /// anything did.
+    /// </summary>
+    public void Heading(string text) => Write(LogLevel.Information, text, echo: false);
+
+    public void Write(LogLevel level, string text) => Write(level, text, echo: true);
+
+    private void Write(LogLevel level, string text, bool echo)
     {
         text ??= "";
         var entry = new LogEntry(level, text);
         LogEntry? notice;
         lock (gate)
         {
-            notice = Append(entry);
+            notice = Append(entry, echo);
         }
 
         Written?.Invoke(entry);
@@ -138,7 +147,7 @@ public sealed class Log : IDisposable
     }
 
     // Called under the lock. Returns the warning written when a writer broke on this entry.
-    private LogEntry? Append(LogEntry entry)
+    private LogEntry? Append(LogEntry entry, bool echo = true)
     {
         history.Add(entry);
         if (console is null && file is null)
@@ -149,7 +158,7 @@ public sealed class Log : IDisposable
         LogEntry? notice = null;
 
         var line = LogLineFormat.Format(clock.GetUtcNow(), entry.Level, entry.Text);
-        if (console is not null)
+        if (console is not null && echo)
         {
             try
             {

@@ -7,7 +7,11 @@ namespace Quillet.Engine.Storage;
 /// </summary>
 public sealed class DataFolder
 {
+    /// <summary>The folder's name on Linux, lower case as the folders under ~/.local/share are.</summary>
     public const string FolderName = "quillet";
+
+    /// <summary>The folder's name on Windows and macOS, which name a program's folder as the program is called.</summary>
+    public const string ProductName = "Quillet";
 
     /// <summary>Creates the folder (and its parents) when it does not exist.</summary>
     public DataFolder(string path)
@@ -73,26 +77,55 @@ public sealed class DataFolder
         return CanCreateFileIn(full, out var refused) ? null : $"the data folder {full} is not writable ({refused})";
     }
 
+    /// <summary>The default folder by the rule of the system the game runs on; see the other overload.</summary>
+    public static string ResolveDefault(Func<string, string?> getEnvironmentVariable) =>
+        ResolveDefault(getEnvironmentVariable, CurrentSystem());
+
     /// <summary>
-    /// <c>$XDG_DATA_HOME/quillet</c> when XDG_DATA_HOME is set and not empty, else
-    /// <c>$HOME/.local/share/quillet</c>, with the user profile folder when HOME is not set either.
+    /// Where each desktop system wants a program's own data kept: on Linux <c>$XDG_DATA_HOME/quillet</c> when
+    /// XDG_DATA_HOME is an absolute path (the base directory rules say a relative one is ignored), else
+    /// <c>$HOME/.local/share/quillet</c>; on Windows <c>%APPDATA%\Quillet</c>; on macOS
+    /// <c>$HOME/Library/Application Support/Quillet</c>. Where HOME or APPDATA is not set, the system's own answer for
+    /// the user's profile or roaming folder stands in.
     /// </summary>
-    public static string ResolveDefault(Func<string, string?> getEnvironmentVariable)
+    public static string ResolveDefault(Func<string, string?> getEnvironmentVariable, DesktopSystem system)
     {
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
-        var dataHome = getEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(dataHome))
+        switch (system)
         {
-            return System.IO.Path.Combine(dataHome, FolderName);
-        }
+            case DesktopSystem.Windows:
+                var appData = getEnvironmentVariable("APPDATA");
+                if (string.IsNullOrEmpty(appData))
+                {
+                    appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+                }
 
+                return System.IO.Path.Combine(appData, ProductName);
+
+            case DesktopSystem.MacOS:
+                return System.IO.Path.Combine(Home(getEnvironmentVariable), "Library", "Application Support", ProductName);
+
+            default:
+                var dataHome = getEnvironmentVariable("XDG_DATA_HOME");
+                if (!string.IsNullOrEmpty(dataHome) && dataHome[0] == '/')
+                {
+                    return System.IO.Path.Combine(dataHome, FolderName);
+                }
+
+                return System.IO.Path.Combine(Home(getEnvironmentVariable), ".local", "share", FolderName);
+        }
+    }
+
+    /// <summary>The system this process runs on, as far as the data folder's rule goes; any other Unix keeps the Linux rule.</summary>
+    public static DesktopSystem CurrentSystem() =>
+        OperatingSystem.IsWindows() ? DesktopSystem.Windows
+        : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS
+        : DesktopSystem.Linux;
+
+    private static string Home(Func<string, string?> getEnvironmentVariable)
+    {
         var home = getEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-
-        return System.IO.Path.Combine(home, ".local", "share", FolderName);
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
     }
 
     private static bool CanCreateFileIn(string folder, out string problem)
