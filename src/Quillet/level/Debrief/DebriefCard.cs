@@ -6,7 +6,7 @@ namespace Quillet.Level.Debrief;
 
 /// <summary>
 /// The debrief card under an end screen: the time the play took (with the level's best win), the accuracy (struck
-/// shots of all shots), the head shots and the hit points lost. It shows what the level controller recorded as the
+/// shots of all shots), the head shots, the hit points lost and the kills by weapon. It shows what the level controller recorded as the
 /// screen came up, and decides nothing itself.
 /// </summary>
 public sealed class DebriefCard : Component
@@ -26,6 +26,9 @@ public sealed class DebriefCard : Component
     public Text? Damage { get; set; }
 
     public Text? DamageNote { get; set; }
+
+    /// <summary>The play's kills by weapon, beside the card's heading.</summary>
+    public Text? Kills { get; set; }
 
     /// <summary>Shown when this play is the level's new best.</summary>
     public GameObject? NewBest { get; set; }
@@ -62,6 +65,11 @@ public sealed class DebriefCard : Component
         if (debrief is null)
         {
             return;
+        }
+
+        if (Kills is { } kills)
+        {
+            kills.Value = debrief.Kills;
         }
 
         var lines = Lines(debrief);

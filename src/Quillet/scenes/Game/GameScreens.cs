@@ -152,7 +152,13 @@ internal static class GameScreens
         HudStyle.Label(world, "Text", badge.GameObject, "NEW BEST", 14f, GamePalette.AccentText, TextAnchor.MiddleCenter, bold: true);
         badge.GameObject.SetActive(false);
 
-        var view = new DebriefCard { NewBest = badge.GameObject };
+        var kills = HudStyle.Label(world, "DebriefKills", card.GameObject, string.Empty, 14f, GamePalette.Muted, TextAnchor.MiddleLeft);
+        kills.Rect!.Place(new Vector2(0f, 1f), new Vector2(130f, -10f), new Vector2(PanelWidth - 290f, 26f), new Vector2(0f, 1f));
+        kills.Wrap = false;
+        kills.BestFit = true;
+        kills.MaxSize = 14f;
+        kills.MinSize = 10f;
+        var view = new DebriefCard { NewBest = badge.GameObject, Kills = kills };
         (string Name, string Caption)[] columns = [("DebriefTime", "TIME"), ("DebriefAccuracy", "ACCURACY"), ("DebriefHeadShots", "HEAD SHOTS"), ("DebriefDamage", "DAMAGE TAKEN")];
         var texts = new Text[columns.Length * 2];
         for (var i = 0; i < columns.Length; i++)
