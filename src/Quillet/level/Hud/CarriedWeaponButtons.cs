@@ -13,7 +13,6 @@ public sealed class CarriedWeaponButtons : Component
 {
     private bool fireHeldBack;
     private bool sniperFireHeldBack;
-    private bool sniperFireWasShown;
 
     public WeaponList? Weapons { get; set; }
 
@@ -46,11 +45,7 @@ public sealed class CarriedWeaponButtons : Component
         {
             fireHeldBack |= Fire is { ActiveSelf: true };
             Show(Fire, false);
-            if (SniperFire is { ActiveSelf: true })
-            {
-                (sniperFireHeldBack, sniperFireWasShown) = (true, true);
-            }
-
+            sniperFireHeldBack |= SniperFire is { ActiveSelf: true };
             Show(SniperFire, false);
             return;
         }
@@ -62,7 +57,7 @@ public sealed class CarriedWeaponButtons : Component
 
         if (sniperFireHeldBack)
         {
-            Show(SniperFire, sniperFireWasShown);
+            Show(SniperFire, true);
         }
 
         (fireHeldBack, sniperFireHeldBack) = (false, false);
