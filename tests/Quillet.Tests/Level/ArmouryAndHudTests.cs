@@ -44,7 +44,8 @@ public sealed class ArmouryAndHudTests
         level.Weapons.SwitchWeapon();
         level.Step(2);
         Assert.Equal(KitWeaponSlots.Shotgun, level.Weapons.CurrentSlot);
-        Assert.True(level.Weapons.CurrentWeapon!.Model!.ActiveSelf);
+        Assert.Equal("Pump Shotgun", level.Weapons.CurrentWeapon!.DisplayName);
+        Assert.True(level.Weapons.CurrentWeapon.Model!.ActiveSelf);
         Assert.Equal(level.Weapons.CurrentWeapon.Magazine.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Manager.bulletsLeftCountText.Value);
         level.Weapons.SwitchWeapon();
         level.Weapons.SwitchWeapon();
@@ -166,7 +167,7 @@ public sealed class ArmouryAndHudTests
 
         Assert.All(enemies, enemy => Assert.True(enemy.IsDead));
         Assert.Equal(enemies.Count, tally.KillsBy(KitWeaponSlots.Shotgun));
-        Assert.Equal($"{enemies.Count} kills: Shotgun {enemies.Count}", KillLine.Of(tally, level.Weapons));
+        Assert.Equal($"{enemies.Count} kills: Pump Shotgun {enemies.Count}", KillLine.Of(tally, level.Weapons));
     }
 
     private static void Own(Engine.World world, int[] weapons)
