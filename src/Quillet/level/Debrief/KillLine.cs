@@ -5,8 +5,9 @@ using Quillet.Kit;
 namespace Quillet.Level.Debrief;
 
 /// <summary>
-/// The debrief's line of kills, by what made them: "5 kills: Shotgun 3, M4 1, grenades 1". The weapon the player
-/// bought shows here by its name, and a level won with grenades alone says so. Made once, when the play ends.
+/// The debrief's line of kills, by what made them: "5 kills: Pump Shotgun 3, M4 Carbine 1, grenade 1". The weapon
+/// the player bought shows here by its name, and a level won with grenades alone says so. Made once, when the play
+/// ends.
 /// </summary>
 public static class KillLine
 {
