@@ -58,7 +58,7 @@ public sealed class PlayerHealthTests
         kit.Host.Advance(3f);
         Assert.Equal(100f, kit.Player.HitPoints);
         kit.Host.Advance(5f);
-        Assert.InRange(kit.Player.HitPoints, 105f, 125f);
+        Assert.InRange(kit.Player.HitPoints, 102f, 104f);
 
         kit.Player.HealthRegeneration = false;
         var held = kit.Player.HitPoints;

@@ -31,9 +31,10 @@ public sealed partial class GameManager
     private void RecordDebrief(bool won)
     {
         var result = Tally.Result(won);
+        var kills = KillLine.Of(Tally, weapons);
         Tally.Unbind();
         var (record, newBest) = ResultsFile.Of(World).Record(levelNo, result);
-        LastDebrief = new LevelDebrief(levelNo, result, record.Best, newBest);
+        LastDebrief = new LevelDebrief(levelNo, result, record.Best, newBest, kills);
         if (won && IsLastLevel && GameData.instance is { IsAlive: true } catalogue)
         {
             var levels = catalogue.allLevelInformation;

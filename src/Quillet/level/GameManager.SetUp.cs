@@ -45,6 +45,12 @@ public sealed partial class GameManager
         grenadeWeapon = WeaponOf(grenade);
         autoFireToggle = autoFireButton.GetComponentInChildren<Toggle>() ?? throw Missing("the auto-fire button holds no toggle");
 
+        // What the player bought is carried before the level's own equipment is applied over it.
+        if (GunInfo.instance is { IsAlive: true } armoury)
+        {
+            ArmouryLoadout.Carry(preferences, armoury.allGunInformation, weapons);
+        }
+
         // Escape is the pause key of a level, and the objective panel needs the pointer; the kit must leave both.
         kitPlayer.ReleasesPointerOnEscape = false;
 
@@ -92,6 +98,7 @@ public sealed partial class GameManager
 
         var record = Record(n);
         Equip(record);
+        WatchWeaponButtons(record);
 
         CreateEnemies(spawnPoints);
         CreateAtMarkers(level, HealthMarkers, healthRefrance);
@@ -191,6 +198,18 @@ public sealed partial class GameManager
             grenadeWeapon.Reserve = GrenadeModeGrenades;
         }
     }
+
+    /// <summary>The weapon buttons of the HUD follow what is carried from here on, pickups included.</summary>
+    private void WatchWeaponButtons(LevelDataType.LevelInformation record) => GameObject.AddComponent(new CarriedWeaponButtons
+    {
+        Weapons = weapons,
+        Switch = gunSwitchButton,
+        Reload = gunReloadButton,
+        Fire = fireButtonNoAuto,
+        SniperFire = fireButton,
+        AutoFireToggle = autoFireToggle,
+        SwitchAllowed = !record.sniperMode,
+    });
 
     private static void SetFarClip(GameObject holder)
     {

@@ -5,6 +5,9 @@ public static class LevelObjects
 {
     public const string GameManager = "GameManager";
 
+    /// <summary>The level container, one child per level.</summary>
+    public const string AllLevels = "allLevels";
+
     public const string HitAnalyser = "HitAnalyser";
 
     public const string GamePlayUI = "GamePlayUI";

@@ -6,7 +6,7 @@ namespace Quillet.Level.Debrief;
 
 /// <summary>
 /// The debrief card under an end screen: the time the play took (with the level's best win), the accuracy (struck
-/// shots of all shots), the head shots and the hit points lost. It shows what the level controller recorded as the
+/// shots of all shots), the head shots, the hit points lost and the kills by weapon. It shows what the level controller recorded as the
 /// screen came up, and decides nothing itself.
 /// </summary>
 public sealed class DebriefCard : Component
@@ -29,6 +29,9 @@ public sealed class DebriefCard : Component
 
     /// <summary>The play's score, the shot banner's points added up ("SCORE 240").</summary>
     public Text? Score { get; set; }
+
+    /// <summary>The play's kills by weapon, beside the card's heading.</summary>
+    public Text? Kills { get; set; }
 
     /// <summary>Shown when this play is the level's new best.</summary>
     public GameObject? NewBest { get; set; }
@@ -70,6 +73,11 @@ public sealed class DebriefCard : Component
         if (Score is { } score)
         {
             score.Value = "SCORE " + debrief.Result.Score.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (Kills is { } kills)
+        {
+            kills.Value = debrief.Kills;
         }
 
         var lines = Lines(debrief);

@@ -5,15 +5,18 @@ namespace Quillet.Level.Debrief;
 /// <summary>
 /// Counts the figures of a play of a level from the kit's events as they happen: each shot the player fires
 /// (<see cref="WeaponList.Fired"/>), each that struck a live enemy (<see cref="WeaponList.ShotLanded"/>), each of those
-/// that struck a head (the enemy's damage step names the part, which the level's enemy hook passes on), and the hit
-/// points the player lost. Counting stops at the end of the frame of the level's outcome, so the shot that won the
-/// level counts, and nothing fired in the seconds the level plays on afterwards does. The handlers are made once, so
-/// counting allocates nothing. Main thread only.
+/// that struck a head (the enemy's damage step names the part, which the level's enemy hook passes on), the enemies
+/// killed by each weapon and by grenades (<see cref="WeaponList.GrenadeKilled"/>), and the hit points the player lost.
+/// Counting stops at the end of the frame of the level's outcome, so the shot that won the level counts, and nothing
+/// fired in the seconds the level plays on afterwards does. The handlers are made once, so counting allocates
+/// nothing. Main thread only.
 /// </summary>
 public sealed class MissionTally
 {
     private readonly Action<WeaponList, Weapon> onFired;
     private readonly Action<WeaponList, bool> onShotLanded;
+    private readonly Action<WeaponList, int> onGrenadeKilled;
+    private readonly int[] killsBySlot = new int[WeaponList.GrenadeSlot + 1];
     private readonly Action<FpsPlayer, DamageTaken> onDamaged;
     private Engine.Timing.FrameClock? clock;
     private long endFrame = -1;
@@ -28,7 +31,8 @@ public sealed class MissionTally
     public MissionTally()
     {
         onFired = (_, _) => OnFired();
-        onShotLanded = (_, _) => OnShotLanded();
+        onShotLanded = OnShotLanded;
+        onGrenadeKilled = OnGrenadeKilled;
         onDamaged = OnDamaged;
     }
 
@@ -43,6 +47,12 @@ public sealed class MissionTally
     /// <summary>The points of the kills so far, as the shot banner showed each.</summary>
     public int Score { get; private set; }
 
+    /// <summary>Enemies the player's shots and grenades killed.</summary>
+    public int Kills { get; private set; }
+
+    /// <summary>Kills by the weapon of a kit slot; the grenade slot counts the grenades' kills.</summary>
+    public int KillsBy(int slot) => slot >= 0 && slot < killsBySlot.Length ? killsBySlot[slot] : 0;
+
     /// <summary>Whether what happens now still counts: before the outcome, or in its frame.</summary>
     public bool IsCounting => counting && (endFrame < 0 || clock is null || clock.FrameCount == endFrame);
 
@@ -53,7 +63,8 @@ public sealed class MissionTally
         Unbind();
         clock = time;
         endFrame = -1;
-        (Shots, Hits, HeadShots, DamageTaken, Score) = (0, 0, 0, 0f, 0);
+        (Shots, Hits, HeadShots, DamageTaken, Score, Kills) = (0, 0, 0, 0f, 0, 0);
+        Array.Clear(killsBySlot);
         (startedAt, endedAt, counting, playBegun, headThisShot) = (time.GameTime, double.NaN, true, false, false);
         player = body;
         weapons = list;
@@ -61,6 +72,7 @@ public sealed class MissionTally
         {
             weapons.Fired += onFired;
             weapons.ShotLanded += onShotLanded;
+            weapons.GrenadeKilled += onGrenadeKilled;
         }
 
         if (player is not null)
@@ -122,6 +134,7 @@ public sealed class MissionTally
         {
             weapons.Fired -= onFired;
             weapons.ShotLanded -= onShotLanded;
+            weapons.GrenadeKilled -= onGrenadeKilled;
             weapons = null;
         }
 
@@ -143,11 +156,16 @@ public sealed class MissionTally
         headThisShot = false;
     }
 
-    private void OnShotLanded()
+    private void OnShotLanded(WeaponList list, bool killed)
     {
         if (!IsCounting)
         {
             return;
+        }
+
+        if (killed)
+        {
+            Count(list.CurrentSlot, 1);
         }
 
         Hits++;
@@ -157,6 +175,23 @@ public sealed class MissionTally
         }
 
         headThisShot = false;
+    }
+
+    private void OnGrenadeKilled(WeaponList list, int killed)
+    {
+        if (IsCounting)
+        {
+            Count(WeaponList.GrenadeSlot, killed);
+        }
+    }
+
+    private void Count(int slot, int killed)
+    {
+        Kills += killed;
+        if (slot >= 0 && slot < killsBySlot.Length)
+        {
+            killsBySlot[slot] += killed;
+        }
     }
 
     /// <summary>The hit points the damage cost: its amount, less what went past the last hit point.</summary>

@@ -16,6 +16,7 @@ public static class PieceKinds
         ["stairs"] = new(["from", "to", "width"], []),
         ["wall"] = new(["from", "to", "height"], ["thickness", "openings", "collider"]),
         ["fence"] = new(["from", "to"], ["height"]),
+        ["edge"] = new(["from", "to"], ["height"]),
         ["sandbags"] = new(["from", "to"], ["height", "thickness"]),
         ["building"] = new(["at", "size"], ["yaw", "roofMaterial", "openings", "roof", "count"]),
         ["cylinder"] = new(["at", "size"], ["yaw", "pitch", "roll", "collider"]),

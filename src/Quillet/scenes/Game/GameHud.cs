@@ -32,6 +32,7 @@ internal static class GameHud
 
         HealthBar(world, root, fit);
         var enemies = EnemyCounter(world, root, fit);
+        ExtractionHud.Build(world, root, fit, weapons.Owner);
         TopButtons(world, root, fit, controller);
         ShotIndicator(world, root, fit);
         Score(world, root, fit);

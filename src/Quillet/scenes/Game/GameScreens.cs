@@ -154,9 +154,16 @@ internal static class GameScreens
         HudStyle.Label(world, "Text", badge.GameObject, "NEW BEST", 14f, GamePalette.AccentText, TextAnchor.MiddleCenter, bold: true);
         badge.GameObject.SetActive(false);
 
-        var score = HudStyle.Label(world, "DebriefScore", card.GameObject, string.Empty, 17f, GamePalette.Gold, TextAnchor.MiddleCenter, bold: true);
-        score.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(220f, 26f));
-        var view = new DebriefCard { NewBest = badge.GameObject, Score = score };
+        // The heading's row: DEBRIEF, the score, then the kills by weapon up to the NEW BEST badge.
+        var score = HudStyle.Label(world, "DebriefScore", card.GameObject, string.Empty, 17f, GamePalette.Gold, TextAnchor.MiddleLeft, bold: true);
+        score.Rect!.Place(new Vector2(0f, 1f), new Vector2(130f, -10f), new Vector2(120f, 26f), new Vector2(0f, 1f));
+        var kills = HudStyle.Label(world, "DebriefKills", card.GameObject, string.Empty, 14f, GamePalette.Muted, TextAnchor.MiddleLeft);
+        kills.Rect!.Place(new Vector2(0f, 1f), new Vector2(255f, -10f), new Vector2(PanelWidth - 255f - 148f, 26f), new Vector2(0f, 1f));
+        kills.Wrap = false;
+        kills.BestFit = true;
+        kills.MaxSize = 14f;
+        kills.MinSize = 10f;
+        var view = new DebriefCard { NewBest = badge.GameObject, Score = score, Kills = kills };
         (string Name, string Caption)[] columns = [("DebriefTime", "TIME"), ("DebriefAccuracy", "ACCURACY"), ("DebriefHeadShots", "HEAD SHOTS"), ("DebriefDamage", "DAMAGE TAKEN")];
         var texts = new Text[columns.Length * 2];
         for (var i = 0; i < columns.Length; i++)

@@ -95,6 +95,12 @@ public sealed class Pickup : Component, IUsePrompt
                 grenade.Carried = true;
                 break;
             case PickupKind.M4 when weapons?.WeaponInSlot(6) is { } m4:
+                // A rifle found lying there comes with its magazine in: the player can fire it at once.
+                if (!m4.Carried || m4.Magazine <= 0)
+                {
+                    m4.Magazine = Math.Max(m4.MagazineSize, 0);
+                }
+
                 m4.Carried = true;
                 m4.Reserve += Amount;
                 weapons.SelectSlot(6);

@@ -35,6 +35,7 @@ public sealed class FpsPlayer : Component, IDamageable
     private Vector3 horizontalVelocity;
     private double lastDamageAt = -100.0;
     private float regenerationCarry;
+    private float fallTop = float.NaN;
     private float stepDistance;
     private float eyeHeight = StandingHeight - 0.15f;
     private bool captureReleased;
@@ -54,10 +55,11 @@ public sealed class FpsPlayer : Component, IDamageable
     /// <summary>Slow healing after a few seconds without damage; the game switches it off above 140.</summary>
     public bool HealthRegeneration { get; set; } = true;
 
-    public float RegenerationDelay { get; set; } = 5f;
+    /// <summary>How health comes back and what a fall costs.</summary>
+    public PlayerVitals Vitals { get; set; } = PlayerVitals.Default;
 
-    /// <summary>Hit points per second while regenerating.</summary>
-    public float RegenerationRate { get; set; } = 3f;
+    /// <summary>The height of the player's feet above the world's origin.</summary>
+    public float FeetHeight => Transform.Position.Y;
 
     public bool IsDead => HitPoints < 1f;
 
@@ -465,6 +467,7 @@ public sealed class FpsPlayer : Component, IDamageable
         {
             var before = Transform.Position;
             var sides = controller.Move(motion);
+            Fall(controller.IsGrounded);
             if (controller.IsGrounded && verticalSpeed < 0f)
             {
                 verticalSpeed = -2f;
@@ -522,15 +525,40 @@ public sealed class FpsPlayer : Component, IDamageable
         }
     }
 
+    /// <summary>
+    /// The drop is measured from the highest point the feet reached since they left the ground, so a jump off a
+    /// ledge counts its rise and a hop on flat ground costs nothing.
+    /// </summary>
+    private void Fall(bool grounded)
+    {
+        var feet = Transform.Position.Y;
+        if (float.IsNaN(fallTop) || feet > fallTop)
+        {
+            fallTop = feet;
+        }
+
+        if (!grounded)
+        {
+            return;
+        }
+
+        var damage = Vitals.FallDamage(fallTop - feet);
+        fallTop = feet;
+        if (damage > 0f)
+        {
+            ApplyDamage(damage);
+        }
+    }
+
     private void Regenerate(float delta)
     {
-        if (!HealthRegeneration || HitPoints >= MaximumHitPoints || World.Time.GameTime - lastDamageAt < RegenerationDelay)
+        if (!HealthRegeneration || HitPoints >= MaximumHitPoints || World.Time.GameTime - lastDamageAt < Vitals.RegenerationDelay)
         {
             return;
         }
 
         // Whole points at a time, so the health bar and its listeners hear of it once per point, not every frame.
-        regenerationCarry += RegenerationRate * delta;
+        regenerationCarry += MathF.Max(Vitals.RegenerationRate, 0f) * delta;
         if (regenerationCarry >= 1f)
         {
             var points = MathF.Floor(regenerationCarry);

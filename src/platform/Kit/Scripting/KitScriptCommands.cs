@@ -12,7 +12,7 @@ namespace Quillet.Kit.Scripting;
 /// <summary>
 /// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
 /// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>shoot-enemies SECONDS</c> turns to and
-/// fires at each live enemy in turn until none is left (with the mouse, or the pad's trigger), <c>fire SECONDS</c> holds the fire button, and <c>expect kit ...</c> checks the player's hit
+/// fires at each live enemy in turn until none is left (with the mouse, or the pad's trigger), <c>fire SECONDS</c> holds the fire button, <c>leap SECONDS</c> holds W and jumps at every landing, <c>hurt AMOUNT</c> takes hit points through the player's damage entry as a hit would, and <c>expect kit ...</c> checks the player's hit
 /// points and weapon, the number of live enemies, and what the settings put on the player: the field of view, the
 /// mouse's degrees per pixel, inverted look, the kit's sound volume, the two aim assists and the captions.
 /// </summary>
@@ -22,7 +22,9 @@ public static class KitScriptCommands
     private const string LookEnemyUsage = "look-at-enemy";
     private const string ShootEnemiesUsage = "shoot-enemies SECONDS [mouse|pad]";
     private const string FireUsage = "fire SECONDS";
-    private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies|fov|look|invert|volume|assist|padassist|captions VALUE";
+    private const string LeapUsage = "leap SECONDS";
+    private const string HurtUsage = "hurt AMOUNT";
+    private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies|fov|look|invert|volume|assist|padassist|captions VALUE, or expect kit hp|height MIN MAX";
 
     public static void Register(ScriptCommands commands)
     {
@@ -55,10 +57,40 @@ public static class KitScriptCommands
             ScriptArguments.NoMoreThan(line, 2, FireUsage);
             return new DelegateStep(context => HoldFire(context, seconds));
         });
+        commands.Register("leap", LeapUsage, line =>
+        {
+            var seconds = ScriptArguments.Seconds(line, 1, LeapUsage);
+            ScriptArguments.NoMoreThan(line, 2, LeapUsage);
+            return new DelegateStep(context => Leap(context, seconds));
+        });
+        commands.Register("hurt", HurtUsage, line =>
+        {
+            var amount = ScriptArguments.Number(line, 1, HurtUsage);
+            ScriptArguments.NoMoreThan(line, 2, HurtUsage);
+            if (!(amount > 0f))
+            {
+                throw line.Malformed(HurtUsage);
+            }
+
+            return DelegateStep.Instant(context => Player(context.World).ApplyDamage(amount));
+        });
         commands.Register("expect kit", ExpectUsage, line =>
         {
             var what = ScriptArguments.Word(line, 2, ExpectUsage).ToLowerInvariant();
             var expected = ScriptArguments.Number(line, 3, ExpectUsage);
+            if (what == "height" || (what == "hp" && line.Count > 4))
+            {
+                // A range, for what moves a little from run to run: the feet on a perch, health that comes back.
+                var most = ScriptArguments.Number(line, 4, ExpectUsage);
+                ScriptArguments.NoMoreThan(line, 5, ExpectUsage);
+                if (most < expected)
+                {
+                    throw line.Malformed(ExpectUsage);
+                }
+
+                return new DelegateStep(context => ExpectRangeStep(context.World, what, expected, most));
+            }
+
             ScriptArguments.NoMoreThan(line, 4, ExpectUsage);
             if (what is not ("hp" or "maxhp" or "ammo" or "magazine" or "weapon" or "enemies" or "fov" or "look" or "invert" or "volume" or "assist" or "padassist" or "captions"))
             {
@@ -274,6 +306,28 @@ public static class KitScriptCommands
         injected.SetPadAxis(GamepadAxis.RightTrigger, down ? 1f : 0f);
     }
 
+    /// <summary>Holds W and jumps again each time the feet touch the ground: a player trying to get off a perch.</summary>
+    private static IEnumerator Leap(ScriptContext context, float seconds)
+    {
+        var injected = context.World.Input.Injected;
+        injected.SetKey(Key.W, true);
+        var until = context.World.Time.UnscaledTime + seconds;
+        var jumpDown = false;
+        do
+        {
+            // A jump is a press: the key goes up for a frame between jumps.
+            var grounded = LivePlayer(context.World)?.Controller is { IsGrounded: true };
+            jumpDown = !jumpDown && grounded;
+            injected.SetKey(Key.Space, jumpDown);
+            yield return null;
+        }
+        while (context.World.Time.UnscaledTime < until - 1e-6);
+
+        injected.SetKey(Key.Space, false);
+        injected.SetKey(Key.W, false);
+        yield return null;
+    }
+
     private static IEnumerator HoldFire(ScriptContext context, float seconds)
     {
         var injected = context.World.Input.Injected;
@@ -293,6 +347,18 @@ public static class KitScriptCommands
     private static IEnumerator ExpectStep(World world, string what, float expected)
     {
         Expect(world, what, expected);
+        yield break;
+    }
+
+    private static IEnumerator ExpectRangeStep(World world, string what, float least, float most)
+    {
+        var player = Player(world);
+        var actual = what == "height" ? player.FeetHeight : player.HitPoints;
+        if (!(actual >= least - 0.01f && actual <= most + 0.01f))
+        {
+            throw new ScriptFailure($"kit {what} is {actual.ToString(CultureInfo.InvariantCulture)}, not between {least.ToString(CultureInfo.InvariantCulture)} and {most.ToString(CultureInfo.InvariantCulture)}");
+        }
+
         yield break;
     }
 

@@ -30,7 +30,10 @@ public sealed class ThrownGrenade : Component
     /// <summary>Whether it has met the ground or a wall since it was thrown.</summary>
     public bool HasLanded => landed;
 
-    public static ThrownGrenade Launch(World world, Vector3 position, Vector3 velocity, float damage, float radius)
+    /// <summary>The weapons of whoever threw it, told of the enemies its blast killed.</summary>
+    public WeaponList? Thrower { get; set; }
+
+    public static ThrownGrenade Launch(World world, Vector3 position, Vector3 velocity, float damage, float radius, WeaponList? thrower = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var pool = SpentPool<ThrownGrenade>.Of(world);
@@ -46,6 +49,7 @@ public sealed class ThrownGrenade : Component
         grenade.Velocity = velocity;
         grenade.Damage = damage > 0f ? damage : 150f;
         grenade.Radius = radius > 0f ? radius : 7f;
+        grenade.Thrower = thrower;
         grenade.Fuse = 2.5f;
         grenade.lit = false;
         grenade.landed = false;
@@ -81,7 +85,14 @@ public sealed class ThrownGrenade : Component
         {
             GameObject.SetActive(false);
             SpentPool<ThrownGrenade>.Of(World).Return(this);
+            var deathsBefore = EnemyDeaths.Count(World);
             Explosion.Detonate(World, Transform.Position, Radius, Damage);
+            var killed = EnemyDeaths.Count(World) - deathsBefore;
+            if (killed > 0)
+            {
+                Thrower?.ReportGrenadeKills(killed);
+            }
+
             return;
         }
 

@@ -57,6 +57,9 @@ public sealed class WeaponList : Component
     /// <summary>Raised when a shot of the player struck a live enemy; true when it (or a blast it set off) killed.</summary>
     public event Action<WeaponList, bool>? ShotLanded;
 
+    /// <summary>Raised when the blast of a grenade thrown from this list killed enemies, with how many.</summary>
+    public event Action<WeaponList, int>? GrenadeKilled;
+
     /// <summary>Raised when the player asked for something that cannot happen now; a short sound has played.</summary>
     public event Action<WeaponList, ActionRefusal>? Refused;
 
@@ -230,9 +233,29 @@ public sealed class WeaponList : Component
         var view = AimCamera.Transform;
         var start = view.Position + (view.Forward * 0.6f) + (view.Right * 0.25f);
         var velocity = (view.Forward * 15f) + (Vector3.UnitY * 4f);
-        ThrownGrenade.Launch(World, start, velocity, grenade.Damage, grenade.Range);
+        ThrownGrenade.Launch(World, start, velocity, grenade.Damage, grenade.Range, this);
         return true;
     }
+
+    /// <summary>The number of guns the player carries (the grenades and bare hands left out): what a switch can cycle.</summary>
+    public int CarriedGuns
+    {
+        get
+        {
+            var count = 0;
+            foreach (var weapon in weapons)
+            {
+                if (weapon.Carried && !weapon.IsGrenade && !weapon.IsUnarmed)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    internal void ReportGrenadeKills(int killed) => GrenadeKilled?.Invoke(this, killed);
 
     protected override void Awake()
     {

@@ -23,6 +23,7 @@ public static class PieceBuilders
         ["glass"] = BlockPieces.Glass,
         ["wall"] = WallPieces.Wall,
         ["fence"] = WallPieces.Fence,
+        ["edge"] = WallPieces.Edge,
         ["sandbags"] = WallPieces.Sandbags,
         ["building"] = WallPieces.Building,
         ["tank"] = PropPieces.Tank,
@@ -42,7 +43,7 @@ public static class PieceBuilders
     };
 
     /// <summary>Kinds laid from a start point to an end point rather than stood at a point.</summary>
-    private static readonly HashSet<string> Runs = new(StringComparer.Ordinal) { "wall", "fence", "sandbags", "pipe", "ramp", "stairs" };
+    private static readonly HashSet<string> Runs = new(StringComparer.Ordinal) { "wall", "fence", "edge", "sandbags", "pipe", "ramp", "stairs" };
 
     public static bool Knows(string kind) => Builders.ContainsKey(kind);
 

@@ -78,6 +78,20 @@ internal static class WallPieces
         wire.Layer = PlaceBuilder.IgnoreRaycastLayer;
     }
 
+    /// <summary>
+    /// An invisible wall along the run, rising with it: it keeps a player from walking or jumping off a perch, a roof
+    /// or a ledge where the place has no parapet high enough, and lets every shot, look and grenade through.
+    /// </summary>
+    public static void Edge(PieceContext piece)
+    {
+        var plan = piece.Plan;
+        var (length, rise) = PieceBuilders.Span(plan);
+        var height = plan.Height ?? 2.5f;
+        var slope = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(rise, length));
+        var stop = piece.Blocker("edge stop", new Vector3(length / 2f, (rise + height) / 2f, 0f), new Vector3(MathF.Sqrt((length * length) + (rise * rise)), height, 0.3f), slope);
+        stop.Layer = PlaceBuilder.IgnoreRaycastLayer;
+    }
+
     public static void Sandbags(PieceContext piece)
     {
         var plan = piece.Plan;
