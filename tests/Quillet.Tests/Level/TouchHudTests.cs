@@ -4,6 +4,7 @@ using Quillet.Engine.UI.Touch;
 using Quillet.Kit;
 using Quillet.Level;
 using Quillet.Scenes.Game;
+using Quillet.State;
 using Quillet.Tests.Support;
 
 namespace Quillet.Tests.Level;
@@ -149,7 +150,8 @@ public sealed class TouchHudTests
 
     private static LevelHost Playing(int width, int height)
     {
-        var level = new LevelHost(width: width, height: height);
+        // A second gun owned, so that SWITCH is among the controls the level shows.
+        var level = new LevelHost(width: width, height: height, before: world => world.Preferences.SetInt(PreferenceKeys.OwnedGun(1), 1));
         level.Ads.ForceReady(true);
         level.Step(2);
         level.Player.HitPoints = 50f;
