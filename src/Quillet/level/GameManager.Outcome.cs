@@ -140,9 +140,11 @@ public sealed partial class GameManager
         gameUi.SetActive(false);
         PlayerUiDisable();
         var n = LevelNumber.Parse(levelNo);
-        if (n + 1 <= allLevels.ChildCount)
+        var reached = World.Preferences.GetInt(StaticKey.LevelCompleteByUser, Defaults.LevelCompleteByUser);
+        if (n + 1 <= allLevels.ChildCount && n > reached)
         {
-            // Overwritten with this level's number, whatever it held; after the last level nothing is stored.
+            // Progress only rises: replaying an earlier level must not lock the levels after it again. After the last
+            // level nothing is stored.
             World.Preferences.SetInt(StaticKey.LevelCompleteByUser, n);
         }
 

@@ -39,6 +39,7 @@ public sealed class FpsPlayer : Component, IDamageable
     private float eyeHeight = StandingHeight - 0.15f;
     private bool captureReleased;
     private int captureSettleFrames;
+    private bool fireWaitsForRelease;
     private Vector2 pendingLook;
     private bool sprintLatched;
     private float hitPoints = 200f;
@@ -161,6 +162,26 @@ public sealed class FpsPlayer : Component, IDamageable
     /// <summary>Whether Escape lets go of the captured pointer; a game that pauses on Escape turns this off.</summary>
     public bool ReleasesPointerOnEscape { get; set; } = true;
 
+    /// <summary>
+    /// Whether the player captures and frees the pointer himself (captured in play, free while dead or while the
+    /// clock stands still, Escape and a click as <see cref="ReleasesPointerOnEscape"/> says). A game whose screens
+    /// over the play decide it turns this off and sets the capture itself, also while a full-screen overlay
+    /// suspends the world and this player takes no steps.
+    /// </summary>
+    public bool OwnsPointer { get; set; } = true;
+
+    /// <summary>
+    /// Asked at the start of each of the player's frames whether a screen over the play has the input. While it
+    /// has, the player stands where he is (he still falls), and no look, move, jump, crouch, fire, zoom, reload,
+    /// switch, grenade or use reaches him, nor does the crosshair raise its hits. A fire held from then on fires
+    /// only once it has been let go, so the click or tap that closes the screen and a trigger held through it are
+    /// not shots.
+    /// </summary>
+    public Func<bool>? InputHold { get; set; }
+
+    /// <summary>Whether the player's latest frame was held (<see cref="InputHold"/>).</summary>
+    public bool InputHeld { get; private set; }
+
     /// <summary>Adds hit points, capped at the maximum; ignored while the player is dead.</summary>
     public void Heal(float amount, bool isFoodOrDrink)
     {
@@ -273,7 +294,7 @@ public sealed class FpsPlayer : Component, IDamageable
         hudMarks.Update(this, World.Time.UnscaledDeltaTime, World.Time.UnscaledTime);
         if (IsDead)
         {
-            input.PointerCaptureRequested = false;
+            ReleasePointer();
             eyeHeight = MathF.Max(0.35f, eyeHeight - (delta * 2.5f));
             PlaceView();
             Controller?.Move(new Vector3(0f, -Gravity * delta * 0.5f, 0f));
@@ -283,13 +304,24 @@ public sealed class FpsPlayer : Component, IDamageable
         // A stopped clock means a pause or end screen: the pointer goes back to the menus and the player holds still.
         if (World.Time.TimeScale <= 0f)
         {
-            input.PointerCaptureRequested = false;
+            ReleasePointer();
             return;
         }
 
-        UpdateCapture(input);
+        if (OwnsPointer)
+        {
+            UpdateCapture(input);
+        }
+
+        InputHeld = InputHold?.Invoke() == true;
+        if (InputHeld)
+        {
+            Hold(input, delta);
+            return;
+        }
+
         Look(input);
-        MoveBody(input, delta);
+        MoveBody(input, delta, held: false);
         Regenerate(delta);
         CastCrosshairRay(input);
         if (Weapons is { } weapons)
@@ -311,14 +343,43 @@ public sealed class FpsPlayer : Component, IDamageable
         }
     }
 
-    protected override void OnDisable() => World.Input.PointerCaptureRequested = false;
+    protected override void OnDisable() => ReleasePointer();
+
+    private void ReleasePointer()
+    {
+        if (OwnsPointer)
+        {
+            World.Input.PointerCaptureRequested = false;
+        }
+    }
+
+    /// <summary>A frame under a screen that has the input: the body settles and falls, nothing the player does acts.</summary>
+    private void Hold(InputState input, float delta)
+    {
+        // A script's turn asked for meanwhile is dropped with the rest of the input, not saved for later.
+        pendingLook = Vector2.Zero;
+        fireWaitsForRelease = true;
+        HasCrosshairHit = false;
+        UsableInReach = null;
+        if (Weapons is { IsZoomed: true } weapons)
+        {
+            weapons.IsZoomed = false;
+            if (MainCamera is { } camera)
+            {
+                camera.FieldOfView = NormalFieldOfView;
+            }
+        }
+
+        MoveBody(input, delta, held: true);
+        Regenerate(delta);
+    }
 
     private void Die()
     {
         KitHooks.Raise(this, nameof(Dying), Dying, this);
         KitSounds.Play(World, KitSounds.PlayerDeath, 0.9f);
         horizontalVelocity = Vector3.Zero;
-        World.Input.PointerCaptureRequested = false;
+        ReleasePointer();
     }
 
     private void UpdateCapture(InputState input)
@@ -402,7 +463,61 @@ public sealed class FpsPlayer : Component, IDamageable
         }
     }
 
-    private void MoveBody(InputState input, float delta)
+    private void MoveBody(InputState input, float delta, bool held)
+    {
+        var wish = held ? Vector2.Zero : MoveWish(input);
+        if (!held)
+        {
+            SetCrouch(Actions.IsDown(input, KitAction.Crouch));
+        }
+
+        // A pad's sprint is a click of the stick that lasts while the stick stays forward: holding a stick in while
+        // steering with it is hard on the thumb.
+        sprintLatched = !held && (sprintLatched || ActionMap.WasPadPressed(input, KitAction.Sprint)) && wish.Y > 0.3f && !IsCrouching;
+        IsSprinting = !held && !IsCrouching && (Actions.IsKeyDown(input, KitAction.Sprint) || sprintLatched) && wish.Y > 0.3f;
+        var speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;
+        var forward = Transform.Forward;
+        var right = Transform.Right;
+        var wanted = ((forward * wish.Y) + (right * wish.X)) * speed;
+        wanted.Y = 0f;
+        var grounded = Controller?.IsGrounded ?? true;
+        var acceleration = grounded ? 14f : 3f;
+        horizontalVelocity += (wanted - horizontalVelocity) * Math.Clamp(acceleration * delta, 0f, 1f);
+        if (!held && grounded && Actions.WasPressed(input, KitAction.Jump) && !IsCrouching)
+        {
+            verticalSpeed = JumpSpeed;
+        }
+
+        verticalSpeed -= Gravity * delta;
+        var motion = (horizontalVelocity * delta) + new Vector3(0f, verticalSpeed * delta, 0f);
+        if (Controller is { } controller)
+        {
+            var before = Transform.Position;
+            var sides = controller.Move(motion);
+            if (controller.IsGrounded && verticalSpeed < 0f)
+            {
+                verticalSpeed = -2f;
+            }
+
+            if ((sides & CollisionSides.Above) != 0 && verticalSpeed > 0f)
+            {
+                verticalSpeed = 0f;
+            }
+
+            Footsteps(controller.IsGrounded, Vector3.Distance(before, Transform.Position));
+        }
+        else
+        {
+            Transform.Position += motion with { Y = 0f };
+        }
+
+        var targetEye = (IsCrouching ? CrouchingHeight : StandingHeight) - 0.15f;
+        eyeHeight += (targetEye - eyeHeight) * Math.Clamp(delta * 12f, 0f, 1f);
+        PlaceView();
+    }
+
+    /// <summary>Where the keys, the left stick and the on-screen stick ask to go, at most 1 long.</summary>
+    private Vector2 MoveWish(InputState input)
     {
         var wish = Vector2.Zero;
         if (Actions.IsKeyDown(input, KitAction.MoveForward))
@@ -434,51 +549,7 @@ public sealed class FpsPlayer : Component, IDamageable
             wish = Vector2.Normalize(wish);
         }
 
-        SetCrouch(Actions.IsDown(input, KitAction.Crouch));
-
-        // A pad's sprint is a click of the stick that lasts while the stick stays forward: holding a stick in while
-        // steering with it is hard on the thumb.
-        sprintLatched = (sprintLatched || ActionMap.WasPadPressed(input, KitAction.Sprint)) && wish.Y > 0.3f && !IsCrouching;
-        IsSprinting = !IsCrouching && (Actions.IsKeyDown(input, KitAction.Sprint) || sprintLatched) && wish.Y > 0.3f;
-        var speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;
-        var forward = Transform.Forward;
-        var right = Transform.Right;
-        var wanted = ((forward * wish.Y) + (right * wish.X)) * speed;
-        wanted.Y = 0f;
-        var grounded = Controller?.IsGrounded ?? true;
-        var acceleration = grounded ? 14f : 3f;
-        horizontalVelocity += (wanted - horizontalVelocity) * Math.Clamp(acceleration * delta, 0f, 1f);
-        if (grounded && Actions.WasPressed(input, KitAction.Jump) && !IsCrouching)
-        {
-            verticalSpeed = JumpSpeed;
-        }
-
-        verticalSpeed -= Gravity * delta;
-        var motion = (horizontalVelocity * delta) + new Vector3(0f, verticalSpeed * delta, 0f);
-        if (Controller is { } controller)
-        {
-            var before = Transform.Position;
-            var sides = controller.Move(motion);
-            if (controller.IsGrounded && verticalSpeed < 0f)
-            {
-                verticalSpeed = -2f;
-            }
-
-            if ((sides & CollisionSides.Above) != 0 && verticalSpeed > 0f)
-            {
-                verticalSpeed = 0f;
-            }
-
-            Footsteps(controller.IsGrounded, Vector3.Distance(before, Transform.Position));
-        }
-        else
-        {
-            Transform.Position += motion with { Y = 0f };
-        }
-
-        var targetEye = (IsCrouching ? CrouchingHeight : StandingHeight) - 0.15f;
-        eyeHeight += (targetEye - eyeHeight) * Math.Clamp(delta * 12f, 0f, 1f);
-        PlaceView();
+        return wish;
     }
 
     private void SetCrouch(bool wanted)
@@ -581,6 +652,14 @@ public sealed class FpsPlayer : Component, IDamageable
     {
         // The mouse fires only while it is not clicking the screens over the play, or aiming a touch look area.
         var pointerFires = !PointerFree && (input.PointerCaptured || !touch.AnyLookArea);
-        return Actions.IsDown(input, KitAction.Fire, pointerFires) || touch.FireHeld;
+        var held = Actions.IsDown(input, KitAction.Fire, pointerFires) || touch.FireHeld;
+        if (fireWaitsForRelease)
+        {
+            // Held since a screen over the play had the input: it fires again once it has been let go.
+            fireWaitsForRelease = held;
+            return false;
+        }
+
+        return held;
     }
 }
