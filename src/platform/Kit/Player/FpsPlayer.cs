@@ -40,6 +40,8 @@ public sealed class FpsPlayer : Component, IDamageable
     private bool captureReleased;
     private int captureSettleFrames;
     private bool fireWaitsForRelease;
+    private bool heldLastFrame;
+    private bool pressesTaken;
     private Vector2 pendingLook;
     private bool sprintLatched;
     private float hitPoints = 200f;
@@ -172,10 +174,11 @@ public sealed class FpsPlayer : Component, IDamageable
 
     /// <summary>
     /// Asked at the start of each of the player's frames whether a screen over the play has the input. While it
-    /// has, the player stands where he is (he still falls), and no look, move, jump, crouch, fire, zoom, reload,
-    /// switch, grenade or use reaches him, nor does the crosshair raise its hits. A fire held from then on fires
-    /// only once it has been let go, so the click or tap that closes the screen and a trigger held through it are
-    /// not shots.
+    /// has, the player stands where he is (he still falls, he does not heal), and no look, move, jump, crouch, fire,
+    /// zoom, reload, switch, grenade or use reaches him, nor does the crosshair raise its hits. The press that closes
+    /// the screen is the screen's (no jump, throw or reload in that frame), and a fire held from then on, like one
+    /// held while the clock stood still, fires only once it has been let go: the click or tap that closes a screen
+    /// and a trigger held through it are not shots.
     /// </summary>
     public Func<bool>? InputHold { get; set; }
 
@@ -305,6 +308,8 @@ public sealed class FpsPlayer : Component, IDamageable
         if (World.Time.TimeScale <= 0f)
         {
             ReleasePointer();
+            heldLastFrame = true;
+            fireWaitsForRelease = true;
             return;
         }
 
@@ -314,6 +319,9 @@ public sealed class FpsPlayer : Component, IDamageable
         }
 
         InputHeld = InputHold?.Invoke() == true;
+        // In the frame a screen goes, the press that closed it (A, Enter, a click) was the screen's: no jump or throw.
+        pressesTaken = heldLastFrame && !InputHeld;
+        heldLastFrame = InputHeld;
         if (InputHeld)
         {
             Hold(input, delta);
@@ -339,7 +347,10 @@ public sealed class FpsPlayer : Component, IDamageable
                 weapons.FireOnce();
             }
 
-            weapons.HandleKeys(input);
+            if (!pressesTaken)
+            {
+                weapons.HandleKeys(input);
+            }
         }
     }
 
@@ -371,7 +382,10 @@ public sealed class FpsPlayer : Component, IDamageable
         }
 
         MoveBody(input, delta, held: true);
-        Regenerate(delta);
+
+        // The player's own clock stands with the fight: no healing behind a screen (it would be a safe place to
+        // heal in), and the wait before healing is where it was.
+        lastDamageAt += World.Time.DeltaTime;
     }
 
     private void Die()
@@ -473,7 +487,7 @@ public sealed class FpsPlayer : Component, IDamageable
 
         // A pad's sprint is a click of the stick that lasts while the stick stays forward: holding a stick in while
         // steering with it is hard on the thumb.
-        sprintLatched = !held && (sprintLatched || ActionMap.WasPadPressed(input, KitAction.Sprint)) && wish.Y > 0.3f && !IsCrouching;
+        sprintLatched = !held && (sprintLatched || (!pressesTaken && ActionMap.WasPadPressed(input, KitAction.Sprint))) && wish.Y > 0.3f && !IsCrouching;
         IsSprinting = !held && !IsCrouching && (Actions.IsKeyDown(input, KitAction.Sprint) || sprintLatched) && wish.Y > 0.3f;
         var speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;
         var forward = Transform.Forward;
@@ -483,7 +497,7 @@ public sealed class FpsPlayer : Component, IDamageable
         var grounded = Controller?.IsGrounded ?? true;
         var acceleration = grounded ? 14f : 3f;
         horizontalVelocity += (wanted - horizontalVelocity) * Math.Clamp(acceleration * delta, 0f, 1f);
-        if (!held && grounded && Actions.WasPressed(input, KitAction.Jump) && !IsCrouching)
+        if (!held && !pressesTaken && grounded && Actions.WasPressed(input, KitAction.Jump) && !IsCrouching)
         {
             verticalSpeed = JumpSpeed;
         }
@@ -622,7 +636,7 @@ public sealed class FpsPlayer : Component, IDamageable
 
         var target = hit.GameObject;
         UsableInReach = target.Layer == KitLayers.Default && hit.Distance <= UseRange ? FindUsable(target) : null;
-        if (UsableInReach is { } usable && Actions.WasPressed(input, KitAction.Use))
+        if (UsableInReach is { } usable && !pressesTaken && Actions.WasPressed(input, KitAction.Use))
         {
             usable.SendMessageUpwards("PickUpItem", GameObject);
             usable.SendMessageUpwards("ActivateObject");
