@@ -63,6 +63,7 @@ internal sealed class FocusNavigator(UiSystem ui)
         {
             // The screen it was on has gone: the next one gets its focus at once.
             focused = null;
+            focusPressedUnseen = false;
             autoFocusAt = 0;
             HideRing();
         }
