@@ -51,6 +51,25 @@ public sealed class FullScreenPressTests
         Assert.True(ads.World.Log.Contains("the player tapped"));
     }
 
+    [Fact]
+    public void The_pads_focus_never_lands_on_the_call_to_action_and_goes_to_the_close_button_once_it_shows()
+    {
+        using var ads = new AdsFixture().Loaded();
+        var ui = ads.World.GetSystem<UiSystem>()!;
+        var closed = 0;
+        ads.Ads.ShowInterstitial(() => closed++);
+        Press(ads, GamepadButton.A);
+        ads.Host.Advance(1f);
+        Press(ads, GamepadButton.A);
+        Assert.Null(ui.Focused);
+
+        ads.Host.Advance(1.5f);
+        Assert.Equal("AdInterstitialClose", ui.Focused?.Name);
+        Press(ads, GamepadButton.A);
+        Assert.Equal(1, closed);
+        Assert.False(ads.World.Log.Contains("the player tapped"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -135,6 +154,16 @@ public sealed class FullScreenPressTests
         Cancel(ads, pad: false);
         Assert.False(ads.Ads.IsShowingFullScreen);
         return rect;
+    }
+
+    private static void Press(AdsFixture ads, GamepadButton button)
+    {
+        var injected = ads.World.Input.Injected;
+        injected.GamepadConnected = true;
+        injected.SetPadButton(button, true);
+        ads.Host.Step();
+        injected.SetPadButton(button, false);
+        ads.Host.Step();
     }
 
     private static void Cancel(AdsFixture ads, bool pad)

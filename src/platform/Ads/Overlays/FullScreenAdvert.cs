@@ -187,6 +187,8 @@ internal abstract class FullScreenAdvert : Component
         AdUi.Label(world, "Tagline", card, creative.Tagline, layout.TaglineSize, Color.White.WithAlpha(0.85f)).Rect!
             .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.TaglineY), new Vector2(layout.Card.X - 60f, layout.TaglineSize * 2.6f));
         var action = AdUi.Button(world, root.Name + "Action", card, creative.Accent, creative.CallToAction, layout.ActionSize, AdUi.TextOn(creative.Accent), Guarded(OnActionTapped), style.Corner, style.BoldCaptions);
+        // Only a tap opens the advertiser: the pad's focus goes to the close button, so its A never lands here.
+        action.Navigable = false;
         var actionRect = action.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.ActionY), layout.Action);
         KeepActionClear(actionRect, logo, layout);
 

@@ -365,7 +365,7 @@ internal sealed class FocusNavigator(UiSystem ui)
                 continue;
             }
 
-            if ((suspended && !canvas.WorksWhileSuspended) || SelectableOf(graphic.GameObject) is not { IsInteractable: true } selectable
+            if ((suspended && !canvas.WorksWhileSuspended) || SelectableOf(graphic.GameObject) is not { IsInteractable: true, Navigable: true } selectable
                 || selectable.GetComponent<RectTransform>() is not { } rect || candidates.Contains(selectable))
             {
                 continue;
