@@ -25,6 +25,10 @@ public class SceneFrameBenchmarks
         host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 3 });
         GameScenes.RegisterAll(host.World);
         host.World.Scenes.LoadNow(Scene);
+        host.Step(1);
+
+        // A level's fight begins when its objective panel is closed; behind the panel the soldiers hold.
+        host.World.Objects.FindComponent<Quillet.Level.GameManager>()?.ObjectiveContinue();
         host.Step(120);
         if (host.World.Objects.FindComponent<FpsPlayer>() is { } player)
         {

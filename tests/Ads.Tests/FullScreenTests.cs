@@ -1,3 +1,4 @@
+using Quillet.Ads.Overlays;
 using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 
@@ -89,6 +90,7 @@ public sealed class FullScreenTests
         ads.Ads.ShowInterstitial(() => results.Add(false));
         ads.Host.Step();
         Assert.Null(ads.World.Objects.Find("AdInterstitial"));
+        ads.Host.Advance(FullScreenAdvert.PressGuardSeconds);
         ads.Host.Tap("AdRewardedClose");
         Assert.Single(results);
     }
@@ -142,6 +144,7 @@ public sealed class FullScreenTests
         ads.Ads.ShowRewardedVideo(_ => { });
         ads.Host.Tap("GameButton");
         Assert.Equal(0, presses);
+        ads.Host.Advance(FullScreenAdvert.PressGuardSeconds);
         ads.Host.Tap("AdRewardedClose");
         ads.Host.Tap("GameButton");
         Assert.Equal(1, presses);

@@ -8,8 +8,9 @@ namespace Quillet.Frontend;
 /// buy (or on to the missions) in the armoury, start the mission in the list, continue, resume or the next level over
 /// a level. The first of <see cref="Candidates"/> that is shown takes it. The ring shows at once when the player
 /// moves by the focus (the pad in use, or the keys since the mouse was last used); under the mouse it stays hidden
-/// until the first press of a direction or of A shows it there. While something covers the screen (the full-screen
-/// promotion), the focus waits until the button can be reached.
+/// until the first press of a direction or of A shows it there; on a screen over a level (<see cref="PressedUnseen"/>)
+/// the first A presses it. While something covers the screen (the full-screen promotion), the focus waits until the
+/// button can be reached.
 /// </summary>
 public sealed class FirstFocus : Component
 {
@@ -20,6 +21,9 @@ public sealed class FirstFocus : Component
 
     /// <summary>The screen's main buttons, the first one shown wins.</summary>
     public Selectable?[] Candidates { get; set; } = [];
+
+    /// <summary>Whether the pad's A presses the main button before its ring shows: over a level A means the main action.</summary>
+    public bool PressedUnseen { get; set; }
 
     protected override void OnEnable()
     {
@@ -47,7 +51,7 @@ public sealed class FirstFocus : Component
 
             // A screen opened this frame has not been laid out yet; what a tap reaches depends on where things are.
             ui.LayOut(World);
-            pending = !ui.Focus(target, ui.NavigatesByFocus(World));
+            pending = !ui.Focus(target, ui.NavigatesByFocus(World), PressedUnseen);
             return;
         }
     }

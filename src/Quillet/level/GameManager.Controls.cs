@@ -15,6 +15,14 @@ public sealed partial class GameManager
     /// <summary>Above this many hit points regeneration goes off for the rest of the level.</summary>
     public const float RegenerationCeiling = 140f;
 
+    /// <summary>
+    /// Whether one of the level's own screens is over the play: the objective panel, the pause screen, an end
+    /// screen or the loading screen (the HUD is hidden under all but the objective).
+    /// </summary>
+    internal bool IsScreenUp =>
+        levelObjective.ActiveSelf || pauseScreen.ActiveSelf || levelCompleteScreen.ActiveSelf || levelFaildScreen.ActiveSelf
+        || loadingScreen.ActiveSelf || !gameUi.ActiveSelf;
+
     public void PauseGame()
     {
         LevelServices.Click();
@@ -68,7 +76,7 @@ public sealed partial class GameManager
         LevelServices.Ads(World)?.ShowRewardedVideo(AdvertisementManager.RewardType.AmmoPack, null);
     }
 
-    /// <summary>Shows the objective panel; the level runs on behind it.</summary>
+    /// <summary>Shows the objective panel; the clock runs on behind it while the enemies hold (<see cref="PointerOwner"/>).</summary>
     public void ShowObjective()
     {
         LevelServices.Click();

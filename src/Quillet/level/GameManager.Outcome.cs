@@ -144,10 +144,13 @@ public sealed partial class GameManager
         World.Time.TimeScale = 0f;
         gameUi.SetActive(false);
         PlayerUiDisable();
-        if (!IsLastLevel)
+        var n = LevelNumber.Parse(levelNo);
+        var reached = World.Preferences.GetInt(StaticKey.LevelCompleteByUser, Defaults.LevelCompleteByUser);
+        if (!IsLastLevel && n > reached)
         {
-            // Overwritten with this level's number, whatever it held; after the last level nothing is stored.
-            World.Preferences.SetInt(StaticKey.LevelCompleteByUser, LevelNumber.Parse(levelNo));
+            // Progress only rises: replaying an earlier level must not lock the levels after it again. After the last
+            // level nothing is stored.
+            World.Preferences.SetInt(StaticKey.LevelCompleteByUser, n);
         }
 
         RecordDebrief(won: true);

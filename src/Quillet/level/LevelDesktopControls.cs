@@ -9,22 +9,13 @@ namespace Quillet.Level;
 /// reach during play: Escape (and the key bound to pause, and the pad's Start) pauses and, on the pause screen,
 /// resumes; the window losing focus pauses (not in runs that a script drives, which nobody watches); Tab or the
 /// pad's Back shows and closes the objective, Enter closes it; F or the d-pad's right switches auto-fire; H and J,
-/// or the d-pad's up and down, take the health and ammunition offers while they show. The pointer is left free
-/// while the objective panel is up, so the mouse clicks it; the kit frees it by itself while the clock stands
-/// still. On those screens the pad's B is Escape and A presses the focused button (the engine's focus navigation).
+/// or the d-pad's up and down, take the health and ammunition offers while they show. Whether the pointer is
+/// captured is the <see cref="PointerOwner"/>'s to say. On the screens over a level the pad's B is Escape and A
+/// presses the focused button (the engine's focus navigation).
 /// </summary>
 public sealed class LevelDesktopControls : Component
 {
     private bool wasFocused = true;
-
-    /// <summary>After every handler of the frame, so the player's next frame sees whether the objective panel is up.</summary>
-    protected override void LateUpdate()
-    {
-        if (Player is { } player && Manager is { IsAlive: true } manager)
-        {
-            player.PointerFree = manager.levelObjective.ActiveSelf;
-        }
-    }
 
     public GameManager? Manager { get; set; }
 

@@ -18,6 +18,12 @@ public sealed class AdMediation
 {
     public const int BannerSortOrder = 30000;
 
+    /// <summary>
+    /// Seconds from a full-screen advert's coming up in which a press, Escape or the pad's B does nothing: it was meant
+    /// for the screen before the advert.
+    /// </summary>
+    public const float PressGuardSeconds = 0.5f;
+
     private readonly List<SimulatedNetwork> networks = [];
     private readonly AdSlot[] slots;
     private readonly ConsentFile consentFile;

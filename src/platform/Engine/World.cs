@@ -158,6 +158,11 @@ public sealed class World : IDisposable
         Audio.Update(Time.UnscaledDeltaTime);
         RunSystems(FramePhase.BeforeUpdate, suspended);
         RunComponentSteps(suspended);
+        if (!suspended)
+        {
+            Scenes.NoteFrameRun();
+        }
+
         Routines.ResumeAll(suspended);
         if (!suspended)
         {

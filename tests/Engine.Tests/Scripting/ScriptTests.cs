@@ -14,6 +14,8 @@ public class ScriptTests
     [InlineData("set-pref A bool 1\n", 1, "set-pref KEY int|float|text VALUE")]
     [InlineData("tap\n", 1, "tap NAME")]
     [InlineData("frames -1\n", 1, "frames N")]
+    [InlineData("expect pointer grabbed\n", 1, "expect pointer captured|free")]
+    [InlineData("expect pointer free now\n", 1, "expect pointer captured|free")]
     public void A_malformed_line_is_reported_with_its_number_before_anything_runs(string text, int line, string fragment)
     {
         var error = Assert.Throws<ScriptError>(() => Script.Parse("s.txt", text, BuiltInCommands.Create()));
@@ -32,6 +34,7 @@ public class ScriptTests
     [InlineData("expect pref Missing 1", "\"Missing\" is absent")]
     [InlineData("expect pref Cash absent", "\"Cash\" holds 5")]
     [InlineData("expect log never written", "no log line so far contains")]
+    [InlineData("expect pointer captured", "the pointer is free")]
     public void A_failed_expectation_names_its_line_and_what_was_found(string command, string found)
     {
         using var test = StartScene();
@@ -60,6 +63,7 @@ public class ScriptTests
             expect pref Volume 0.5
             expect pref Name Ada Lovelace
             expect pref Other absent
+            expect pointer free
             wait 0.5
             tap Button
             expect text Label Tapped

@@ -21,6 +21,32 @@ public class WaitForCommandTests
         Assert.True(load.Done);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Wait_for_a_scene_returns_once_its_first_frame_has_started_its_objects_or_at_once_under_an_overlay(bool suspended)
+    {
+        using var test = StartScene();
+        test.World.Scenes.Register("Reporting", world => world.CreateObject("Reporter").AddComponent<StartReporter>());
+        var overlay = new object();
+        _ = new Later(test, 0.25f, () =>
+        {
+            test.World.Scenes.LoadScene("Reporting");
+            if (suspended)
+            {
+                test.World.Suspend(overlay);
+            }
+        });
+
+        // Under an overlay the scene cannot start, and the script must be free to close the overlay.
+        var expectation = suspended ? "expect scene Reporting" : "expect log Reporter started";
+        Assert.Null(test.Host.RunScript(Script.Parse("w.txt", $"wait-for scene Reporting 2\n{expectation}\n", BuiltInCommands.Create())));
+        Assert.Equal(!suspended, test.World.Log.Contains("Reporter started"));
+        test.World.Resume(overlay);
+        test.Host.Step();
+        Assert.True(test.World.Scenes.ActiveSceneStarted);
+    }
+
     [Fact]
     public void Wait_for_active_holds_until_the_object_is_switched_on()
     {
@@ -126,6 +152,11 @@ public class WaitForCommandTests
         widget.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
         widget.AddComponent<Image>();
         return widget;
+    }
+
+    private sealed class StartReporter : Component
+    {
+        protected internal override void Start() => World.Log.Info("Reporter started");
     }
 
     /// <summary>Does something once a number of unscaled seconds have passed, from a component that outlives scene changes.</summary>

@@ -84,14 +84,22 @@ public sealed class OutcomeTests
         Assert.False(Quillet.Frontend.MenuLanding.TakeMissionList(level.World));
     }
 
-    [Fact]
-    public void Winning_level_2_when_progress_is_5_sets_it_back_to_2()
+    /// <summary>Replaying an earlier level must not take progress away: levels 05 and 06 stay open after a win of 03.</summary>
+    [Theory]
+    [InlineData("03", 5, 5)]
+    [InlineData("02", 5, 5)]
+    [InlineData("05", 5, 5)]
+    [InlineData("06", 5, 6)]
+    [InlineData("03", 0, 3)]
+    [InlineData("14", 13, 14)]
+    public void Winning_a_level_raises_the_progress_and_never_lowers_it(string won, int before, int after)
     {
-        using var level = Level("02", before: world => world.Preferences.SetInt(StaticKey.LevelCompleteByUser, 5));
+        using var level = Level(won, before: world => world.Preferences.SetInt(StaticKey.LevelCompleteByUser, before));
         level.Step(2);
         level.Manager.LevelComplete();
         level.Advance(2.2f);
-        Assert.Equal(2, level.World.Preferences.GetInt(StaticKey.LevelCompleteByUser, 0));
+        Assert.True(level.Manager.levelCompleteScreen.ActiveSelf);
+        Assert.Equal(after, level.World.Preferences.GetInt(StaticKey.LevelCompleteByUser, -1));
     }
 
     [Fact]

@@ -48,6 +48,8 @@ internal sealed class CombatDriver
         world.Objects.FindComponents(barrels);
         nextGrenadeAt = world.Time.GameTime + 3f;
 
+        // In a level the fight begins as the objective panel is closed: until then nobody moves or shoots.
+        world.Objects.FindComponent<Quillet.Level.GameManager>()?.ObjectiveContinue();
     }
 
     /// <summary>Sets the input of the next frame.</summary>

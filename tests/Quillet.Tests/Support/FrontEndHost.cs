@@ -110,6 +110,8 @@ internal sealed class FrontEndHost : IDisposable
     public void WatchVideoToTheEnd()
     {
         Assert.True(Host.StepUntil(() => IsShown("AdRewardEarned"), 300), "no rewarded video ran to its end");
+        // A short video ends within the moments in which the advert takes no press.
+        Host.Advance(AdMediation.PressGuardSeconds);
         Tap("AdRewardedClose");
         Host.Step();
     }

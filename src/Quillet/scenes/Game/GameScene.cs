@@ -99,6 +99,7 @@ public static class GameScene
             starBounes = screens.StarBounes,
         });
         managerObject.AddComponent(new LevelDesktopControls { Manager = controller.Manager, Player = body });
+        managerObject.AddComponent(new PointerOwner { Manager = controller.Manager, Player = body });
     }
 
     /// <summary>Every "DestinationPoint" trigger of the levels wins its level when the player reaches it.</summary>

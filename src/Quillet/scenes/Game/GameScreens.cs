@@ -242,7 +242,7 @@ internal static class GameScreens
 
     /// <summary>
     /// Full-width buttons from the bottom of the panel up, the first one the main action in the accent colour, which
-    /// takes the focus of the pad and the keys when the screen comes up.
+    /// takes the focus of the pad and the keys when the screen comes up; the pad's A presses it at once.
     /// </summary>
     private static void Buttons(World world, GameObject screen, GameObject panel, (string Name, string Label, string? Key, bool Main, Action Handler)[] buttons)
     {
@@ -262,7 +262,7 @@ internal static class GameScreens
             rect.AnchoredPosition = new Vector2(0f, fromBottom);
         }
 
-        screen.AddComponent(new FirstFocus { Candidates = [first] });
+        screen.AddComponent(new FirstFocus { Candidates = [first], PressedUnseen = true });
     }
 
     /// <summary>A full-width row of the panel, from its top, with the panel's padding.</summary>

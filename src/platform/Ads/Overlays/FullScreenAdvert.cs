@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillet.Ads.Creatives;
 using Quillet.Engine;
+using Quillet.Engine.Input;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
@@ -11,14 +12,29 @@ namespace Quillet.Ads.Overlays;
 /// An advert that covers the whole window. While it is up the game beneath is suspended as an app beneath a phone's
 /// advert is: no game time passes, no game step runs, and only this overlay's canvas takes the pointer. Time inside
 /// the advert is real time. Closing resumes the game, hands the kind back to the package for the next load and then
-/// tells the caller.
+/// tells the caller. A press in the advert's first <see cref="PressGuardSeconds"/> was meant for the screen before it
+/// and does nothing, and the call to action never lies under the spot of the press that brought the advert up: a
+/// quick second click must not open the advertiser. Escape and the pad's B close it where its close button would
+/// (<see cref="ClosesOnEscape"/>).
 /// </summary>
 internal abstract class FullScreenAdvert : Component
 {
     public const int SortOrder = 32000;
 
+    public const float PressGuardSeconds = AdMediation.PressGuardSeconds;
+
+    /// <summary>Room, in window pixels, kept between the call to action and the spot the advert came up under.</summary>
+    private const float SpotMargin = 32f;
+
+    /// <summary>Room, in the canvas's units, between a call to action moved aside and the card's edge.</summary>
+    private const float SideInset = 24f;
+
     private AdMediation? owner;
     private bool closed;
+    private Vector2 openedUnder;
+
+    // When the pointer's latest press came, in the advert's seconds; one made before it came up counts as at 0.
+    private float pointerPressedAt;
 
     public override bool RunsWhileSuspended => true;
 
@@ -30,6 +46,9 @@ internal abstract class FullScreenAdvert : Component
     public float Elapsed { get; private set; }
 
     public bool IsClosed => closed;
+
+    /// <summary>Whether Escape and the pad's B close the advert now, as its close button would.</summary>
+    protected abstract bool ClosesOnEscape { get; }
 
     /// <summary>Builds the root "name": a canvas above everything, kept across scenes, with an opaque backdrop.</summary>
     protected static GameObject CreateRoot(World world, string name)
@@ -49,6 +68,8 @@ internal abstract class FullScreenAdvert : Component
     {
         owner = mediation;
         Creative = creative;
+        // The pointer is where the press that brought the advert up was made (the centre of a captured one).
+        openedUnder = World.Input.PointerPosition;
         World.Suspend(this);
 
         // The layout is chosen for the window's shape as the advert opens; the canvas follows the window's width
@@ -78,8 +99,31 @@ internal abstract class FullScreenAdvert : Component
         }
 
         Elapsed += World.Time.UnscaledDeltaTime;
+        var input = World.Input;
+        if (input.WasPointerPressed(PointerButton.Left))
+        {
+            pointerPressedAt = Elapsed;
+        }
+
         Tick();
+        if (Elapsed >= PressGuardSeconds && ClosesOnEscape && (input.WasKeyPressed(Key.Escape) || input.WasPadPressed(GamepadButton.B)))
+        {
+            Close();
+        }
     }
+
+    /// <summary>
+    /// A button's handler that acts only on a press made after the guard: a click is its press's, so one pressed
+    /// in the first moments and let go later does nothing either.
+    /// </summary>
+    protected Action Guarded(Action clicked) => () =>
+    {
+        var byPointer = World.Input.WasPointerReleased(PointerButton.Left);
+        if (Elapsed >= PressGuardSeconds && (!byPointer || pointerPressedAt >= PressGuardSeconds))
+        {
+            clicked();
+        }
+    };
 
     protected void Close()
     {
@@ -142,8 +186,11 @@ internal abstract class FullScreenAdvert : Component
         product.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.ProductY), new Vector2(layout.Card.X - 60f, layout.ProductSize * 2.4f));
         AdUi.Label(world, "Tagline", card, creative.Tagline, layout.TaglineSize, Color.White.WithAlpha(0.85f)).Rect!
             .Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.TaglineY), new Vector2(layout.Card.X - 60f, layout.TaglineSize * 2.6f));
-        var action = AdUi.Button(world, root.Name + "Action", card, creative.Accent, creative.CallToAction, layout.ActionSize, AdUi.TextOn(creative.Accent), OnActionTapped, style.Corner, style.BoldCaptions);
-        action.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.ActionY), layout.Action);
+        var action = AdUi.Button(world, root.Name + "Action", card, creative.Accent, creative.CallToAction, layout.ActionSize, AdUi.TextOn(creative.Accent), Guarded(OnActionTapped), style.Corner, style.BoldCaptions);
+        // Only a tap opens the advertiser: the pad's focus goes to the close button, so its A never lands here.
+        action.Navigable = false;
+        var actionRect = action.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, layout.ActionY), layout.Action);
+        KeepActionClear(actionRect, logo, layout);
 
         var badgeImage = AdUi.Panel(world, "AdBadge", root, style.Badge, corner: style.Corner * 0.6f);
         badgeImage.Rect!.Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(60f, 34f));
@@ -175,13 +222,50 @@ internal abstract class FullScreenAdvert : Component
         parts.Logo.SizeDelta = new Vector2(breath, breath);
     }
 
+    /// <summary>
+    /// Moves the call to action off the spot the advert came up under: beside it on the card, away from the spot,
+    /// or, where the card is too narrow for that, into the logo's place with the logo in its own.
+    /// </summary>
+    private void KeepActionClear(RectTransform action, RectTransform logo, CardLayout layout)
+    {
+        if (World.GetSystem<UiSystem>() is not { } ui)
+        {
+            return;
+        }
+
+        var spot = UiSystem.FromWindow(World, openedUnder);
+        ui.LayOut(World);
+        if (!Near(action, spot))
+        {
+            return;
+        }
+
+        var side = spot.X >= action.ScreenRect.Center.X ? -1f : 1f;
+        action.AnchoredPosition = new Vector2(side * (((layout.Card.X - layout.Action.X) / 2f) - SideInset), layout.ActionY);
+        ui.LayOut(World);
+        if (!Near(action, spot))
+        {
+            return;
+        }
+
+        action.AnchoredPosition = new Vector2(0f, layout.LogoY);
+        logo.AnchoredPosition = new Vector2(0f, layout.ActionY);
+        ui.LayOut(World);
+    }
+
+    private static bool Near(RectTransform rect, Vector2 spot)
+    {
+        var r = rect.ScreenRect;
+        return spot.X >= r.X - SpotMargin && spot.X <= r.X + r.Width + SpotMargin && spot.Y >= r.Y - SpotMargin && spot.Y <= r.Y + r.Height + SpotMargin;
+    }
+
     private void OnActionTapped() =>
         World.Log.Info($"Ads: the player tapped {Creative.CallToAction} on the {Creative.Product} advert from {Creative.Network}");
 
     protected Button CloseButton(World world, string name, GameObject parent, Action clicked)
     {
         var style = Style;
-        var button = AdUi.Button(world, name, parent, style.CloseButton, "X", 30f, style.CloseText, clicked, style.Corner, style.BoldCaptions);
+        var button = AdUi.Button(world, name, parent, style.CloseButton, "X", 30f, style.CloseText, Guarded(clicked), style.Corner, style.BoldCaptions);
         button.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(58f, 58f));
         return button;
     }

@@ -8,7 +8,8 @@ namespace Quillet.Ads.Overlays;
 
 /// <summary>
 /// The interstitial "AdInterstitial": the whole window is the advert; its close button "AdInterstitialClose" comes
-/// up only after a short delay, counted down in its place, as phones do it.
+/// up only after a short delay, counted down in its place, as phones do it; from then on Escape and the pad's B
+/// close it too.
 /// </summary>
 internal sealed class InterstitialAdvert : FullScreenAdvert
 {
@@ -24,6 +25,9 @@ internal sealed class InterstitialAdvert : FullScreenAdvert
     private int shownSeconds = -1;
 
     public override AdKind Kind => AdKind.Interstitial;
+
+    /// <summary>Once the close button has come up, as a phone's back button does then.</summary>
+    protected override bool ClosesOnEscape => closeButton.ActiveSelf;
 
     public static InterstitialAdvert Show(AdMediation mediation, AdCreative creative, Action? closed)
     {

@@ -10,7 +10,8 @@ namespace Quillet.Ads.Overlays;
 /// <summary>
 /// The rewarded video "AdRewardedVideo": moving pictures of the product, a countdown to the reward and a progress bar.
 /// Its close button "AdRewardedClose" is there throughout: closing before the end forfeits the reward; once the
-/// countdown is over the video shows "Reward earned" and closing it completes with true.
+/// countdown is over the video shows "Reward earned" and closing it (the button, Escape or the pad's B) completes
+/// with true.
 /// </summary>
 internal sealed class RewardedVideoAdvert : FullScreenAdvert
 {
@@ -31,6 +32,9 @@ internal sealed class RewardedVideoAdvert : FullScreenAdvert
     private int shownSeconds = -1;
 
     public override AdKind Kind => AdKind.RewardedVideo;
+
+    /// <summary>Once the reward is earned: a stray Escape must not throw away a video half watched.</summary>
+    protected override bool ClosesOnEscape => IsRewardEarned;
 
     /// <summary>True once the countdown has run out.</summary>
     public bool IsRewardEarned { get; private set; }

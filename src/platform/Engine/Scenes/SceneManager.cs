@@ -30,6 +30,12 @@ public sealed class SceneManager
     /// <summary>When the load that built the active scene was asked for (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
     public long ActiveSceneRequestedAt { get; private set; }
 
+    /// <summary>
+    /// Whether a frame has run the active scene since it was built: its objects have taken their first-frame and
+    /// per-frame steps. False from the build to the end of the next frame that the world was not suspended in.
+    /// </summary>
+    public bool ActiveSceneStarted { get; private set; }
+
     public IEnumerable<string> Names => scenes.Keys;
 
     public void Register(SceneDefinition scene)
@@ -106,6 +112,9 @@ public sealed class SceneManager
         Replace(chosen);
     }
 
+    /// <summary>Called after the component steps of a frame that was not suspended.</summary>
+    internal void NoteFrameRun() => ActiveSceneStarted = true;
+
     /// <summary>Called when the world ends, after it has cancelled preparations still under way: none of them builds.</summary>
     internal void DiscardPendingLoads() => pending.Clear();
 
@@ -131,6 +140,7 @@ public sealed class SceneManager
         world.Objects.DestroyScene(includePersistent: false);
         ActiveSceneName = load.SceneName;
         ActiveSceneRequestedAt = load.RequestedAt;
+        ActiveSceneStarted = false;
         try
         {
             load.Scene.Build(world);

@@ -9,6 +9,8 @@ namespace Quillet.Engine.Scripting;
 /// <summary>The engine's own script commands: time, input, screenshots, preferences and expectations.</summary>
 public static class BuiltInCommands
 {
+    private const string PointerUsage = "expect pointer captured|free";
+
     public static ScriptCommands Create()
     {
         var commands = new ScriptCommands();
@@ -121,6 +123,17 @@ public static class BuiltInCommands
                     throw new ScriptFailure($"no object named \"{name}\"");
                 }
             });
+        });
+        commands.Register("expect pointer", PointerUsage, line =>
+        {
+            var state = ScriptArguments.Word(line, 2, PointerUsage).ToLowerInvariant();
+            ScriptArguments.NoMoreThan(line, 3, PointerUsage);
+            if (state is not ("captured" or "free"))
+            {
+                throw line.Malformed(PointerUsage);
+            }
+
+            return DelegateStep.Instant(context => ExpectPointer(context.World.Input, state == "captured"));
         });
         commands.Register("expect text", "expect text NAME TEXT", line =>
         {
@@ -291,6 +304,16 @@ public static class BuiltInCommands
                 return DelegateStep.Instant(context => context.World.Preferences.SetString(key, text));
             default:
                 throw line.Malformed(Usage);
+        }
+    }
+
+    /// <summary>Whether the game holds the pointer captured for play: what it asks of the window in this frame.</summary>
+    private static void ExpectPointer(InputState input, bool captured)
+    {
+        if (input.PointerCaptureRequested != captured)
+        {
+            throw new ScriptFailure((input.PointerCaptureRequested ? "the pointer is captured" : "the pointer is free")
+                + (input.PointerCaptured ? " (the window holds it)" : " (the window has it free)"));
         }
     }
 

@@ -8,7 +8,10 @@ namespace Quillet.Engine.Scripting;
 /// the active one, or an object of that name is active, and fail with what was found once the seconds (unscaled)
 /// have run out. They hold a script to what a player waits for, not to a guess of how long a load takes.
 /// <c>wait-for active A|B SECONDS</c> waits for whichever comes first, for a run that goes on either way (a fight
-/// that may end on the success screen or on the failure screen).
+/// that may end on the success screen or on the failure screen). A scene waited for counts once its first frame has
+/// run, so that the next line sees what that frame did (the events its screens report as they start); while a
+/// full-screen overlay suspends the world the scene cannot start, and it counts as soon as it is active, so that
+/// the script can close the overlay.
 /// </summary>
 public static class WaitForCommands
 {
@@ -26,7 +29,7 @@ public static class WaitForCommands
             return new DelegateStep(context => WaitUntil(
                 context,
                 seconds,
-                world => world.Scenes.ActiveSceneName == name,
+                world => world.Scenes.ActiveSceneName == name && (world.Scenes.ActiveSceneStarted || world.IsSuspended),
                 world => $"the active scene is still \"{world.Scenes.ActiveSceneName}\""));
         });
         commands.Register("wait-for active", ActiveUsage, line =>

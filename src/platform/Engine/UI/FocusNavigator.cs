@@ -12,7 +12,9 @@ namespace Quillet.Engine.UI;
 /// Space presses the focused one; left and right change a focused slider. The gamepad's B reaches the game as its
 /// Escape key, the cancel of every screen. While the pad is the device in use, a screen without a focus gets its
 /// first widget focused by itself. A ring of four bars, "FocusRing", marks the focus; moving or pressing the
-/// mouse hides it until the next move of the focus. During play (the pointer captured for looking) it does nothing.
+/// mouse hides it until the next move of the focus. The first A on a screen shows where the focus is rather than
+/// pressing something unseen, except on a main button given as pressed unseen (a screen over a level, whose A means
+/// its main action). During play (the pointer captured for looking) it does nothing.
 /// </summary>
 internal sealed class FocusNavigator(UiSystem ui)
 {
@@ -26,6 +28,7 @@ internal sealed class FocusNavigator(UiSystem ui)
 
     private readonly List<Selectable> candidates = [];
     private Selectable? focused;
+    private bool focusPressedUnseen;
     private GameObject? ring;
     private bool ringWanted;
     private Vector2 heldDirection;
@@ -60,6 +63,7 @@ internal sealed class FocusNavigator(UiSystem ui)
         {
             // The screen it was on has gone: the next one gets its focus at once.
             focused = null;
+            focusPressedUnseen = false;
             autoFocusAt = 0;
             HideRing();
         }
@@ -72,6 +76,14 @@ internal sealed class FocusNavigator(UiSystem ui)
 
         var now = world.Time.UnscaledTime;
         var direction = ReadDirection(input, now);
+        if (direction == Vector2.Zero && focusPressedUnseen && !ShowsFocus && input.WasPadPressed(GamepadButton.A)
+            && Focused is { } main && IsCandidate(world, main))
+        {
+            Focus(main);
+            Press(main);
+            return;
+        }
+
         var padInUse = input.LastDevice == InputDevice.Gamepad;
         if ((Focused is null && direction != Vector2.Zero) || (padInUse && now >= autoFocusAt && (Focused is null || !ShowsFocus)))
         {
@@ -124,6 +136,7 @@ internal sealed class FocusNavigator(UiSystem ui)
     public void Focus(Selectable? target)
     {
         focused = target;
+        focusPressedUnseen = false;
         if (target is null)
         {
             HideRing();
@@ -135,12 +148,14 @@ internal sealed class FocusNavigator(UiSystem ui)
         ShowRing(target);
     }
 
-    /// <summary>Focuses a widget that a tap could reach now, with or without the ring; false when it is out of reach.</summary>
-    public bool TryFocus(Selectable target, bool reveal)
+    /// <summary>
+    /// Focuses a widget that a tap could reach now, with or without the ring; false when it is out of reach. One given
+    /// as <paramref name="pressedUnseen"/> is pressed by A before its ring shows, until the focus moves.
+    /// </summary>
+    public bool TryFocus(Selectable target, bool reveal, bool pressedUnseen = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        CollectCandidates(target.World);
-        if (!candidates.Contains(target))
+        if (!IsCandidate(target.World, target))
         {
             return false;
         }
@@ -148,13 +163,22 @@ internal sealed class FocusNavigator(UiSystem ui)
         if (reveal)
         {
             Focus(target);
-            return true;
+        }
+        else
+        {
+            focused = target;
+            ScrollIntoView(target);
+            HideRing();
         }
 
-        focused = target;
-        ScrollIntoView(target);
-        HideRing();
+        focusPressedUnseen = pressedUnseen;
         return true;
+    }
+
+    private bool IsCandidate(World world, Selectable target)
+    {
+        CollectCandidates(world);
+        return candidates.Contains(target);
     }
 
     private static Vector2 Snap(Vector2 stick)
@@ -341,7 +365,7 @@ internal sealed class FocusNavigator(UiSystem ui)
                 continue;
             }
 
-            if ((suspended && !canvas.WorksWhileSuspended) || SelectableOf(graphic.GameObject) is not { IsInteractable: true } selectable
+            if ((suspended && !canvas.WorksWhileSuspended) || SelectableOf(graphic.GameObject) is not { IsInteractable: true, Navigable: true } selectable
                 || selectable.GetComponent<RectTransform>() is not { } rect || candidates.Contains(selectable))
             {
                 continue;

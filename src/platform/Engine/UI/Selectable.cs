@@ -11,6 +11,12 @@ public abstract class Selectable : Component
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Whether the focus of the pad and the keys may come onto it; a widget meant for a tap alone (an advert's call to
+    /// action, which a press meant for something else must not reach) says no.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     public Color NormalTint { get; set; } = Color.White;
 
     public Color HoveredTint { get; set; } = new(235, 235, 235);

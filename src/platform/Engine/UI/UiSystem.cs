@@ -48,9 +48,10 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>
     /// Focuses a widget with the ring shown or not: a screen that opens under the mouse keeps its ring hidden, and the
     /// first press of a direction or of A then shows it there. False, with nothing changed, when a tap could not reach
-    /// the widget now (a panel or another canvas covers it).
+    /// the widget now (a panel or another canvas covers it). A widget given as <paramref name="pressedUnseen"/> (the
+    /// main action of a screen over a level) is pressed by the pad's A at once, its ring shown as it is pressed.
     /// </summary>
-    public bool Focus(Selectable target, bool reveal) => navigator.TryFocus(target, reveal);
+    public bool Focus(Selectable target, bool reveal, bool pressedUnseen = false) => navigator.TryFocus(target, reveal, pressedUnseen);
 
     /// <summary>
     /// Whether the player finds their way by the focus (the pad's or the keys' moves showed the ring, and the mouse has

@@ -162,6 +162,12 @@ public sealed class Enemy : Component, IDamageable
             return;
         }
 
+        if (EnemyHold.Of(World).Holding)
+        {
+            Hold();
+            return;
+        }
+
         var now = World.Time.GameTime;
         if (now >= nextSenseAt)
         {
@@ -183,6 +189,20 @@ public sealed class Enemy : Component, IDamageable
 
         Animator?.SetInteger("AnimState", gait.Animation);
         Walk(gait.Speed);
+    }
+
+    /// <summary>
+    /// Held by the game: stands where he is, in his aim if he was shooting. The game seconds that pass are added to
+    /// each of his timings, so that after the hold he is as far into his reaction, burst or rest as before it.
+    /// </summary>
+    private void Hold()
+    {
+        var passed = World.Time.DeltaTime;
+        stateSince += passed;
+        nextSenseAt += passed;
+        nextShotAt += passed;
+        lastSeenAt += passed;
+        Animator?.SetInteger("AnimState", State == EnemyState.Attack ? EnemyAnimator.Aim : EnemyAnimator.Idle);
     }
 
     /// <summary>Stands where it is; one who walks a round sets off again after a rest.</summary>

@@ -40,6 +40,9 @@ public sealed class FpsPlayer : Component, IDamageable
     private float eyeHeight = StandingHeight - 0.15f;
     private bool captureReleased;
     private int captureSettleFrames;
+    private bool fireWaitsForRelease;
+    private bool heldLastFrame;
+    private bool pressesTaken;
     private Vector2 pendingLook;
     private bool sprintLatched;
     private float hitPoints = 200f;
@@ -169,6 +172,27 @@ public sealed class FpsPlayer : Component, IDamageable
     /// <summary>Whether Escape lets go of the captured pointer; a game that pauses on Escape turns this off.</summary>
     public bool ReleasesPointerOnEscape { get; set; } = true;
 
+    /// <summary>
+    /// Whether the player captures and frees the pointer himself (captured in play, free while dead or while the
+    /// clock stands still, Escape and a click as <see cref="ReleasesPointerOnEscape"/> says). A game whose screens
+    /// over the play decide it turns this off and sets the capture itself, also while a full-screen overlay
+    /// suspends the world and this player takes no steps.
+    /// </summary>
+    public bool OwnsPointer { get; set; } = true;
+
+    /// <summary>
+    /// Asked at the start of each of the player's frames whether a screen over the play has the input. While it
+    /// has, the player stands where he is (he still falls, he does not heal), and no look, move, jump, crouch, fire,
+    /// zoom, reload, switch, grenade or use reaches him, nor does the crosshair raise its hits. The press that closes
+    /// the screen is the screen's (no jump, throw or reload in that frame), and a fire held from then on, like one
+    /// held while the clock stood still, fires only once it has been let go: the click or tap that closes a screen
+    /// and a trigger held through it are not shots.
+    /// </summary>
+    public Func<bool>? InputHold { get; set; }
+
+    /// <summary>Whether the player's latest frame was held (<see cref="InputHold"/>).</summary>
+    public bool InputHeld { get; private set; }
+
     /// <summary>Adds hit points, capped at the maximum; ignored while the player is dead.</summary>
     public void Heal(float amount, bool isFoodOrDrink)
     {
@@ -281,7 +305,7 @@ public sealed class FpsPlayer : Component, IDamageable
         hudMarks.Update(this, World.Time.UnscaledDeltaTime, World.Time.UnscaledTime);
         if (IsDead)
         {
-            input.PointerCaptureRequested = false;
+            ReleasePointer();
             eyeHeight = MathF.Max(0.35f, eyeHeight - (delta * 2.5f));
             PlaceView();
             Controller?.Move(new Vector3(0f, -Gravity * delta * 0.5f, 0f));
@@ -291,13 +315,29 @@ public sealed class FpsPlayer : Component, IDamageable
         // A stopped clock means a pause or end screen: the pointer goes back to the menus and the player holds still.
         if (World.Time.TimeScale <= 0f)
         {
-            input.PointerCaptureRequested = false;
+            ReleasePointer();
+            heldLastFrame = true;
+            fireWaitsForRelease = true;
             return;
         }
 
-        UpdateCapture(input);
+        if (OwnsPointer)
+        {
+            UpdateCapture(input);
+        }
+
+        InputHeld = InputHold?.Invoke() == true;
+        // In the frame a screen goes, the press that closed it (A, Enter, a click) was the screen's: no jump or throw.
+        pressesTaken = heldLastFrame && !InputHeld;
+        heldLastFrame = InputHeld;
+        if (InputHeld)
+        {
+            Hold(input, delta);
+            return;
+        }
+
         Look(input);
-        MoveBody(input, delta);
+        MoveBody(input, delta, held: false);
         Regenerate(delta);
         CastCrosshairRay(input);
         if (Weapons is { } weapons)
@@ -315,18 +355,53 @@ public sealed class FpsPlayer : Component, IDamageable
                 weapons.FireOnce();
             }
 
-            weapons.HandleKeys(input);
+            if (!pressesTaken)
+            {
+                weapons.HandleKeys(input);
+            }
         }
     }
 
-    protected override void OnDisable() => World.Input.PointerCaptureRequested = false;
+    protected override void OnDisable() => ReleasePointer();
+
+    private void ReleasePointer()
+    {
+        if (OwnsPointer)
+        {
+            World.Input.PointerCaptureRequested = false;
+        }
+    }
+
+    /// <summary>A frame under a screen that has the input: the body settles and falls, nothing the player does acts.</summary>
+    private void Hold(InputState input, float delta)
+    {
+        // A script's turn asked for meanwhile is dropped with the rest of the input, not saved for later.
+        pendingLook = Vector2.Zero;
+        fireWaitsForRelease = true;
+        HasCrosshairHit = false;
+        UsableInReach = null;
+        if (Weapons is { IsZoomed: true } weapons)
+        {
+            weapons.IsZoomed = false;
+            if (MainCamera is { } camera)
+            {
+                camera.FieldOfView = NormalFieldOfView;
+            }
+        }
+
+        MoveBody(input, delta, held: true);
+
+        // The player's own clock stands with the fight: no healing behind a screen (it would be a safe place to
+        // heal in), and the wait before healing is where it was.
+        lastDamageAt += World.Time.DeltaTime;
+    }
 
     private void Die()
     {
         KitHooks.Raise(this, nameof(Dying), Dying, this);
         KitSounds.Play(World, KitSounds.PlayerDeath, 0.9f);
         horizontalVelocity = Vector3.Zero;
-        World.Input.PointerCaptureRequested = false;
+        ReleasePointer();
     }
 
     private void UpdateCapture(InputState input)
@@ -410,44 +485,18 @@ public sealed class FpsPlayer : Component, IDamageable
         }
     }
 
-    private void MoveBody(InputState input, float delta)
+    private void MoveBody(InputState input, float delta, bool held)
     {
-        var wish = Vector2.Zero;
-        if (Actions.IsKeyDown(input, KitAction.MoveForward))
+        var wish = held ? Vector2.Zero : MoveWish(input);
+        if (!held)
         {
-            wish.Y += 1f;
+            SetCrouch(Actions.IsDown(input, KitAction.Crouch));
         }
-
-        if (Actions.IsKeyDown(input, KitAction.MoveBack))
-        {
-            wish.Y -= 1f;
-        }
-
-        if (Actions.IsKeyDown(input, KitAction.MoveRight))
-        {
-            wish.X += 1f;
-        }
-
-        if (Actions.IsKeyDown(input, KitAction.MoveLeft))
-        {
-            wish.X -= 1f;
-        }
-
-        wish += GamepadSticks.Move(input.LeftStick);
-
-        touch.AddMove(ref wish);
-
-        if (wish.LengthSquared() > 1f)
-        {
-            wish = Vector2.Normalize(wish);
-        }
-
-        SetCrouch(Actions.IsDown(input, KitAction.Crouch));
 
         // A pad's sprint is a click of the stick that lasts while the stick stays forward: holding a stick in while
         // steering with it is hard on the thumb.
-        sprintLatched = (sprintLatched || ActionMap.WasPadPressed(input, KitAction.Sprint)) && wish.Y > 0.3f && !IsCrouching;
-        IsSprinting = !IsCrouching && (Actions.IsKeyDown(input, KitAction.Sprint) || sprintLatched) && wish.Y > 0.3f;
+        sprintLatched = !held && (sprintLatched || (!pressesTaken && ActionMap.WasPadPressed(input, KitAction.Sprint))) && wish.Y > 0.3f && !IsCrouching;
+        IsSprinting = !held && !IsCrouching && (Actions.IsKeyDown(input, KitAction.Sprint) || sprintLatched) && wish.Y > 0.3f;
         var speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;
         var forward = Transform.Forward;
         var right = Transform.Right;
@@ -456,7 +505,7 @@ public sealed class FpsPlayer : Component, IDamageable
         var grounded = Controller?.IsGrounded ?? true;
         var acceleration = grounded ? 14f : 3f;
         horizontalVelocity += (wanted - horizontalVelocity) * Math.Clamp(acceleration * delta, 0f, 1f);
-        if (grounded && Actions.WasPressed(input, KitAction.Jump) && !IsCrouching)
+        if (!held && !pressesTaken && grounded && Actions.WasPressed(input, KitAction.Jump) && !IsCrouching)
         {
             verticalSpeed = JumpSpeed;
         }
@@ -488,6 +537,42 @@ public sealed class FpsPlayer : Component, IDamageable
         var targetEye = (IsCrouching ? CrouchingHeight : StandingHeight) - 0.15f;
         eyeHeight += (targetEye - eyeHeight) * Math.Clamp(delta * 12f, 0f, 1f);
         PlaceView();
+    }
+
+    /// <summary>Where the keys, the left stick and the on-screen stick ask to go, at most 1 long.</summary>
+    private Vector2 MoveWish(InputState input)
+    {
+        var wish = Vector2.Zero;
+        if (Actions.IsKeyDown(input, KitAction.MoveForward))
+        {
+            wish.Y += 1f;
+        }
+
+        if (Actions.IsKeyDown(input, KitAction.MoveBack))
+        {
+            wish.Y -= 1f;
+        }
+
+        if (Actions.IsKeyDown(input, KitAction.MoveRight))
+        {
+            wish.X += 1f;
+        }
+
+        if (Actions.IsKeyDown(input, KitAction.MoveLeft))
+        {
+            wish.X -= 1f;
+        }
+
+        wish += GamepadSticks.Move(input.LeftStick);
+
+        touch.AddMove(ref wish);
+
+        if (wish.LengthSquared() > 1f)
+        {
+            wish = Vector2.Normalize(wish);
+        }
+
+        return wish;
     }
 
     private void SetCrouch(bool wanted)
@@ -585,7 +670,7 @@ public sealed class FpsPlayer : Component, IDamageable
 
         var target = hit.GameObject;
         UsableInReach = target.Layer == KitLayers.Default && hit.Distance <= UseRange ? FindUsable(target) : null;
-        if (UsableInReach is { } usable && Actions.WasPressed(input, KitAction.Use))
+        if (UsableInReach is { } usable && !pressesTaken && Actions.WasPressed(input, KitAction.Use))
         {
             usable.SendMessageUpwards("PickUpItem", GameObject);
             usable.SendMessageUpwards("ActivateObject");
@@ -615,6 +700,14 @@ public sealed class FpsPlayer : Component, IDamageable
     {
         // The mouse fires only while it is not clicking the screens over the play, or aiming a touch look area.
         var pointerFires = !PointerFree && (input.PointerCaptured || !touch.AnyLookArea);
-        return Actions.IsDown(input, KitAction.Fire, pointerFires) || touch.FireHeld;
+        var held = Actions.IsDown(input, KitAction.Fire, pointerFires) || touch.FireHeld;
+        if (fireWaitsForRelease)
+        {
+            // Held since a screen over the play had the input: it fires again once it has been let go.
+            fireWaitsForRelease = held;
+            return false;
+        }
+
+        return held;
     }
 }

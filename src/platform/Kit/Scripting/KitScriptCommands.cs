@@ -12,7 +12,7 @@ namespace Quillet.Kit.Scripting;
 /// <summary>
 /// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
 /// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>shoot-enemies SECONDS</c> turns to and
-/// fires at each live enemy in turn until none is left (with the mouse, or the pad's trigger), <c>fire SECONDS</c> holds the fire button, <c>leap SECONDS</c> holds W and jumps at every landing, <c>hurt AMOUNT</c> takes hit points through the player's damage entry as a hit would, and <c>expect kit ...</c> checks the player's hit
+/// fires at each live enemy in turn until none is left (with the mouse, or the pad's trigger), <c>fire SECONDS [mouse|pad|both]</c> holds the mouse button, the pad's trigger or both, <c>leap SECONDS</c> holds W and jumps at every landing, <c>hurt AMOUNT</c> takes hit points through the player's damage entry as a hit would, and <c>expect kit ...</c> checks the player's hit
 /// points and weapon, the number of live enemies, and what the settings put on the player: the field of view, the
 /// mouse's degrees per pixel, inverted look, the kit's sound volume, the two aim assists and the captions.
 /// </summary>
@@ -21,7 +21,7 @@ public static class KitScriptCommands
     private const string LookUsage = "look-at NAME";
     private const string LookEnemyUsage = "look-at-enemy";
     private const string ShootEnemiesUsage = "shoot-enemies SECONDS [mouse|pad]";
-    private const string FireUsage = "fire SECONDS";
+    private const string FireUsage = "fire SECONDS [mouse|pad|both]";
     private const string LeapUsage = "leap SECONDS";
     private const string HurtUsage = "hurt AMOUNT";
     private const string ExpectUsage = "expect kit hp|maxhp|ammo|magazine|weapon|enemies|fov|look|invert|volume|assist|padassist|captions VALUE, or expect kit hp|height MIN MAX";
@@ -54,8 +54,14 @@ public static class KitScriptCommands
         commands.Register("fire", FireUsage, line =>
         {
             var seconds = ScriptArguments.Seconds(line, 1, FireUsage);
-            ScriptArguments.NoMoreThan(line, 2, FireUsage);
-            return new DelegateStep(context => HoldFire(context, seconds));
+            var device = line.Count > 2 ? ScriptArguments.Word(line, 2, FireUsage).ToLowerInvariant() : "mouse";
+            ScriptArguments.NoMoreThan(line, 3, FireUsage);
+            if (device is not ("mouse" or "pad" or "both"))
+            {
+                throw line.Malformed(FireUsage);
+            }
+
+            return new DelegateStep(context => HoldFire(context, seconds, device != "pad", device != "mouse"));
         });
         commands.Register("leap", LeapUsage, line =>
         {
@@ -328,10 +334,18 @@ public static class KitScriptCommands
         yield return null;
     }
 
-    private static IEnumerator HoldFire(ScriptContext context, float seconds)
+    /// <summary>Holds the mouse button, the pad's right trigger or both, pulled all the way, for the seconds.</summary>
+    private static IEnumerator HoldFire(ScriptContext context, float seconds, bool mouse, bool pad)
     {
         var injected = context.World.Input.Injected;
-        injected.SetButton(PointerButton.Left, true);
+        injected.SetButton(PointerButton.Left, mouse);
+        if (pad)
+        {
+            injected.GamepadConnected = true;
+            injected.SetPadButton(GamepadButton.RightTrigger, true);
+            injected.SetPadAxis(GamepadAxis.RightTrigger, 1f);
+        }
+
         var until = context.World.Time.UnscaledTime + seconds;
         do
         {
@@ -340,6 +354,12 @@ public static class KitScriptCommands
         while (context.World.Time.UnscaledTime < until - 1e-6);
 
         injected.SetButton(PointerButton.Left, false);
+        if (pad)
+        {
+            injected.SetPadButton(GamepadButton.RightTrigger, false);
+            injected.SetPadAxis(GamepadAxis.RightTrigger, 0f);
+        }
+
         yield return null;
     }
 
