@@ -118,6 +118,9 @@ public sealed class ArmouryAndHudTests
     {
         using var level = new LevelHost(new LevelFixture { Destination = new Vector3(0f, 0f, -40f) });
         level.Step(3);
+        // The objective panel holds the player's input; play begins once it is closed.
+        level.Manager.ObjectiveContinue();
+        level.Step(2);
         var panel = Find(level, "ExtractionPanel");
         var guide = panel.GetComponent<ExtractionGuide>()!;
 
@@ -147,6 +150,9 @@ public sealed class ArmouryAndHudTests
     {
         using var level = new LevelHost(before: world => Own(world, [1]));
         level.Step(3);
+        // The objective panel holds the player's input; play begins once it is closed.
+        level.Manager.ObjectiveContinue();
+        level.Step(2);
         var tally = level.Manager.Tally;
         Assert.Equal("no kills", KillLine.Of(tally, level.Weapons));
 
