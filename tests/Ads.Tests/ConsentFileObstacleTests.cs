@@ -97,14 +97,24 @@ public sealed class ConsentFileObstacleTests : IDisposable
     [Fact]
     public void A_choice_the_disk_refused_is_written_once_the_disk_takes_it_again()
     {
-        Directory.CreateDirectory(ConsentPath + ".tmp");
         using var ads = new AdsFixture(dataFolder: folder);
-        ads.Ads.SetConsent(false);
-        ads.Host.Advance(3f);
+        SpecialFiles.MakeReadOnlyFolder(folder);
+        try
+        {
+            SpecialFiles.RunUnprivileged(() =>
+            {
+                ads.Ads.SetConsent(false);
+                ads.Host.Advance(3f);
+            });
+        }
+        finally
+        {
+            SpecialFiles.RestoreFolder(folder);
+        }
+
         Assert.Equal(1, ads.Errors());
         Assert.False(File.Exists(ConsentPath));
 
-        Directory.Delete(ConsentPath + ".tmp");
         ads.Host.Advance(1.1f);
 
         Assert.True(File.Exists(ConsentPath));

@@ -93,9 +93,10 @@ public sealed class ActionMapTests
 
         map.ApplyStored(stored, refused);
 
-        Assert.Equal([KitAction.Jump, KitAction.Switch, KitAction.Use], refused);
-        Assert.Equal("G", BindingNames.List(map.BindingsOf(KitAction.Reload)));
-        Assert.Empty(map.BindingsOf(KitAction.Grenade));
+        // Reload on G alone would leave the grenade with no key at all: that list is refused too, and both keep theirs.
+        Assert.Equal([KitAction.Jump, KitAction.Switch, KitAction.Use, KitAction.Reload], refused);
+        Assert.Equal("R", BindingNames.List(map.BindingsOf(KitAction.Reload)));
+        Assert.Equal("G", BindingNames.List(map.BindingsOf(KitAction.Grenade)));
         Assert.Equal("Q", BindingNames.List(map.BindingsOf(KitAction.Switch)));
         Assert.Equal("E", BindingNames.List(map.BindingsOf(KitAction.Use)));
         Assert.Equal("SPACE", BindingNames.List(map.BindingsOf(KitAction.Jump)));

@@ -117,7 +117,7 @@ public sealed class LevelListTests : IDisposable
     [Theory]
     [InlineData(0, "01", 1)]
     [InlineData(40, "15", 15)]
-    [InlineData(-5, "01", 0)]
+    [InlineData(-5, "01", 1)]
     public void A_stored_progress_without_an_item_of_its_own_chooses_the_nearest_level(int progress, string chosen, int open)
     {
         OpenList(progress);

@@ -77,7 +77,7 @@ internal sealed class ConsentFile
             default:
                 // Maybe the player's answer behind a wrong permission or a link: never written over in this run.
                 writesHeldBack = true;
-                log.Error($"Ads: the consent file {FileName} {read.Problem}; left it in place, no consent choice is recorded, and an answer given in this run holds for this run only");
+                log.Error($"Ads: the consent file {FileName} {read.Problem}; left it in place, no consent choice is recorded");
                 return null;
         }
     }
