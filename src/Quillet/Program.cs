@@ -48,10 +48,10 @@ if (DataFolder.FindProblem(dataFolder) is { } unusable)
 // One copy per data folder: a second one would save over the first one's progress. It leaves every file alone.
 if (DataFolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem) == DataFolderLock.Outcome.HeldByAnother)
 {
-    var notice = $"Quillet is already running with the data folder {Path.GetFullPath(dataFolder)}; this copy ends and leaves it alone.";
+    var notice = $"another copy of the game is already running with the data folder {Path.GetFullPath(dataFolder)}; this one ends and leaves it alone.";
     Console.Error.WriteLine($"Quillet: {notice}");
     // A scripted or counted run has nobody at the window to press OK.
-    NoticeWindow.Show("Quillet", notice, options.ScriptFile is not null || options.Frames is not null ? 1 : 30);
+    NoticeWindow.Show("Quillet", "Quillet: " + notice, options.ScriptFile is not null || options.Frames is not null ? 1 : 30);
     return 3;
 }
 
