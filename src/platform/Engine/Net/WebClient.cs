@@ -187,7 +187,7 @@ public sealed class WebClient : IDisposable
     /// Where a 3xx answer leads, or null with the reason when it leads nowhere we go: no Location, a link that is not
     /// http or https, one hop too many (which also ends a loop), or an answer such as 304 that is no redirect at all.
     /// </summary>
-    private static Uri? NextHop(Uri from, HttpResponseMessage response, int hopsSoFar, out string problem)
+    internal static Uri? NextHop(Uri from, HttpResponseMessage response, int hopsSoFar, out string problem)
     {
         var status = (int)response.StatusCode;
         var described = DescribeStatus(status, response.ReasonPhrase);

@@ -5,7 +5,7 @@ namespace Quillet.Engine.Platform;
 /// <summary>
 /// Tells a link that shows otherwise than it goes: one with a direction control (U+202E turns "exe.pdf" into
 /// "fdp.exe" on screen) or another invisible format character, or one whose host mixes letters of different scripts
-/// ("exаmple" with a Cyrillic "а" looks like the Latin name and is another host). Such links come only from a file
+/// ("exаmple" with a Cyrillic "а" looks like the Latin name and is another host), label by label. Such links come only from a file
 /// someone made to deceive; the game refuses them. Hosts of one script (a Cyrillic or a Greek name) and the usual
 /// mixes of Latin with Chinese, Japanese or Korean letters pass.
 /// </summary>
@@ -44,7 +44,16 @@ public static class LinkSpoofing
             }
         }
 
-        return MixesScripts(parsed.Host) ? "its host mixes letters of different scripts" : null;
+        // Each label on its own: "пример.com" is one Cyrillic name under a Latin ending, "exаmple.com" a look-alike.
+        foreach (var label in parsed.Host.Split('.'))
+        {
+            if (MixesScripts(label))
+            {
+                return "its host mixes letters of different scripts";
+            }
+        }
+
+        return null;
     }
 
     /// <summary>A link as the log shows it: the host in its ASCII form ("xn--…"), the rest as given.</summary>
@@ -60,10 +69,10 @@ public static class LinkSpoofing
         return uri.Scheme + "://" + userInfo + uri.IdnHost + port + uri.PathAndQuery + uri.Fragment;
     }
 
-    private static bool MixesScripts(string host)
+    private static bool MixesScripts(string label)
     {
         var seen = new HashSet<Script>();
-        foreach (var c in host)
+        foreach (var c in label)
         {
             var script = ScriptOf(c);
             if (script != Script.None)
