@@ -85,14 +85,14 @@ public sealed class CheckForUpdate : Component
 
         World.Log.Info("Bundle Identifier = " + id);
         var games = allGamesInfo.gameInfo ?? throw new InvalidOperationException("No promotion configuration has been received in this run");
-        var refused = 0;
+        var refused = new HashSet<GameInfo>(ReferenceEqualityComparer.Instance);
         foreach (var entry in games)
         {
             if (Entry(entry).appId == id)
             {
                 if (HasOverlongText(entry))
                 {
-                    refused++;
+                    refused.Add(entry);
                     continue;
                 }
 
@@ -122,7 +122,7 @@ public sealed class CheckForUpdate : Component
 
                     if (entry.appUrl.Length > PromotionLimits.TextCharacters)
                     {
-                        refused++;
+                        refused.Add(entry);
                         continue;
                     }
 
@@ -133,10 +133,11 @@ public sealed class CheckForUpdate : Component
             }
         }
 
-        if (refused > 0 && !toldOverlong)
+        if (refused.Count > 0 && !toldOverlong)
         {
             toldOverlong = true;
-            World.Log.Warning($"The promotion configuration has {refused.ToString(System.Globalization.CultureInfo.InvariantCulture)} entries whose store link or identifier is longer than {PromotionLimits.TextCharacters.ToString(System.Globalization.CultureInfo.InvariantCulture)} characters; they are left out");
+            var count = refused.Count;
+            World.Log.Warning($"The promotion configuration left out {count.ToString(System.Globalization.CultureInfo.InvariantCulture)} {(count == 1 ? "entry" : "entries")} whose store link or identifier is longer than {PromotionLimits.TextCharacters.ToString(System.Globalization.CultureInfo.InvariantCulture)} characters");
         }
 
         RefreshPanel();
