@@ -48,6 +48,13 @@ public static class AtomicFile
 
             File.Move(temporary, path, overwrite: true);
         }
+        catch (ArgumentOutOfRangeException exception) when (created)
+        {
+            // A write past the process's file-size limit (ulimit -f) comes back as an argument fault; to every
+            // writer it is a full disk by another name.
+            TryDelete(temporary);
+            throw new IOException("File too large: past this process's file-size limit", exception);
+        }
         catch
         {
             if (created)
