@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json.Nodes;
 using Quillet.PromoServer;
 
 namespace Quillet.EndToEnd;
@@ -17,18 +16,7 @@ public class HostilePromotionTests
     {
         using var server = PromotionServer.Start();
         SampleContent.Install(server);
-        var root = JsonNode.Parse(SampleContent.Configuration(server.BaseUrl))!.AsObject();
-        var games = root["gameInfo"]!.AsArray();
-        var promoted = games[1]!["appId"]!.GetValue<string>();
-        foreach (var slot in new[] { "ad1", "ad2", "ad3" })
-        {
-            games[0]![slot] = promoted;
-        }
-
-        games[1]!["appUrl"] = "LINK";
-        games.RemoveAt(3);
-        games.RemoveAt(2);
-        server.Answer(ConfigPath, root.ToJsonString().Replace("LINK", new string('<', 250_000), StringComparison.Ordinal));
+        server.Answer(ConfigPath, SampleContent.OneGameInEverySlot(server.BaseUrl, new string('<', 250_000)));
         using var data = new TempFolder();
 
         var first = data.Script("set-pref UserCurrency int 5000\nset-pref LevelCompleteByUser int 9\nframes 300\nexpect pref GameAdAppUrl_1 absent\n");

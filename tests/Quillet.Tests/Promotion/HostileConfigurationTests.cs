@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json.Nodes;
 using Quillet.Promotion;
 using Quillet.Tests.Support;
 
@@ -18,7 +17,7 @@ public sealed class HostileConfigurationTests
         var link = new string('<', 250_000);
         // One promoted game in all three slots, its link escaped at six bytes a character: 4.5 MB of preferences.
         // Served as written, unescaped: 250 KB, within what the download takes.
-        promo.Server.Answer(PromotionServerFixture.ConfigPath, ConfigurationWith(promo, link));
+        promo.Server.Answer(PromotionServerFixture.ConfigPath, Quillet.PromoServer.SampleContent.OneGameInEverySlot(promo.Server.BaseUrl, link));
         var folder = Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
         try
         {
@@ -107,20 +106,6 @@ public sealed class HostileConfigurationTests
         Assert.Equal(9 + PictureRetrySchedule.MaxTries, promo.PictureRequests);
         Assert.True(panel.CallForUpdate);
         Assert.Single(game.LogLines, line => line.StartsWith("The missing promotion pictures were asked for 8 times in this run", StringComparison.Ordinal));
-    }
-
-    private static string ConfigurationWith(PromotionServerFixture promo, string link)
-    {
-        var root = JsonNode.Parse(Quillet.PromoServer.SampleContent.Configuration(promo.Server.BaseUrl))!.AsObject();
-        var games = root["gameInfo"]!.AsArray();
-        var promoted = games[1]!["appId"]!.GetValue<string>();
-        games[0]!["ad1"] = promoted;
-        games[0]!["ad2"] = promoted;
-        games[0]!["ad3"] = promoted;
-        games[1]!["appUrl"] = "LINK";
-        games.RemoveAt(3);
-        games.RemoveAt(2);
-        return root.ToJsonString().Replace("LINK", link, StringComparison.Ordinal);
     }
 
     private const string PromotionServerBasePath = Quillet.PromoServer.PromotionServer.BasePath;
