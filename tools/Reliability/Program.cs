@@ -12,7 +12,7 @@ const string Usage = """
     Usage:
       Reliability run [--kills N] [--byte-changes N] [--mutations N] [--seed N] [--parallel N]
                       [--out DIR] [--corpora DIR] [--only MATRIX,...]
-          runs the matrices (kill, corrupt, pictures, json, command-line, promotion) and prints their table
+          runs the matrices (kill, corrupt, pictures, json, command-line, promotion, data-folder) and prints their table
       Reliability soak MINUTES [--out DIR] [--missing-icon]
           plays the game for MINUTES and reports its memory, frame times, error lines, the promotion's traffic and
           the log's size; --missing-icon has the server answer 404 for the first promoted game's icon
