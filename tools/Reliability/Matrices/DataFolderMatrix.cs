@@ -177,7 +177,10 @@ public static class DataFolderMatrix
             return problem;
         }
 
-        return Describe(at) == kind ? null : $"{name} was {kind} and is now {Describe(at)}";
+        // A link at a temporary name is the start-up sweep's to remove (never what it points to); anything else stays.
+        var now = Describe(at);
+        var linkGone = obstacle.Kind is ObstacleKind.EndlessLink or ObstacleKind.DanglingLink && now == "nothing";
+        return now == kind || linkGone ? null : $"{name} was {kind} and is now {now}";
     }
 
     private static string? LinkOutside(string folder, string name)
