@@ -51,7 +51,7 @@ if (DataFolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem) 
     var notice = $"another copy of the game is already running with the data folder {Path.GetFullPath(dataFolder)}; this one ends and leaves it alone.";
     Console.Error.WriteLine($"Quillet: {notice}");
     // A scripted or counted run has nobody at the window to press OK.
-    NoticeWindow.Show("Quillet", "Quillet: " + notice, options.ScriptFile is not null || options.Frames is not null ? 1 : 30);
+    NoticeWindow.Show("Quillet", $"Another copy of Quillet is already running with the data folder {Path.GetFullPath(dataFolder)}. This one ends and leaves it alone.", options.ScriptFile is not null || options.Frames is not null ? 1 : 30);
     return 3;
 }
 

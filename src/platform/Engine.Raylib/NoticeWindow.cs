@@ -33,7 +33,10 @@ public static class NoticeWindow
             RL.SetTargetFPS(30);
             RL.SetExitKey(KeyboardKey.Null);
             var lines = Wrap(message, Width - 48);
-            var button = new Rectangle(Width - 140, Height - 60, 112, 40);
+            // As tall as the message needs, the button below it.
+            var height = Math.Max(Height, 24 + (lines.Count * (FontSize + 6)) + 76);
+            RL.SetWindowSize(Width, height);
+            var button = new Rectangle(Width - 140, height - 60, 112, 40);
             var clock = Stopwatch.StartNew();
             while (!RL.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
             {
@@ -67,8 +70,28 @@ public static class NoticeWindow
     {
         var lines = new List<string>();
         var line = "";
-        foreach (var word in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var whole in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
+            var word = whole;
+            // A word wider than a line (a long folder path) is broken where it must be.
+            while (word.Length > 1 && RL.MeasureText(word, FontSize) > width)
+            {
+                var fits = word.Length - 1;
+                while (fits > 1 && RL.MeasureText(word[..fits], FontSize) > width)
+                {
+                    fits--;
+                }
+
+                if (line.Length > 0)
+                {
+                    lines.Add(line);
+                    line = "";
+                }
+
+                lines.Add(word[..fits]);
+                word = word[fits..];
+            }
+
             var candidate = line.Length == 0 ? word : line + " " + word;
             if (line.Length > 0 && RL.MeasureText(candidate, FontSize) > width)
             {
