@@ -322,7 +322,7 @@ public sealed class PlayerSettings
         foreach (var action in refused)
         {
             var key = PlayerSettingKeys.BindingOf(action);
-            WarnBinding(key, store.GetString(key, string.Empty), "holds a key the game keeps or another action has, or would leave another action without a key");
+            WarnBinding(key, store.GetString(key, string.Empty), "holds a key the game keeps or another action has");
         }
 
         for (var i = 0; i < ActionMap.ActionCount; i++)
