@@ -147,6 +147,56 @@ public class DataFolderGuardTests
         Assert.Contains("Could not save the preference file prefs.json (File too large", error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_data_folder_made_read_only_mid_run_is_one_error_line_for_the_store_and_the_consent_file()
+    {
+        using var data = new TempFolder();
+        var script = data.Script("wait-for active GDPR 10\nset-pref A int 1\nframes 10\nwait 4\ntap Random\nwait 1\nset-pref A int 2\nwait 3\n");
+        var info = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var game = Path.Combine(AppContext.BaseDirectory, "Quillet.dll");
+        var arguments = new List<string>();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            arguments.AddRange(["-a", "-s", "-screen 0 1920x1400x24"]);
+        }
+
+        // Root writes through any mode: the game runs as a player's would, without that power.
+        if (SpecialFiles.IsRoot)
+        {
+            arguments.AddRange(["setpriv", "--inh-caps=-dac_override,-dac_read_search", "--bounding-set=-dac_override,-dac_read_search", "--"]);
+        }
+
+        arguments.AddRange(["dotnet", game, "--data-dir", data.Path, "--script", script, "--promotion-url", GameProcess.ClosedPromotionUrl]);
+        info.FileName = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "xvfb-run" : arguments[0];
+        foreach (var argument in info.FileName == "xvfb-run" ? arguments : arguments.Skip(1))
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var standard = process.StandardOutput.ReadToEndAsync();
+        // Once the first value is on disk, the folder stops taking files; the consent answer and a later value meet it.
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(data.File("prefs.json")), TimeSpan.FromSeconds(60)));
+        SpecialFiles.MakeReadOnlyFolder(data.Path);
+        try
+        {
+            using var deadline = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            await process.WaitForExitAsync(deadline.Token);
+        }
+        finally
+        {
+            SpecialFiles.RestoreFolder(data.Path);
+        }
+
+        var output = await errors + await standard;
+        Assert.True(process.ExitCode == 0, output);
+        var error = Assert.Single(output.Split('\n'), text => text.Contains(" ERROR ", StringComparison.Ordinal));
+        Assert.Contains("denied", error, StringComparison.Ordinal);
+        Assert.Contains(output.Split('\n'), text => text.Contains(" INFO  Could not save the preference file prefs.json (", StringComparison.Ordinal)
+            || text.Contains(" INFO  Ads: the consent choice could not be written", StringComparison.Ordinal));
+    }
+
     private static Dictionary<string, (long Length, DateTime Written)> Snapshot(string folder) =>
         Directory.GetFiles(folder).Where(path => !path.EndsWith(".log", StringComparison.Ordinal)).ToDictionary(
             path => Path.GetFileName(path)!,
