@@ -1,11 +1,13 @@
 #!/usr/bin/env bash
 # The reliability suite: the real game and its readers against everything a crash, a damaged disk, a hostile user
 # or a hostile server can hand them. Runs the kill -9 matrix, the corrupt-file matrix, the picture and JSON fuzzers
-# over the shared corpora, the command-line matrix and a hostile promotion server, then prints a table (tried,
+# over the shared corpora, the command-line matrix, a hostile promotion server (with bloating, amplifying and
+# retrying configurations) and the data-folder matrix (two copies, temporary-name obstacles, crash leftovers, a
+# file-size limit, impossible script numbers), then prints a table (tried,
 # held, failed per matrix); the input of every failure is saved for replay in the folder it names. Exits 1 when
 # anything failed. Not part of tools/run-tests.sh: with its defaults it takes about ten minutes.
 #   bash tools/reliability.sh [--kills N] [--byte-changes N] [--mutations N] [--seed N] [--parallel N]
-#                             [--out DIR] [--corpora DIR] [--only kill,corrupt,pictures,json,command-line,promotion]
+#                             [--out DIR] [--corpora DIR] [--only kill,corrupt,pictures,json,command-line,promotion,data-folder]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

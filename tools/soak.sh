@@ -3,7 +3,9 @@
 # level lost and back through real input, its resident memory sampled once a second. Prints memory at the start,
 # after one minute and at the end, the growth after the first minute, the game's frame-time lines and every error
 # line of its log; exits 1 when memory grew by 5 % or more after the first minute or an error was logged.
-#   bash tools/soak.sh MINUTES [--out DIR]    (default DIR: /tmp/quillet-soak)
+# With --missing-icon the server answers 404 for one icon, and the run also fails when the promotion's traffic or
+# the log grew past their bounds.
+#   bash tools/soak.sh MINUTES [--out DIR] [--missing-icon]    (default DIR: /tmp/quillet-soak)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ $# -lt 1 ]; then

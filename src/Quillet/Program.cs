@@ -12,6 +12,12 @@ using Quillet.Engine.Storage;
 using Quillet.Scenes.Style;
 using Quillet.Settings;
 
+// Leftovers of earlier runs are told from this run's own files by this moment.
+var runStartUtc = DateTime.UtcNow;
+
+// A file-size limit makes a save fail with one line, as a full disk does, instead of ending the game.
+FileSizeLimit.TreatAsWriteError();
+
 if (!OptionParser.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine($"Quillet: {error}");
@@ -45,6 +51,17 @@ if (DataFolder.FindProblem(dataFolder) is { } unusable)
     return 2;
 }
 
+// One copy per data folder: a second one would save over the first one's progress. It leaves every file alone.
+if (DataFolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem) == DataFolderLock.Outcome.HeldByAnother)
+{
+    var notice = $"another copy of the game is already running with the data folder {Path.GetFullPath(dataFolder)}; this one ends and leaves it alone.";
+    Console.Error.WriteLine($"Quillet: {notice}");
+    // A scripted or counted run has nobody at the window to press OK.
+    NoticeWindow.Show("Quillet", $"Another copy of Quillet is already running with the data folder {Path.GetFullPath(dataFolder)}. This one ends and leaves it alone.", options.ScriptFile is not null || options.Frames is not null ? 1 : 30);
+    return 3;
+}
+
+using var heldFolder = folderLock;
 if (options.ScreenshotFile is { } screenshotFile && OutputFile.FindProblem(screenshotFile) is { } unwritable)
 {
     Console.Error.WriteLine($"Quillet: the screenshot {screenshotFile} cannot be written: {unwritable}");
@@ -61,6 +78,12 @@ using var world = new World(new WorldOptions
     PackageIdentifier = settings.PackageIdentifier,
     Platform = settings.Platform,
 });
+if (lockProblem.Length > 0)
+{
+    world.Log.Warning($"Could not make sure that no other copy of the game uses the data folder ({lockProblem}); going on without");
+}
+
+LeftoverFiles.Sweep(world.Data.Path, runStartUtc, world.Log);
 if (settingsProblem.Length > 0)
 {
     world.Log.Warning(settingsProblem);

@@ -97,14 +97,24 @@ public sealed class ConsentFileObstacleTests : IDisposable
     [Fact]
     public void A_choice_the_disk_refused_is_written_once_the_disk_takes_it_again()
     {
-        Directory.CreateDirectory(ConsentPath + ".tmp");
         using var ads = new AdsFixture(dataFolder: folder);
-        ads.Ads.SetConsent(false);
-        ads.Host.Advance(3f);
+        SpecialFiles.MakeReadOnlyFolder(folder);
+        try
+        {
+            SpecialFiles.RunUnprivileged(() =>
+            {
+                ads.Ads.SetConsent(false);
+                ads.Host.Advance(3f);
+            });
+        }
+        finally
+        {
+            SpecialFiles.RestoreFolder(folder);
+        }
+
         Assert.Equal(1, ads.Errors());
         Assert.False(File.Exists(ConsentPath));
 
-        Directory.Delete(ConsentPath + ".tmp");
         ads.Host.Advance(1.1f);
 
         Assert.True(File.Exists(ConsentPath));
@@ -124,5 +134,66 @@ public sealed class ConsentFileObstacleTests : IDisposable
 
         using var later = new AdsFixture(dataFolder: folder);
         Assert.True(later.Ads.RecordedConsent);
+    }
+}
+
+/// <summary>An answer given while the consent file cannot be read holds for the run and never replaces that file.</summary>
+public sealed class UnreadableConsentFileTests : IDisposable
+{
+    private readonly string folder = AdsFixture.NewFolder();
+
+    private string ConsentPath => Path.Combine(folder, ConsentFile.FileName);
+
+    public void Dispose()
+    {
+        SpecialFiles.RestoreFolder(folder);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    public static TheoryData<string> Obstacles => ["a folder", "a named pipe", "a link to an endless file", "a socket"];
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public async Task What_stands_in_the_files_place_is_never_written_over(string obstacle)
+    {
+        using var socket = obstacle == "a socket" ? SpecialFiles.MakeSocket(ConsentPath) : null;
+        if (socket is null)
+        {
+            Assert.True(SpecialFiles.TryPlace(ConsentPath, obstacle));
+        }
+
+        using var ads = await Task.Run(() => new AdsFixture(dataFolder: folder)).WaitAsync(TimeSpan.FromSeconds(10));
+        ads.Ads.SetConsent(true);
+        ads.Host.Advance(3f);
+
+        Assert.True(ads.Ads.RecordedConsent);
+        Assert.Equal(1, ads.Errors());
+        Assert.True(Path.Exists(ConsentPath) || new FileInfo(ConsentPath).LinkTarget is not null);
+        Assert.Equal(obstacle == "a link to an endless file", new FileInfo(ConsentPath).LinkTarget is not null);
+        Assert.Equal(obstacle == "a folder", Directory.Exists(ConsentPath));
+        if (obstacle is "a named pipe" or "a socket")
+        {
+            // Still the pipe or the socket (which the system reports as empty), not a file the game wrote.
+            Assert.Equal(0, new FileInfo(ConsentPath).Length);
+        }
+    }
+
+    [Fact]
+    public void A_file_without_read_permission_keeps_the_earlier_answer()
+    {
+        File.WriteAllText(ConsentPath, """{"personalised": false}""");
+        SpecialFiles.MakeUnreadable(ConsentPath);
+
+        SpecialFiles.RunUnprivileged(() =>
+        {
+            using var ads = new AdsFixture(dataFolder: folder);
+            ads.Ads.SetConsent(true);
+            ads.Host.Advance(3f);
+            Assert.True(ads.Ads.RecordedConsent);
+            Assert.Equal(1, ads.Errors());
+        });
+
+        SpecialFiles.RestoreFolder(ConsentPath);
+        Assert.Equal("""{"personalised": false}""", File.ReadAllText(ConsentPath));
     }
 }

@@ -1,4 +1,5 @@
 using Quillet.Ads.Consent;
+using Quillet.TestSupport;
 
 namespace Quillet.Ads.Tests;
 
@@ -20,7 +21,7 @@ public sealed class ConsentTests : IDisposable
             Assert.True(first.Ads.HasConsentRecorded());
         }
 
-        Assert.False(File.Exists(ConsentPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         using var second = new AdsFixture(dataFolder: folder);
         Assert.True(second.Ads.HasConsentRecorded());
         Assert.Equal(personalised, second.Ads.RecordedConsent);
@@ -99,10 +100,18 @@ public sealed class ConsentTests : IDisposable
     [Fact]
     public void A_choice_the_disk_refuses_holds_for_the_run_and_is_logged()
     {
-        // A folder where the temporary file should go makes the write fail as a full or locked disk would.
-        Directory.CreateDirectory(ConsentPath + ".tmp");
+        // A data folder that takes no new file makes the write fail as a full or locked disk would.
         using var ads = new AdsFixture(dataFolder: folder);
-        ads.Ads.SetConsent(true);
+        SpecialFiles.MakeReadOnlyFolder(folder);
+        try
+        {
+            SpecialFiles.RunUnprivileged(() => ads.Ads.SetConsent(true));
+        }
+        finally
+        {
+            SpecialFiles.RestoreFolder(folder);
+        }
+
         Assert.True(ads.Ads.HasConsentRecorded());
         Assert.False(File.Exists(ConsentPath));
         Assert.True(ads.World.Log.Contains("could not be written to ads-consent.json"));

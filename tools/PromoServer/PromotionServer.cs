@@ -21,6 +21,7 @@ public sealed class PromotionServer : IDisposable
     private readonly WebApplication app;
     private readonly ConcurrentDictionary<string, Reply> replies = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> requests = new();
+    private long bytesServed;
 
     private PromotionServer(int port)
     {
@@ -58,6 +59,9 @@ public sealed class PromotionServer : IDisposable
 
     public int CountOf(string path) => requests.Count(asked => asked == path);
 
+    /// <summary>The bytes of the bodies sent so far.</summary>
+    public long BytesServed => Interlocked.Read(ref bytesServed);
+
     public void ClearRequests() => requests.Clear();
 
     /// <summary>Blocks until the host is told to stop (Ctrl+C or SIGTERM).</summary>
@@ -87,6 +91,7 @@ public sealed class PromotionServer : IDisposable
         }
 
         context.Response.ContentLength = reply.Body.Length;
+        Interlocked.Add(ref bytesServed, reply.Body.Length);
         await context.Response.Body.WriteAsync(reply.Body, context.RequestAborted);
     }
 

@@ -51,6 +51,27 @@ public static class SampleContent
         return new JsonObject { ["gameInfo"] = games }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
+    /// <summary>
+    /// A configuration in which our shooter promotes the first sample game in all three slots, with
+    /// <paramref name="storeLink"/> as that game's link written as it stands, unescaped: a hostile server's way to
+    /// fill three preference keys with one long text.
+    /// </summary>
+    public static string OneGameInEverySlot(string baseUrl, string storeLink)
+    {
+        ArgumentNullException.ThrowIfNull(storeLink);
+        var root = JsonNode.Parse(Configuration(baseUrl))!.AsObject();
+        var games = root["gameInfo"]!.AsArray();
+        foreach (var slot in new[] { "ad1", "ad2", "ad3" })
+        {
+            games[0]![slot] = Promoted[0].PackageId;
+        }
+
+        games[1]!["appUrl"] = "STORE-LINK";
+        games.RemoveAt(3);
+        games.RemoveAt(2);
+        return root.ToJsonString().Replace("STORE-LINK", storeLink, StringComparison.Ordinal);
+    }
+
     /// <summary>Serves the configuration (for Android and iOS alike) and every picture on <paramref name="server"/>.</summary>
     public static void Install(PromotionServer server, int version = 1, string ownPackageId = OwnPackageId)
     {

@@ -12,9 +12,10 @@ const string Usage = """
     Usage:
       Reliability run [--kills N] [--byte-changes N] [--mutations N] [--seed N] [--parallel N]
                       [--out DIR] [--corpora DIR] [--only MATRIX,...]
-          runs the matrices (kill, corrupt, pictures, json, command-line, promotion) and prints their table
-      Reliability soak MINUTES [--out DIR]
-          plays the game for MINUTES and reports its memory, frame times and error lines
+          runs the matrices (kill, corrupt, pictures, json, command-line, promotion, data-folder) and prints their table
+      Reliability soak MINUTES [--out DIR] [--missing-icon]
+          plays the game for MINUTES and reports its memory, frame times, error lines, the promotion's traffic and
+          the log's size; --missing-icon has the server answer 404 for the first promoted game's icon
       Reliability replay pictures|json FILE
           tries one saved input again and says what the reader made of it
     """;
@@ -52,7 +53,7 @@ try
                 Only = (Option("--only") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.Ordinal),
             });
         case "soak" when args.Length >= 2 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) && minutes > 0:
-            return SoakRun.Run(minutes, Path.GetFullPath(Option("--out") ?? Path.Combine(Path.GetTempPath(), "quillet-soak")));
+            return SoakRun.Run(minutes, Path.GetFullPath(Option("--out") ?? Path.Combine(Path.GetTempPath(), "quillet-soak")), args.Contains("--missing-icon"));
         case "worker" when args.Length >= 2:
             return FuzzWorker.Run(args[1], Option("--corpora")!, Number("--mutations", 0), Number("--seed", 0), Number("--from", 0), Number("--to", 0));
         case "replay" when args.Length >= 3:

@@ -31,6 +31,7 @@ public static class Suite
             ("json", "JSON fuzzer", o => FuzzRunner.Run("JSON fuzzer", FuzzWorker.Json, o)),
             ("command-line", CommandLineMatrix.Name, CommandLineMatrix.Run),
             ("promotion", PromotionMatrix.Name, PromotionMatrix.Run),
+            ("data-folder", DataFolderMatrix.Name, DataFolderMatrix.Run),
         };
         var results = new List<(Tally Tally, TimeSpan Took)>();
         foreach (var (key, title, run) in matrices)

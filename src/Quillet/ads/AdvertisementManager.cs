@@ -120,7 +120,7 @@ public sealed class AdvertisementManager : Component
     {
         rewardScreen?.SetActive(true);
         var store = World.Preferences;
-        store.SetInt(StaticKey.UserCurrency, store.GetInt(StaticKey.UserCurrency, Defaults.UserCurrency) + FreeCashAmount);
+        store.SetInt(StaticKey.UserCurrency, Saturating.Add(store.GetInt(StaticKey.UserCurrency, Defaults.UserCurrency), FreeCashAmount));
         if (Menu("the cash display") is { } menu)
         {
             menu.UpdateUserCashAndStar();
@@ -159,7 +159,7 @@ public sealed class AdvertisementManager : Component
     {
         World.Log.Info(LevelUnlockLine);
         var store = World.Preferences;
-        var progress = store.GetInt(StaticKey.LevelCompleteByUser, Defaults.LevelCompleteByUser);
+        var progress = StoredProgress.Read(World, Defaults.LevelCompleteByUser);
         if (progress >= LevelUnlockCeiling)
         {
             return;

@@ -169,7 +169,7 @@ public sealed partial class Menu
         }
     }
 
-    private int StoredProgress(int fallback) => World.Preferences.GetInt(StaticKey.LevelCompleteByUser, fallback);
+    private int StoredProgress(int fallback) => State.StoredProgress.Read(World, fallback);
 
     private void PaintOpenItems(int chosenLevel)
     {

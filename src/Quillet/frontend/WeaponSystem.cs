@@ -105,7 +105,7 @@ public sealed class WeaponSystem : Component
             return;
         }
 
-        store.SetInt(StaticKey.UserCurrency, store.GetInt(StaticKey.UserCurrency, Defaults.UserCurrency) - price);
+        store.SetInt(StaticKey.UserCurrency, Saturating.Add(store.GetInt(StaticKey.UserCurrency, Defaults.UserCurrency), -price));
         store.SetInt(PreferenceKeys.OwnedGun(index), YesNo.Yes);
         World.Objects.FindComponent<Menu>()?.UpdateUserCashAndStar();
         WeaponSelect(index);

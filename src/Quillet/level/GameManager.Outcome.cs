@@ -31,8 +31,8 @@ public sealed partial class GameManager
         cashBounes.Value = NumberTexts.Decimal(record.levelCashReward);
         starBounes.Value = NumberTexts.Decimal(record.levelStarReward);
         var store = World.Preferences;
-        store.SetInt(StaticKey.UserCurrency, store.GetInt(StaticKey.UserCurrency, Defaults.UserCurrency) + record.levelCashReward);
-        store.SetInt(StaticKey.UserStar, store.GetInt(StaticKey.UserStar, Defaults.UserStar) + record.levelStarReward);
+        store.SetInt(StaticKey.UserCurrency, Saturating.Add(store.GetInt(StaticKey.UserCurrency, Defaults.UserCurrency), record.levelCashReward));
+        store.SetInt(StaticKey.UserStar, Saturating.Add(store.GetInt(StaticKey.UserStar, Defaults.UserStar), record.levelStarReward));
         StartRoutine(nameof(WaitForCompleteScreen));
     }
 
@@ -145,7 +145,7 @@ public sealed partial class GameManager
         gameUi.SetActive(false);
         PlayerUiDisable();
         var n = LevelNumber.Parse(levelNo);
-        var reached = World.Preferences.GetInt(StaticKey.LevelCompleteByUser, Defaults.LevelCompleteByUser);
+        var reached = State.StoredProgress.Read(World, Defaults.LevelCompleteByUser);
         if (!IsLastLevel && n > reached)
         {
             // Progress only rises: replaying an earlier level must not lock the levels after it again. After the last

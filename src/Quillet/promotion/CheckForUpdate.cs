@@ -29,6 +29,14 @@ public sealed class CheckForUpdate : Component
     private AllGamesInfo allGamesInfo = new();
     private readonly GameInfo gameInfoToUse = new();
 
+    // Cache files whose download is under way: a second request for one would fetch the same bytes twice.
+    private readonly HashSet<string> downloading = new(StringComparer.Ordinal);
+    private int picturesThisDownload;
+    private bool toldOverlong;
+
+    /// <summary>How often the more-games panel may still ask for missing pictures in this run.</summary>
+    public PictureRetrySchedule Retries { get; } = new();
+
     /// <summary>The configuration address of this run.</summary>
     public string File => file;
 
@@ -77,37 +85,80 @@ public sealed class CheckForUpdate : Component
 
         World.Log.Info("Bundle Identifier = " + id);
         var games = allGamesInfo.gameInfo ?? throw new InvalidOperationException("No promotion configuration has been received in this run");
+        var refused = new HashSet<GameInfo>(ReferenceEqualityComparer.Instance);
         foreach (var entry in games)
         {
             if (Entry(entry).appId == id)
             {
+                if (HasOverlongText(entry))
+                {
+                    refused.Add(entry);
+                    continue;
+                }
+
                 gameInfoToUse.CopyFrom(entry);
             }
         }
 
         var stored = World.Preferences.GetInt(PrefabsValues.AdvertismentVersion, 0);
-        if (stored != gameInfoToUse.version || downloadImageAgain)
+        var newSet = stored != gameInfoToUse.version;
+        if (newSet || downloadImageAgain)
         {
             World.Preferences.SetInt(PrefabsValues.AdvertismentVersion, gameInfoToUse.version);
+            picturesThisDownload = 0;
+            // Each slot is filled once, by the first entry that carries its game: a file listing the game thousands
+            // of times must not cost thousands of downloads.
+            Span<bool> filled = stackalloc bool[PromotionSlots.Count];
             foreach (var entry in games)
             {
                 for (var slot = 1; slot <= PromotionSlots.Count; slot++)
                 {
                     var promoted = gameInfoToUse.AdOf(slot);
                     // An own entry that names no game for a slot fills nothing, even where an entry lacks its identifier.
-                    if (!string.IsNullOrEmpty(promoted) && promoted == Entry(entry).appId)
+                    if (filled[slot - 1] || string.IsNullOrEmpty(promoted) || promoted != Entry(entry).appId)
                     {
-                        FillSlot(slot, entry);
+                        continue;
                     }
+
+                    if (entry.appUrl.Length > PromotionLimits.TextCharacters)
+                    {
+                        refused.Add(entry);
+                        continue;
+                    }
+
+                    filled[slot - 1] = true;
+                    // A new set replaces every picture; asked again for the same set, only what is missing is fetched.
+                    FillSlot(slot, entry, onlyMissing: !newSet);
                 }
             }
+        }
+
+        if (refused.Count > 0 && !toldOverlong)
+        {
+            toldOverlong = true;
+            var count = refused.Count;
+            World.Log.Warning($"The promotion configuration left out {count.ToString(System.Globalization.CultureInfo.InvariantCulture)} {(count == 1 ? "entry" : "entries")} whose store link or identifier is longer than {PromotionLimits.TextCharacters.ToString(System.Globalization.CultureInfo.InvariantCulture)} characters");
         }
 
         RefreshPanel();
     }
 
+    /// <summary>True while a picture download of this run is still under way.</summary>
+    public bool IsDownloading => downloading.Count > 0;
+
+    private static bool HasOverlongText(GameInfo entry) =>
+        entry.appId.Length > PromotionLimits.TextCharacters || entry.appUrl.Length > PromotionLimits.TextCharacters
+        || entry.ad1.Length > PromotionLimits.TextCharacters || entry.ad2.Length > PromotionLimits.TextCharacters
+        || entry.ad3.Length > PromotionLimits.TextCharacters;
+
     public void DownloadImage(string url, string pathToSaveImage, int id, string gameAdAppUrl)
     {
+        if (picturesThisDownload >= PromotionLimits.PicturesPerDownload || !downloading.Add(pathToSaveImage))
+        {
+            return;
+        }
+
+        picturesThisDownload++;
         var request = World.Web.Get(url, PromotionLimits.PictureBytes);
         StartRoutine(_downloadImage(request, pathToSaveImage, id, gameAdAppUrl));
     }
@@ -134,12 +185,24 @@ public sealed class CheckForUpdate : Component
         }
     }
 
-    private void FillSlot(int slot, GameInfo entry)
+    private void FillSlot(int slot, GameInfo entry, bool onlyMissing)
     {
-        World.Preferences.SetString(PromotionSlots.LinkKey(slot), entry.appUrl ?? "");
-        DownloadImage(entry.appIconUrl, PictureCache.PathOf(World, PromotionSlots.IconFile(slot)), slot, entry.appUrl ?? "");
-        DownloadImage(entry.appFGUrl_l, PictureCache.PathOf(World, PromotionSlots.LandscapeFile(slot)), slot, entry.appUrl ?? "");
-        DownloadImage(entry.appFGUrl_p, PictureCache.PathOf(World, PromotionSlots.PortraitFile(slot)), slot, entry.appUrl ?? "");
+        var link = entry.appUrl ?? "";
+        World.Preferences.SetString(PromotionSlots.LinkKey(slot), link);
+        Fetch(entry.appIconUrl, PromotionSlots.IconFile(slot), slot, link, onlyMissing);
+        Fetch(entry.appFGUrl_l, PromotionSlots.LandscapeFile(slot), slot, link, onlyMissing);
+        Fetch(entry.appFGUrl_p, PromotionSlots.PortraitFile(slot), slot, link, onlyMissing);
+    }
+
+    private void Fetch(string url, string fileName, int slot, string link, bool onlyMissing)
+    {
+        var path = PictureCache.PathOf(World, fileName);
+        if (onlyMissing && System.IO.File.Exists(path))
+        {
+            return;
+        }
+
+        DownloadImage(url, path, slot, link);
     }
 
     private void RefreshPanel()
@@ -159,6 +222,7 @@ public sealed class CheckForUpdate : Component
     private IEnumerator _downloadImage(WebRequest request, string savePath, int id, string gameAdAppUrl)
     {
         yield return request;
+        downloading.Remove(savePath);
         if (!request.Succeeded)
         {
             World.Log.Info("Error: " + request.Error);

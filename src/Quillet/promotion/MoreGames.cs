@@ -1,5 +1,6 @@
 using System.Collections;
 using MoreGameKeys;
+using Quillet.Engine.Imaging;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Routines;
 using Quillet.Engine.UI;
@@ -22,6 +23,7 @@ public sealed class MoreGames : Component
     private Image? appIcon_3;
     private bool callForUpdate;
     private Routine? retry;
+    private int loads;
 
     /// <summary>True when the last load found an icon file missing.</summary>
     public bool CallForUpdate => callForUpdate;
@@ -68,6 +70,7 @@ public sealed class MoreGames : Component
     public void LoadMoreGameAdvertismentData()
     {
         callForUpdate = false;
+        loads++;
         for (var slot = 1; slot <= PromotionSlots.Count; slot++)
         {
             var path = PictureCache.PathOf(World, PromotionSlots.IconFile(slot));
@@ -75,12 +78,9 @@ public sealed class MoreGames : Component
             var target = IconOf(slot);
             if (bytes is not null)
             {
-                var picture = PictureCache.Decode(World, bytes, path);
-                if (target is not null)
-                {
-                    // A file that is there but is no picture shows our own icon, as a missing one does.
-                    target.Picture = picture ?? FallbackIcon(slot);
-                }
+                // A large picture takes a frame's worth of time to decode: that is done on the thread pool, and the
+                // icon shows it from the frame after.
+                StartRoutine(ShowDecoded(slot, bytes, path, loads));
             }
             else
             {
@@ -126,9 +126,38 @@ public sealed class MoreGames : Component
     /// <summary>The bytes of a cached icon, or null; a successful read says where from.</summary>
     public byte[]? LoadImage(string path) => PictureCache.LoadImage(World, path, logSuccess: true);
 
+    private IEnumerator ShowDecoded(int slot, byte[] bytes, string path, int load)
+    {
+        var decoding = Task.Run(() => PictureDecoder.TryDecode(bytes, out var picture, out var error) ? (picture, "") : ((Picture?)null, error));
+        yield return new WaitUntil(() => decoding.IsCompleted);
+        // A later load has its own pictures on the way; this one's would be older.
+        if (load != loads || IconOf(slot) is not { } target)
+        {
+            yield break;
+        }
+
+        var (picture, error) = decoding.Result;
+        if (picture is null)
+        {
+            World.Log.Warning($"The promotion picture {PictureCache.ForLog(path)} cannot be shown ({error}); the fallback picture stands in for it");
+        }
+
+        // A file that is there but is no picture shows our own icon, as a missing one does.
+        target.Picture = picture ?? FallbackIcon(slot);
+    }
+
     private IEnumerator DownloadIconImageAgain()
     {
-        yield return new WaitForSeconds(RetrySeconds);
+        var downloader = World.Objects.Find(CheckForUpdate.ObjectName)?.GetComponent<CheckForUpdate>();
+        var schedule = downloader?.Retries;
+        if (schedule is { CanTry: false })
+        {
+            retry = null;
+            yield break;
+        }
+
+        // A picture that keeps failing is asked for after a pause that doubles each time, a few times a run.
+        yield return new WaitForSeconds(schedule?.NextPauseSeconds ?? RetrySeconds);
         retry = null;
         if (!callForUpdate)
         {
@@ -137,8 +166,25 @@ public sealed class MoreGames : Component
 
         try
         {
-            var downloader = World.Objects.Find(CheckForUpdate.ObjectName)?.GetComponent<CheckForUpdate>()
+            downloader = World.Objects.Find(CheckForUpdate.ObjectName)?.GetComponent<CheckForUpdate>()
                 ?? throw new InvalidOperationException("There is no promotion downloader \"" + CheckForUpdate.ObjectName + "\"");
+            if (downloader.IsDownloading)
+            {
+                // The pictures asked for last time are still on their way; what they bring is loaded when they land.
+                retry = StartRoutine(DownloadIconImageAgain());
+                yield break;
+            }
+
+            if (!downloader.Retries.TakeTry())
+            {
+                yield break;
+            }
+
+            if (!downloader.Retries.CanTry)
+            {
+                World.Log.Info($"The missing promotion pictures were asked for {PictureRetrySchedule.MaxTries.ToString(System.Globalization.CultureInfo.InvariantCulture)} times in this run; no more until the next start");
+            }
+
             downloader.downloadImageAgain = true;
             downloader.UpdateGameInfoForUsing();
         }
@@ -148,7 +194,7 @@ public sealed class MoreGames : Component
         }
     }
 
-    private static Engine.Imaging.Picture? FallbackIcon(int slot) => slot switch
+    private static Picture? FallbackIcon(int slot) => slot switch
     {
         1 => DefaultValues.icon_1,
         2 => DefaultValues.icon_2,

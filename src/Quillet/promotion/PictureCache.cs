@@ -66,39 +66,6 @@ public static class PictureCache
         return null;
     }
 
-    /// <summary>
-    /// Writes a file by atomic replace: a temporary file beside it, flushed to the disk, then moved over it, so that
-    /// a crash or a full disk at any moment leaves either the old picture or the new one whole. Throws on failure.
-    /// </summary>
-    public static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temporary = Path.Combine(Path.GetDirectoryName(path) ?? ".", "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".part");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (IOException)
-            {
-                // Left behind by a failed write; it never takes the place of a picture.
-            }
-            catch (UnauthorizedAccessException)
-            {
-                // The same.
-            }
-
-            throw;
-        }
-    }
+    /// <summary>Writes a downloaded picture by the game's one atomic replace; throws on failure.</summary>
+    public static void WriteAtomically(string path, byte[] bytes) => Engine.Data.AtomicFile.Replace(path, bytes);
 }

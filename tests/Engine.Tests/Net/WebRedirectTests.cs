@@ -124,3 +124,27 @@ public sealed class WebRedirectTests : IDisposable
         return request;
     }
 }
+
+/// <summary>A redirect never takes a secure request down to plain http (the stock handler refuses it too).</summary>
+public sealed class WebRedirectSchemeTests
+{
+    [Theory]
+    [InlineData("https://127.0.0.1/config.txt", "http://127.0.0.1/config.txt", false)]
+    [InlineData("https://127.0.0.1/config.txt", "HTTP://127.0.0.1:8080/other", false)]
+    [InlineData("https://127.0.0.1/config.txt", "https://127.0.0.1/other", true)]
+    [InlineData("http://127.0.0.1/config.txt", "https://127.0.0.1/other", true)]
+    [InlineData("http://127.0.0.1/config.txt", "http://127.0.0.1/other", true)]
+    public void Https_is_never_followed_down_to_http(string from, string location, bool followed)
+    {
+        using var response = new System.Net.Http.HttpResponseMessage(System.Net.HttpStatusCode.Found);
+        response.Headers.Location = new Uri(location);
+
+        var next = WebClient.NextHop(new Uri(from), response, 0, out var problem);
+
+        Assert.Equal(followed, next is not null);
+        if (!followed)
+        {
+            Assert.Equal($"302 Found redirect from https to http refused: \"{location}\"", problem);
+        }
+    }
+}

@@ -118,7 +118,8 @@ public sealed class PreferenceFileObstacleTests : IDisposable
 
         Assert.False(store.IsDirty);
         Assert.Equal(3, new PreferenceStore(FilePath, log, clock).GetInt("UserStar", 0));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        // The pipe is not the game's: it stays where it is, and the save went around it.
+        Assert.True(File.Exists(FilePath + ".tmp"));
     }
 
     [Fact]

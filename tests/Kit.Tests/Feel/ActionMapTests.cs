@@ -93,12 +93,38 @@ public sealed class ActionMapTests
 
         map.ApplyStored(stored, refused);
 
-        Assert.Equal([KitAction.Jump, KitAction.Switch, KitAction.Use], refused);
-        Assert.Equal("G", BindingNames.List(map.BindingsOf(KitAction.Reload)));
-        Assert.Empty(map.BindingsOf(KitAction.Grenade));
+        // Reload on G alone would leave the grenade with no key at all: that list is refused too, and both keep theirs.
+        Assert.Equal([KitAction.Jump, KitAction.Switch, KitAction.Use, KitAction.Reload], refused);
+        Assert.Equal("R", BindingNames.List(map.BindingsOf(KitAction.Reload)));
+        Assert.Equal("G", BindingNames.List(map.BindingsOf(KitAction.Grenade)));
         Assert.Equal("Q", BindingNames.List(map.BindingsOf(KitAction.Switch)));
         Assert.Equal("E", BindingNames.List(map.BindingsOf(KitAction.Use)));
         Assert.Equal("SPACE", BindingNames.List(map.BindingsOf(KitAction.Jump)));
+    }
+
+    [Theory]
+    [InlineData(KitAction.MoveForward, "MOUSE_BUTTON_LEFT", KitAction.Fire)]
+    [InlineData(KitAction.MoveForward, "W,UP,MOUSE_BUTTON_LEFT", KitAction.Fire)]
+    [InlineData(KitAction.Jump, "S,DOWN", KitAction.MoveBack)]
+    [InlineData(KitAction.Use, "LEFT_SHIFT", KitAction.Sprint)]
+    public void A_stored_list_that_would_leave_another_action_without_a_key_is_refused(KitAction taker, string keys, KitAction stripped)
+    {
+        var map = new ActionMap();
+        var stored = new IReadOnlyList<InputBinding>?[ActionMap.ActionCount];
+        var list = new List<InputBinding>();
+        Assert.True(BindingNames.TryParseList(keys, list));
+        stored[(int)taker] = list;
+        var refused = new List<KitAction>();
+
+        map.ApplyStored(stored, refused);
+
+        Assert.Equal([taker], refused);
+        Assert.Equal(ActionMap.DefaultsOf(stripped), map.BindingsOf(stripped));
+        Assert.Equal(ActionMap.DefaultsOf(taker), map.BindingsOf(taker));
+        for (var action = 0; action < ActionMap.ActionCount; action++)
+        {
+            Assert.NotEmpty(map.BindingsOf((KitAction)action));
+        }
     }
 
     [Theory]

@@ -117,7 +117,7 @@ public sealed class LevelListTests : IDisposable
     [Theory]
     [InlineData(0, "01", 1)]
     [InlineData(40, "15", 15)]
-    [InlineData(-5, "01", 0)]
+    [InlineData(-5, "01", 1)]
     public void A_stored_progress_without_an_item_of_its_own_chooses_the_nearest_level(int progress, string chosen, int open)
     {
         OpenList(progress);
@@ -129,6 +129,28 @@ public sealed class LevelListTests : IDisposable
         }
 
         Assert.Equal(open, opened);
+    }
+
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(int.MaxValue, 15)]
+    [InlineData(16, 15)]
+    public void Progress_out_of_range_opens_level_1_at_least_with_one_warning(int progress, int open)
+    {
+        OpenList(progress);
+        // Opened a second time: the same value says nothing more.
+        game.Menu.PlayGame();
+
+        var opened = 0;
+        for (var i = 0; i < Items.Count; i++)
+        {
+            opened += Items[i].GetComponent<Button>()!.Interactable ? 1 : 0;
+        }
+
+        Assert.Equal(open, opened);
+        Assert.True(Items[0].GetComponent<Button>()!.Interactable);
+        Assert.Single(game.World.Log.Entries, entry => entry.Text.StartsWith("The stored progress LevelCompleteByUser is ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -206,6 +206,10 @@ public sealed class PlayerSettingsInLevelTests
     [Theory]
     [InlineData("expect setting Loudness 1", "there is no setting \"Loudness\"")]
     [InlineData("expect setting FieldOfView wide", "expect setting NAME VALUE")]
+    [InlineData("expect setting FieldOfView NaN", "expect setting NAME VALUE")]
+    [InlineData("expect setting LookSensitivity Infinity", "expect setting NAME VALUE")]
+    [InlineData("expect setting AimAssist -Infinity", "expect setting NAME VALUE")]
+    [InlineData("expect setting FieldOfView 1e39", "expect setting NAME VALUE")]
     [InlineData("expect setting Key.Reload NOPE", "\"NOPE\" is not a list of key names")]
     public void A_malformed_expect_setting_fails_before_the_run(string line, string message)
     {

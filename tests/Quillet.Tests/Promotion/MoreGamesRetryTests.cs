@@ -19,10 +19,11 @@ public sealed class MoreGamesRetryTests
         // Missing at the panel's first frame, and again at the refresh right after the downloads started.
         Assert.Equal(6, game.CountLines("File does not exist"));
 
-        // Each pass of the cycle asks for all nine pictures again; one finds the icons and ends it.
+        // A pass of the cycle asks only for what is still missing: here nothing, and its load finds the icons.
         game.StepUntil(() => !panel.CallForUpdate, "a load that finds the icons");
         var requests = promo.PictureRequests;
-        Assert.True(requests >= 18 && requests % 9 == 0, $"{requests} picture requests");
+        Assert.Equal(9, requests);
+        game.StepUntil(() => panel.IconOf(3)!.Picture is not null && panel.IconOf(3)!.Picture != DefaultValues.icon_3, "the decoded icons");
         for (var slot = 1; slot <= 3; slot++)
         {
             Assert.NotNull(panel.IconOf(slot)!.Picture);
@@ -64,6 +65,7 @@ public sealed class MoreGamesRetryTests
         var panel = game.World.Objects.FindComponent<MoreGames>()!;
 
         game.Play(7f);
+        game.StepUntil(() => panel.IconOf(2)!.Picture is not null, "the decoded icon");
 
         Assert.False(panel.CallForUpdate);
         Assert.Equal((512, 512), (panel.IconOf(2)!.Picture!.Width, panel.IconOf(2)!.Picture!.Height));
@@ -83,12 +85,13 @@ public sealed class MoreGamesRetryTests
             },
             buildScene: MoreGamesPanelTests.BuildMenuWithPanel);
         var panel = game.World.Objects.FindComponent<MoreGames>()!;
-        game.Host.Step();
+        // The icons are decoded on the thread pool and shown from a later frame.
+        game.StepUntil(() => panel.IconOf(1)!.Picture is not null && panel.IconOf(2)!.Picture is not null, "the decoded icons");
 
         Assert.Same(DefaultValues.icon_1, panel.IconOf(1)!.Picture);
         Assert.NotNull(panel.IconOf(2)!.Picture);
         Assert.NotSame(DefaultValues.icon_2, panel.IconOf(2)!.Picture);
-        var warning = Assert.Single(game.World.Log.Entries, entry => entry.Level == Engine.Logging.LogLevel.Warning);
+        var warning = Assert.Single(game.World.Log.Entries, entry => entry.Level == Engine.Logging.LogLevel.Warning && entry.Text.StartsWith("The promotion picture ", StringComparison.Ordinal));
         Assert.StartsWith("The promotion picture " + game.PathOf("icon_1.jpg").Replace('/', '\\') + " cannot be shown (", warning.Text, StringComparison.Ordinal);
     }
 

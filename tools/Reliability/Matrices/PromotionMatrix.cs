@@ -15,7 +15,7 @@ namespace Quillet.Reliability.Matrices;
 /// and pictures are hostile (other schemes, shell metacharacters, a local file, bombs): the game must run its script
 /// to the end, and a stand-in for the system's link opener records what the game asked it to open: only http and
 /// https links may come, each one argument, and nothing may run (a canary file that a shell would make stays
-/// absent).
+/// absent). Last, the bounds of <see cref="PromotionBoundsCases"/>: bloat, amplification and retries, counted.
 /// </summary>
 public static class PromotionMatrix
 {
@@ -173,6 +173,7 @@ public static class PromotionMatrix
 
         runs.Add(("every slot filled by 1500 entries", Serve(HostileServer.Status(200, ManyEntries(server, number), "application/json")), null));
         number++;
+        PromotionBoundsCases.Run(server, tally, work, options);
 
         Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Parallel }, index =>
         {

@@ -16,7 +16,14 @@ public static class SoakRun
 {
     public const double MostGrowthPercent = 5.0;
 
-    public static int Run(double minutes, string outFolder)
+    /// <summary>The most bytes of promotion traffic a run may cause with one icon missing: the nine pictures, the
+    /// configuration and a few tries for the missing one.</summary>
+    public const long MostPromotionBytes = 32L * 1024 * 1024;
+
+    /// <param name="minutes">How long the game plays.</param>
+    /// <param name="outFolder">Where the data folder, the script and the samples go.</param>
+    /// <param name="missingIcon">The server answers 404 for the first promoted game's icon, as a broken server would.</param>
+    public static int Run(double minutes, string outFolder, bool missingIcon = false)
     {
         Directory.CreateDirectory(outFolder);
         var data = Path.Combine(outFolder, "data");
@@ -31,6 +38,12 @@ public static class SoakRun
 
         using var server = PromotionServer.Start();
         SampleContent.Install(server, 1);
+        var missingPath = PromotionServer.BasePath + SampleContent.FileNamesOf(SampleContent.Promoted[0]).Icon;
+        if (missingIcon)
+        {
+            server.Forget(missingPath);
+            Console.WriteLine($"Soak: the server answers 404 for {missingPath}");
+        }
         Console.WriteLine($"Soak: {minutes.ToString("0.##", CultureInfo.InvariantCulture)} minutes of the real game; data, script and samples in {outFolder}");
 
         var samples = new List<MemorySample>();
@@ -67,7 +80,22 @@ public static class SoakRun
 
         File.WriteAllText(Path.Combine(outFolder, "game-output.txt"), output);
         WriteSamples(Path.Combine(outFolder, "memory.csv"), samples);
-        return Report(samples, output, exitCode, clock.Elapsed, length);
+        var failed = Report(samples, output, exitCode, clock.Elapsed, length) != 0;
+        failed |= ReportTraffic(server, missingPath, data);
+        Console.WriteLine(failed ? "Soak FAILED" : "Soak passed");
+        return failed ? 1 : 0;
+    }
+
+    /// <summary>The promotion's requests and bytes and the log's size; true when either passed its bound.</summary>
+    private static bool ReportTraffic(PromotionServer server, string missingPath, string data)
+    {
+        var requests = server.Requests.Count;
+        var bytes = server.BytesServed;
+        Console.WriteLine($"Promotion traffic: {requests} requests, {Megabytes(bytes)} served ({bytes} bytes); {server.CountOf(missingPath)} requests for {missingPath}");
+        var log = Path.Combine(data, "quillet.log");
+        var logBytes = File.Exists(log) ? new FileInfo(log).Length : 0;
+        Console.WriteLine($"Log: {Megabytes(logBytes)} ({logBytes} bytes) in quillet.log, at most {Megabytes(Quillet.Engine.Logging.Log.MaxBytesPerRun)} a run");
+        return bytes > MostPromotionBytes || logBytes > Quillet.Engine.Logging.Log.MaxBytesPerRun + (64 * 1024);
     }
 
     private static int Report(List<MemorySample> samples, string output, int? exitCode, TimeSpan took, TimeSpan length)
@@ -118,7 +146,6 @@ public static class SoakRun
         }
 
         failed |= errors.Count > 0 || took < length - TimeSpan.FromSeconds(30);
-        Console.WriteLine(failed ? "Soak FAILED" : "Soak passed");
         return failed ? 1 : 0;
     }
 

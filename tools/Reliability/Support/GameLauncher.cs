@@ -20,6 +20,9 @@ public sealed record GameStart
     /// modes first (with setpriv), so that a file without read permission is unreadable for the game too.
     /// </summary>
     public bool Unprivileged { get; init; }
+
+    /// <summary>A file-size limit for the game (ulimit -f, in KB), as a quota or a careful administrator sets one.</summary>
+    public int? FileSizeLimitKilobytes { get; init; }
 }
 
 /// <summary>
@@ -76,6 +79,15 @@ public sealed class GameLauncher : IDisposable
             info.ArgumentList.Add("--bounding-set=-dac_override,-dac_read_search");
             info.ArgumentList.Add("--");
             info.ArgumentList.Add("dotnet");
+        }
+        else if (start.FileSizeLimitKilobytes is { } limit)
+        {
+            // The runtime maps its generated code through a file of its own unless told not to, which a small limit
+            // would refuse before the game starts.
+            info.FileName = "bash";
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add($"ulimit -f {limit.ToString(System.Globalization.CultureInfo.InvariantCulture)}; DOTNET_EnableWriteXorExecute=0 exec dotnet \"$@\"");
+            info.ArgumentList.Add("bash");
         }
         else
         {

@@ -292,13 +292,24 @@ public sealed class ResultsFile
         {
             AtomicFile.Replace(path, WriteLevels);
             lastWriteProblem = string.Empty;
+            log.WriteFailures.Recovered();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            if (exception.Message != lastWriteProblem)
+            // One disk fault is one error line, whichever of the game's files met it first.
+            var problem = WriteFailures.CauseOf(exception);
+            if (problem != lastWriteProblem)
             {
-                lastWriteProblem = exception.Message;
-                log.Error($"The results could not be written to {FileName} ({exception.Message}); they hold for this run");
+                lastWriteProblem = problem;
+                var line = $"The results could not be written to {FileName} ({exception.Message}); they hold for this run";
+                if (log.WriteFailures.IsNew(problem))
+                {
+                    log.Error(line);
+                }
+                else
+                {
+                    log.Info(line);
+                }
             }
         }
     }

@@ -25,7 +25,7 @@ public static class PlayerSettingScripts
             var expected = ScriptArguments.Rest(line, 3, Usage);
             if (PlayerSettings.Find(name) is { } number)
             {
-                if (!float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var wanted))
+                if (!float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var wanted) || !float.IsFinite(wanted))
                 {
                     throw line.Malformed(Usage);
                 }

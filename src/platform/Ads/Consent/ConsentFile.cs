@@ -39,6 +39,7 @@ internal sealed class ConsentFile
     private string lastSaveProblem = "";
     private int failedSaves;
     private float secondsToRetry;
+    private bool writesHeldBack;
 
     public ConsentFile(string path, Log log)
     {
@@ -47,6 +48,9 @@ internal sealed class ConsentFile
     }
 
     public string Path => path;
+
+    /// <summary>True when the file was there but could not be read: this run never writes over it.</summary>
+    public bool WritesHeldBack => writesHeldBack;
 
     /// <summary>True while a choice is held in memory because the disk refused it.</summary>
     public bool HasUnsavedChoice => unsaved.HasValue;
@@ -71,6 +75,8 @@ internal sealed class ConsentFile
                 KeepAside($"larger than {ReadLimits.Describe(ReadLimits.Consent)}, the most a consent file may hold");
                 return null;
             default:
+                // Maybe the player's answer behind a wrong permission or a link: never written over in this run.
+                writesHeldBack = true;
                 log.Error($"Ads: the consent file {FileName} {read.Problem}; left it in place, no consent choice is recorded");
                 return null;
         }
@@ -79,6 +85,11 @@ internal sealed class ConsentFile
     /// <summary>Writes the choice; false (with a logged error) when the disk refused it, and then it is tried again later.</summary>
     public bool Save(bool personalised, DateTime recordedUtc)
     {
+        if (writesHeldBack)
+        {
+            return false;
+        }
+
         unsaved = (personalised, recordedUtc);
         secondsToRetry = RetrySeconds;
         return TryWrite();
@@ -117,16 +128,26 @@ internal sealed class ConsentFile
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             failedSaves++;
-            if (exception.Message != lastSaveProblem)
+            var problem = WriteFailures.CauseOf(exception);
+            if (problem != lastSaveProblem)
             {
-                lastSaveProblem = exception.Message;
-                log.Error($"Ads: the consent choice could not be written to {FileName} ({exception.Message}); it holds for this run and the game tries again");
+                lastSaveProblem = problem;
+                var line = $"Ads: the consent choice could not be written to {FileName} ({exception.Message}); it holds for this run and the game tries again";
+                if (log.WriteFailures.IsNew(problem))
+                {
+                    log.Error(line);
+                }
+                else
+                {
+                    log.Info(line);
+                }
             }
 
             return false;
         }
 
         unsaved = null;
+        log.WriteFailures.Recovered();
         if (failedSaves > 0)
         {
             log.Info($"Ads: the consent choice was written to {FileName} after {failedSaves.ToString(CultureInfo.InvariantCulture)} failed attempts");

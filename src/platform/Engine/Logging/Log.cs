@@ -15,11 +15,22 @@ public sealed class Log : IDisposable
 {
     public const int MaxEntries = 200_000;
 
+    /// <summary>The most one run writes to its log file (and the console): a flood of entries must not fill the disk.</summary>
+    public const long MaxBytesPerRun = 16L * 1024 * 1024;
+
+    /// <summary>The most characters of text the entries in memory hold together (the oldest go first).</summary>
+    public const long MaxCharactersKept = 16L * 1024 * 1024;
+
+    /// <summary>The most characters one entry keeps; the rest is cut off with a note of how much.</summary>
+    public const int MaxEntryCharacters = 16 * 1024;
+
     private readonly Lock gate = new();
-    private readonly LogHistory history = new(MaxEntries);
+    private readonly LogHistory history = new(MaxEntries, MaxCharactersKept);
     private readonly TimeProvider clock;
     private TextWriter? console;
     private StreamWriter? file;
+    private long bytesWritten;
+    private bool capReached;
 
     /// <param name="console">Where each line is echoed; null for none.</param>
     /// <param name="filePath">The log file of this run; its folder is created and the earlier runs' files move up one place. Null for none.</param>
@@ -37,6 +48,9 @@ public sealed class Log : IDisposable
 
     /// <summary>Raised after each entry, on the writing thread.</summary>
     public event Action<LogEntry>? Written;
+
+    /// <summary>The disk faults the game's writers have told already (one error line per fault).</summary>
+    public WriteFailures WriteFailures { get; } = new();
 
     /// <summary>The log file given at creation, whether or not it could be opened.</summary>
     public string? FilePath { get; }
@@ -86,6 +100,11 @@ public sealed class Log : IDisposable
     private void Write(LogLevel level, string text, bool echo)
     {
         text ??= "";
+        if (text.Length > MaxEntryCharacters)
+        {
+            text = string.Concat(text.AsSpan(0, MaxEntryCharacters), " … (", (text.Length - MaxEntryCharacters).ToString(System.Globalization.CultureInfo.InvariantCulture), " more characters)");
+        }
+
         var entry = new LogEntry(level, text);
         LogEntry? notice;
         lock (gate)
@@ -156,8 +175,20 @@ public sealed class Log : IDisposable
         }
 
         LogEntry? notice = null;
+        if (capReached)
+        {
+            return null;
+        }
 
         var line = LogLineFormat.Format(clock.GetUtcNow(), entry.Level, entry.Text);
+        bytesWritten += Encoding.UTF8.GetByteCount(line) + 1;
+        if (bytesWritten > MaxBytesPerRun)
+        {
+            capReached = true;
+            line = LogLineFormat.Format(clock.GetUtcNow(), LogLevel.Warning,
+                $"The log reached its limit of {MaxBytesPerRun / (1024 * 1024)} MB for this run; later entries are kept in memory only");
+        }
+
         if (console is not null && echo)
         {
             try

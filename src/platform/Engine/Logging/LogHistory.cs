@@ -14,15 +14,21 @@ internal sealed class LogHistory
     private const int BlockSize = 4096;
 
     private readonly int capacity;
+    private readonly long maxCharacters;
+    private long characters;
     private readonly List<LogEntry[]> blocks = [];
     private int start;
     private int count;
     private Snapshot? lastSnapshot;
 
-    public LogHistory(int capacity)
+    /// <param name="capacity">The most entries kept.</param>
+    /// <param name="maxCharacters">The most characters of text kept in all: a flood of long entries drops the oldest sooner.</param>
+    public LogHistory(int capacity, long maxCharacters = long.MaxValue)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxCharacters);
         this.capacity = capacity;
+        this.maxCharacters = maxCharacters;
     }
 
     public void Add(LogEntry entry)
@@ -35,8 +41,10 @@ internal sealed class LogHistory
 
         blocks[slot / BlockSize][slot % BlockSize] = entry;
         count++;
-        if (count > capacity)
+        characters += entry.Text.Length;
+        while (count > capacity || (characters > maxCharacters && count > 1))
         {
+            characters -= blocks[0][start].Text.Length;
             start++;
             count--;
             if (start == BlockSize)

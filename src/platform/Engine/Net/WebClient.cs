@@ -8,8 +8,8 @@ namespace Quillet.Engine.Net;
 /// Starts HTTP GET requests on the thread pool through one shared connection pool. Never throws to the
 /// caller: a bad URL, a refused connection, a timeout, an error status, an oversize body or a redirect that
 /// leads nowhere each end in a failed <see cref="WebRequest"/> with its reason in <see cref="WebRequest.Error"/>.
-/// Redirects are followed here, at most <see cref="MaxRedirects"/> hops and only to http or https, so that a
-/// 3xx answer never passes for a body. Disposing cancels the requests still running.
+/// Redirects are followed here, at most <see cref="MaxRedirects"/> hops, only to http or https and never from https
+/// down to http, so that a 3xx answer never passes for a body. Disposing cancels the requests still running.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
@@ -187,7 +187,7 @@ public sealed class WebClient : IDisposable
     /// Where a 3xx answer leads, or null with the reason when it leads nowhere we go: no Location, a link that is not
     /// http or https, one hop too many (which also ends a loop), or an answer such as 304 that is no redirect at all.
     /// </summary>
-    private static Uri? NextHop(Uri from, HttpResponseMessage response, int hopsSoFar, out string problem)
+    internal static Uri? NextHop(Uri from, HttpResponseMessage response, int hopsSoFar, out string problem)
     {
         var status = (int)response.StatusCode;
         var described = DescribeStatus(status, response.ReasonPhrase);
@@ -208,6 +208,13 @@ public sealed class WebClient : IDisposable
         if (target.Scheme != Uri.UriSchemeHttp && target.Scheme != Uri.UriSchemeHttps)
         {
             problem = $"{described} redirect to a link that is not http or https: \"{location.OriginalString}\"";
+            return null;
+        }
+
+        // A secure request stays secure: what https promised must not be handed over in the clear by a redirect.
+        if (from.Scheme == Uri.UriSchemeHttps && target.Scheme == Uri.UriSchemeHttp)
+        {
+            problem = $"{described} redirect from https to http refused: \"{location.OriginalString}\"";
             return null;
         }
 

@@ -31,12 +31,18 @@ public sealed class UrlOpener
     {
         if (!IsOpenable(url))
         {
-            log.Warning("Refused to open a link that is not http or https: " + url);
+            log.Warning("Refused to open a link that is not http or https: " + LinkSpoofing.ForLog(url));
+            return false;
+        }
+
+        if (LinkSpoofing.FindDeception(url, new Uri(url, UriKind.Absolute)) is { } deception)
+        {
+            log.Warning($"Refused to open a link that shows otherwise than it goes ({deception}): " + LinkSpoofing.ForLog(url));
             return false;
         }
 
         opened.Add(url);
-        log.Info("Opening link " + url);
+        log.Info("Opening link " + LinkSpoofing.ForLog(url));
         var program = SystemBrowser.OpenerProgram;
         try
         {
@@ -45,7 +51,7 @@ public sealed class UrlOpener
         }
         catch (Exception exception)
         {
-            log.Warning($"Could not start {program} to open {url} ({exception.Message})");
+            log.Warning($"Could not start {program} to open {LinkSpoofing.ForLog(url)} ({exception.Message})");
             return false;
         }
     }

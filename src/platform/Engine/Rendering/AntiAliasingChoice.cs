@@ -88,11 +88,9 @@ public static class AntiAliasingChoice
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            Directory.CreateDirectory(data.Path);
-            var path = data.Combine(RendererFileName);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, renderer);
-            File.Move(temporary, path, overwrite: true);
+            // The one atomic replace, as every file of the folder: a pipe or a link at a fixed temporary name would
+            // stall the start or send the text through the link.
+            AtomicFile.Replace(data.Combine(RendererFileName), renderer);
         }
         catch (IOException exception)
         {

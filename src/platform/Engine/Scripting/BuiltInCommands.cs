@@ -145,6 +145,12 @@ public static class BuiltInCommands
         {
             var key = ScriptArguments.Word(line, 2, "expect pref KEY VALUE|absent");
             var expected = ScriptArguments.Rest(line, 3, "expect pref KEY VALUE|absent");
+            // No stored value equals NaN or an infinity: asking for one is a fault of the script, not a pass.
+            if (ScriptArguments.IsImpossibleNumber(expected))
+            {
+                throw line.Malformed("expect pref KEY VALUE|absent");
+            }
+
             return DelegateStep.Instant(context => ExpectPreference(context, key, expected));
         });
         commands.Register("expect log", "expect log TEXT", line =>

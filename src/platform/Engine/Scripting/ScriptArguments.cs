@@ -22,6 +22,14 @@ public static class ScriptArguments
             : throw line.Malformed(usage);
     }
 
+    /// <summary>
+    /// True for a text that reads as a number no value of a script can be: NaN, an infinity, or past a float's range
+    /// (1e39). Every command refuses such a number as a malformed argument.
+    /// </summary>
+    public static bool IsImpossibleNumber(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+        && (!double.IsFinite(number) || Math.Abs(number) > float.MaxValue);
+
     public static float Number(ScriptLine line, int index, string usage)
     {
         ArgumentNullException.ThrowIfNull(line);

@@ -118,16 +118,28 @@ public sealed class PreferenceStore
             failedSaves++;
             nextAttempt = clock.GetUtcNow() + RetryInterval;
             // The frame loop saves every frame; one line per run of the same fault keeps the log readable.
-            if (exception.Message != lastSaveProblem)
+            // Each attempt writes to a temporary name of its own, which the system's message names: the kind of the
+            // fault, not its text, tells one fault from the next.
+            var problem = WriteFailures.CauseOf(exception);
+            if (problem != lastSaveProblem)
             {
-                lastSaveProblem = exception.Message;
-                log.Error($"Could not save the preference file {fileName} ({exception.Message}); the values are kept in memory and the next save tries again");
+                lastSaveProblem = problem;
+                var line = $"Could not save the preference file {fileName} ({exception.Message}); the values are kept in memory and the next save tries again";
+                if (log.WriteFailures.IsNew(problem))
+                {
+                    log.Error(line);
+                }
+                else
+                {
+                    log.Info(line);
+                }
             }
 
             return;
         }
 
         IsDirty = false;
+        log.WriteFailures.Recovered();
         if (failedSaves > 0)
         {
             log.Info($"Saved the preference file {fileName} after {failedSaves.ToString(CultureInfo.InvariantCulture)} failed attempts");
@@ -164,7 +176,12 @@ public sealed class PreferenceStore
         Version++;
     }
 
-    private void WriteFile() => AtomicFile.Replace(FilePath, writeValues ??= stream => PreferenceFileFormat.Write(stream, values));
+    // Never a file that the next start would refuse as too large: such a write fails here, and the file on disk stays.
+    private void WriteFile() => AtomicFile.Replace(FilePath, writeValues ??= stream =>
+        PreferenceFileFormat.Write(new CappedStream(stream, ReadLimits.Preferences, TooLargeToSave), values));
+
+    private static string TooLargeToSave =>
+        $"the values would take more than {ReadLimits.Describe(ReadLimits.Preferences)}, the most the next start reads back; the file on disk stays as it was";
 
     private void Load()
     {

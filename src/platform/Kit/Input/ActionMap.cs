@@ -231,6 +231,31 @@ public sealed class ActionMap
             }
         }
 
+        // A stored list may take every default key of an action that has no list of its own (MoveForward on the
+        // left mouse button leaves Fire with none): such a list is refused, and its action keeps its defaults. Each
+        // refusal can free keys only, so this settles within one pass per action.
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            for (var i = 0; i < ActionCount; i++)
+            {
+                if (accepted[i] is not null || HasFreeDefault(accepted, i))
+                {
+                    continue;
+                }
+
+                for (var j = 0; j < ActionCount; j++)
+                {
+                    if (j != i && accepted[j] is { } taker && TakesAnyOf(taker, Defaults[i]))
+                    {
+                        accepted[j] = null;
+                        refused.Add((KitAction)j);
+                        changed = true;
+                    }
+                }
+            }
+        }
+
         for (var i = 0; i < ActionCount; i++)
         {
             bindings[i].Clear();
@@ -250,6 +275,32 @@ public sealed class ActionMap
         }
 
         Version++;
+    }
+
+    private static bool HasFreeDefault(IReadOnlyList<InputBinding>?[] accepted, int action)
+    {
+        foreach (var binding in Defaults[action])
+        {
+            if (!HeldBy(accepted, binding))
+            {
+                return true;
+            }
+        }
+
+        return Defaults[action].Length == 0;
+    }
+
+    private static bool TakesAnyOf(IReadOnlyList<InputBinding> list, IReadOnlyList<InputBinding> keys)
+    {
+        foreach (var binding in keys)
+        {
+            if (IndexOf(list, binding) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void ResetToDefaults()
