@@ -1,10 +1,11 @@
 using System.Text.Json;
 
-namespace Quillet.State;
+namespace Quillet.Records;
 
 /// <summary>
-/// The shape every catalogue file shares: one JSON object whose single list member holds the records
-/// (<c>{ "levels": [ {...}, {...} ] }</c>). Strict JSON: no comments, no trailing commas.
+/// The JSON rules of every content file: strict JSON (no comments, no trailing commas, at most 16 deep), and a
+/// name or a text that is no valid Unicode is one fault of the file. A catalogue is one JSON object whose single
+/// list member holds the records (<c>{ "levels": [ {...}, {...} ] }</c>); a level file is one object of sections.
 /// </summary>
 internal static class RecordFile
 {
@@ -15,25 +16,33 @@ internal static class RecordFile
         MaxDepth = 16,
     };
 
-    /// <summary>Parses <paramref name="json"/> and hands out its records; null (with a fault) when there is no list to read.</summary>
-    public static JsonDocument? Parse(string json, string listName, ContentFaults faults, out JsonElement records)
+    /// <summary>Parses <paramref name="json"/>; null (with a fault) when it is not JSON.</summary>
+    public static JsonDocument? Parse(string json, ContentFaults faults)
     {
-        records = default;
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            return JsonDocument.Parse(json, Options);
         }
         catch (JsonException exception)
         {
-            faults.AddFileFault($"is not valid JSON ({FirstSentence(exception.Message)})");
+            faults.Add($"is not valid JSON ({FirstSentence(exception.Message)})");
+            return null;
+        }
+    }
+
+    /// <summary>Parses a catalogue and hands out its records; null (with a fault) when there is no list to read.</summary>
+    public static JsonDocument? Parse(string json, string listName, ContentFaults faults, out JsonElement records)
+    {
+        records = default;
+        if (Parse(json, faults) is not { } document)
+        {
             return null;
         }
 
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
-            faults.AddFileFault($"must hold an object with the list \"{listName}\" (found {RecordFieldReader.Describe(root)})");
+            faults.Add($"must hold an object with the list \"{listName}\" (found {faults.Describe(root)})");
             document.Dispose();
             return null;
         }
@@ -52,14 +61,14 @@ internal static class RecordFile
         }
         catch (InvalidOperationException exception)
         {
-            faults.AddFileFault(NotValidText(exception));
+            faults.Add(NotValidText(exception));
             document.Dispose();
             return null;
         }
 
         if (!found)
         {
-            faults.AddFileFault($"{listName} is missing or is not a list");
+            faults.Add($"{listName} is missing or is not a list");
             document.Dispose();
             return null;
         }
@@ -71,16 +80,25 @@ internal static class RecordFile
     /// Runs the reading of the records: a name or a text that is no valid Unicode (a lone surrogate escaped), which
     /// shows only when it is read, is one fault of the file instead of an exception. False when it was.
     /// </summary>
-    public static bool TryRead(ContentFaults faults, Action read)
+    public static bool TryRead(ContentFaults faults, Action read) =>
+        TryRead(faults, () =>
+        {
+            read();
+            return true;
+        }, out _);
+
+    /// <summary>As <see cref="TryRead(ContentFaults, Action)"/>, handing out what the reading gave.</summary>
+    public static bool TryRead<T>(ContentFaults faults, Func<T> read, out T? value)
     {
         try
         {
-            read();
+            value = read();
             return true;
         }
         catch (InvalidOperationException exception)
         {
-            faults.AddFileFault(NotValidText(exception));
+            faults.Add(NotValidText(exception));
+            value = default;
             return false;
         }
     }
