@@ -30,64 +30,42 @@ internal static class RecordFile
         }
     }
 
-    /// <summary>Parses a catalogue and hands out its records; null (with a fault) when there is no list to read.</summary>
-    public static JsonDocument? Parse(string json, string listName, ContentFaults faults, out JsonElement records)
+    /// <summary>
+    /// The records of a catalogue's list <paramref name="listName"/>, each read by <paramref name="readRecord"/>
+    /// (handed the record and its place in the list, from 0), after <paramref name="checkCount"/> has looked at how
+    /// many there are. Null when anything is wrong: every fault goes to <paramref name="faults"/>, and no
+    /// half-checked catalogue is ever used.
+    /// </summary>
+    public static T[]? ReadCatalogue<T>(string json, string listName, ContentFaults faults, Action<int> checkCount, Func<JsonElement, int, T> readRecord)
     {
-        records = default;
-        if (Parse(json, faults) is not { } document)
+        ArgumentNullException.ThrowIfNull(faults);
+        using var document = Parse(json, faults);
+        if (document is null || !TryRead(faults, () => List(document.RootElement, listName, faults), out var list) || list is not { } records)
         {
             return null;
         }
 
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        var count = records.GetArrayLength();
+        checkCount(count);
+        var read = new T[count];
+        var all = TryRead(faults, () =>
         {
-            faults.Add($"must hold an object with the list \"{listName}\" (found {faults.Describe(root)})");
-            document.Dispose();
-            return null;
-        }
-
-        bool found;
-        try
-        {
-            // A name escaped as a lone surrogate throws only when it is read, so every member's name is read here,
-            // the ones the game never looks up included: such a file is damaged as a whole.
-            foreach (var member in root.EnumerateObject())
+            var index = 0;
+            foreach (var element in records.EnumerateArray())
             {
-                _ = member.Name;
+                read[index] = readRecord(element, index);
+                index++;
             }
 
-            found = root.TryGetProperty(listName, out records) && records.ValueKind == JsonValueKind.Array;
-        }
-        catch (InvalidOperationException exception)
-        {
-            faults.Add(NotValidText(exception));
-            document.Dispose();
-            return null;
-        }
-
-        if (!found)
-        {
-            faults.Add($"{listName} is missing or is not a list");
-            document.Dispose();
-            return null;
-        }
-
-        return document;
+            return true;
+        }, out _);
+        return faults.Any || !all ? null : read;
     }
 
     /// <summary>
-    /// Runs the reading of the records: a name or a text that is no valid Unicode (a lone surrogate escaped), which
-    /// shows only when it is read, is one fault of the file instead of an exception. False when it was.
+    /// Runs a reading of the file: a name or a text that is no valid Unicode (a lone surrogate escaped), which shows
+    /// only when it is read, is one fault of the file instead of an exception. False when it was.
     /// </summary>
-    public static bool TryRead(ContentFaults faults, Action read) =>
-        TryRead(faults, () =>
-        {
-            read();
-            return true;
-        }, out _);
-
-    /// <summary>As <see cref="TryRead(ContentFaults, Action)"/>, handing out what the reading gave.</summary>
     public static bool TryRead<T>(ContentFaults faults, Func<T> read, out T? value)
     {
         try
@@ -97,13 +75,35 @@ internal static class RecordFile
         }
         catch (InvalidOperationException exception)
         {
-            faults.Add(NotValidText(exception));
+            faults.Add($"is not valid JSON text ({FirstSentence(exception.Message)})");
             value = default;
             return false;
         }
     }
 
-    private static string NotValidText(InvalidOperationException exception) => $"is not valid JSON text ({FirstSentence(exception.Message)})";
+    private static JsonElement? List(JsonElement root, string listName, ContentFaults faults)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            faults.Add($"must hold an object with the list \"{listName}\" (found {faults.Describe(root)})");
+            return null;
+        }
+
+        // A name escaped as a lone surrogate throws only when it is read, so every member's name is read here, the
+        // ones the game never looks up included: such a file is damaged as a whole.
+        foreach (var member in root.EnumerateObject())
+        {
+            _ = member.Name;
+        }
+
+        if (!root.TryGetProperty(listName, out var records) || records.ValueKind != JsonValueKind.Array)
+        {
+            faults.Add($"{listName} is missing or is not a list");
+            return null;
+        }
+
+        return records;
+    }
 
     private static string FirstSentence(string message)
     {

@@ -18,33 +18,14 @@ public static class LevelRecords
     ];
 
     /// <summary>The records of <paramref name="json"/>, or null when anything is wrong; every fault goes to <paramref name="faults"/>.</summary>
-    public static LevelInformation[]? Read(string json, ContentFaults faults)
-    {
-        ArgumentNullException.ThrowIfNull(faults);
-        using var document = RecordFile.Parse(json, ListName, faults, out var list);
-        if (document is null)
+    public static LevelInformation[]? Read(string json, ContentFaults faults) =>
+        RecordFile.ReadCatalogue(json, ListName, faults, count =>
         {
-            return null;
-        }
-
-        var count = list.GetArrayLength();
-        if (count != LevelCatalogue.LevelCount)
-        {
-            faults.Add($"must hold {LevelCatalogue.LevelCount} levels, one per level of the level scene (found {count})");
-        }
-
-        var records = new LevelInformation[count];
-        var index = 0;
-        var read = RecordFile.TryRead(faults, () =>
-        {
-            foreach (var element in list.EnumerateArray())
+            if (count != LevelCatalogue.LevelCount)
             {
-                records[index] = ReadLevel(element, index + 1, faults);
-                index++;
+                faults.Add($"must hold {LevelCatalogue.LevelCount} levels, one per level of the level scene (found {count})");
             }
-        });
-        return faults.Any || !read ? null : records;
-    }
+        }, (element, index) => ReadLevel(element, index + 1, faults));
 
     private static LevelInformation ReadLevel(JsonElement element, int level, ContentFaults faults)
     {

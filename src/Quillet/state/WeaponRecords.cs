@@ -26,33 +26,14 @@ public static class WeaponRecords
     ];
 
     /// <summary>The records of <paramref name="json"/>, or null when anything is wrong; every fault goes to <paramref name="faults"/>.</summary>
-    public static GunData[]? Read(string json, ContentFaults faults)
-    {
-        ArgumentNullException.ThrowIfNull(faults);
-        using var document = RecordFile.Parse(json, ListName, faults, out var list);
-        if (document is null)
+    public static GunData[]? Read(string json, ContentFaults faults) =>
+        RecordFile.ReadCatalogue(json, ListName, faults, count =>
         {
-            return null;
-        }
-
-        var count = list.GetArrayLength();
-        if (count < MinimumCount)
-        {
-            faults.Add($"must hold at least {MinimumCount} weapons: the free weapon 0 and the weapon pack 1 to 3 (found {count})");
-        }
-
-        var records = new GunData[count];
-        var index = 0;
-        var read = RecordFile.TryRead(faults, () =>
-        {
-            foreach (var element in list.EnumerateArray())
+            if (count < MinimumCount)
             {
-                records[index] = ReadWeapon(element, index, faults);
-                index++;
+                faults.Add($"must hold at least {MinimumCount} weapons: the free weapon 0 and the weapon pack 1 to 3 (found {count})");
             }
-        });
-        return faults.Any || !read ? null : records;
-    }
+        }, (element, index) => ReadWeapon(element, index, faults));
 
     private static GunData ReadWeapon(JsonElement element, int index, ContentFaults faults)
     {

@@ -3,7 +3,7 @@ using Quillet.Records;
 
 namespace Quillet.Level.Places.Sections;
 
-/// <summary>The destination a level of escape ends at: a box on the ground, inside the bounds.</summary>
+/// <summary>The destination of an escape level: the trigger the player must reach, inside the bounds.</summary>
 internal static class DestinationSection
 {
     private static readonly string[] Fields = ["at", "size", "yaw"];

@@ -2,7 +2,7 @@ using Quillet.Records;
 
 namespace Quillet.Level.Places.Sections;
 
-/// <summary>The group of waypoints: named points that scripts and the level's logic refer to.</summary>
+/// <summary>The group of waypoints: named points along the way through the level, for the commands that walk it (the level set-up ignores them).</summary>
 internal static class WaypointSection
 {
     private static readonly string[] Fields = ["name", "at"];
