@@ -35,8 +35,6 @@ public sealed class ContentFaults
 
     public IReadOnlyList<string> Lines => lines;
 
-    public int Count => lines.Count;
-
     public bool Any => lines.Count > 0;
 
     /// <summary>How a field that the record does not have is reported, after the field's name.</summary>
