@@ -2,6 +2,7 @@ using GunDataType;
 using LevelDataType;
 using Quillet.Engine.Data;
 using Quillet.Engine.Logging;
+using Quillet.Records;
 
 namespace Quillet.State;
 
@@ -61,10 +62,10 @@ public static class CatalogueContent
             case BoundedReadStatus.Read:
                 return read.Text;
             case BoundedReadStatus.Missing:
-                faults.AddFileFault("the file is missing");
+                faults.Add("the file is missing");
                 return null;
             default:
-                faults.AddFileFault($"the file {read.Problem}");
+                faults.Add($"the file {read.Problem}");
                 return null;
         }
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using LevelDataType;
+using Quillet.Records;
 
 namespace Quillet.State;
 
@@ -17,44 +18,25 @@ public static class LevelRecords
     ];
 
     /// <summary>The records of <paramref name="json"/>, or null when anything is wrong; every fault goes to <paramref name="faults"/>.</summary>
-    public static LevelInformation[]? Read(string json, ContentFaults faults)
-    {
-        ArgumentNullException.ThrowIfNull(faults);
-        using var document = RecordFile.Parse(json, ListName, faults, out var list);
-        if (document is null)
+    public static LevelInformation[]? Read(string json, ContentFaults faults) =>
+        RecordFile.ReadCatalogue(json, ListName, faults, count =>
         {
-            return null;
-        }
-
-        var count = list.GetArrayLength();
-        if (count != LevelCatalogue.LevelCount)
-        {
-            faults.AddFileFault($"must hold {LevelCatalogue.LevelCount} levels, one per level of the level scene (found {count})");
-        }
-
-        var records = new LevelInformation[count];
-        var index = 0;
-        var read = RecordFile.TryRead(faults, () =>
-        {
-            foreach (var element in list.EnumerateArray())
+            if (count != LevelCatalogue.LevelCount)
             {
-                records[index] = ReadLevel(element, index + 1, faults);
-                index++;
+                faults.Add($"must hold {LevelCatalogue.LevelCount} levels, one per level of the level scene (found {count})");
             }
-        });
-        return faults.Any || !read ? null : records;
-    }
+        }, (element, index) => ReadLevel(element, index + 1, faults));
 
     private static LevelInformation ReadLevel(JsonElement element, int level, ContentFaults faults)
     {
         var record = new LevelInformation();
-        var fields = RecordFieldReader.ForRecord(element, $"level {level}", faults, Fields);
+        var fields = RecordReader.For(element, $"level {level}", faults, Fields);
         if (fields is null)
         {
             return record;
         }
 
-        record.levelNo = fields.Text("levelNo");
+        record.levelNo = fields.Text("levelNo", required: true) ?? string.Empty;
         var expectedNumber = LevelNumber.Format(level);
         if (element.TryGetProperty("levelNo", out var number) && number.ValueKind == JsonValueKind.String && record.levelNo != expectedNumber)
         {
@@ -62,17 +44,17 @@ public static class LevelRecords
             fields.Fault($"levelNo must be \"{expectedNumber}\", the level's position in the list (found \"{record.levelNo}\")");
         }
 
-        record.levelDescription = fields.Text("levelDescription", allowEmpty: false);
-        record.levelM4Ammo = fields.WholeNumber("levelM4Ammo", minimum: 0);
-        record.levelGrenadeAmmo = fields.WholeNumber("levelGrenadeAmmo", minimum: 0);
-        record.levelCashReward = fields.WholeNumber("levelCashReward", minimum: 0);
-        record.levelStarReward = fields.WholeNumber("levelStarReward", minimum: 0);
-        record.noWeapons = fields.Flag("noWeapons");
-        record.sniperMode = fields.Flag("sniperMode");
-        record.lowHealth = fields.Flag("lowHealth");
-        record.premiumWeapon = fields.Flag("premiumWeapon");
-        record.grenadeMode = fields.Flag("grenadeMode");
-        record.escapeMode = fields.Flag("escapeMode");
+        record.levelDescription = fields.Text("levelDescription", required: true, allowEmpty: false) ?? string.Empty;
+        record.levelM4Ammo = fields.Whole("levelM4Ammo", required: true, minimum: 0);
+        record.levelGrenadeAmmo = fields.Whole("levelGrenadeAmmo", required: true, minimum: 0);
+        record.levelCashReward = fields.Whole("levelCashReward", required: true, minimum: 0);
+        record.levelStarReward = fields.Whole("levelStarReward", required: true, minimum: 0);
+        record.noWeapons = fields.Flag("noWeapons", required: true);
+        record.sniperMode = fields.Flag("sniperMode", required: true);
+        record.lowHealth = fields.Flag("lowHealth", required: true);
+        record.premiumWeapon = fields.Flag("premiumWeapon", required: true);
+        record.grenadeMode = fields.Flag("grenadeMode", required: true);
+        record.escapeMode = fields.Flag("escapeMode", required: true);
         return record;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using GunDataType;
+using Quillet.Records;
 
 namespace Quillet.State;
 
@@ -25,55 +26,36 @@ public static class WeaponRecords
     ];
 
     /// <summary>The records of <paramref name="json"/>, or null when anything is wrong; every fault goes to <paramref name="faults"/>.</summary>
-    public static GunData[]? Read(string json, ContentFaults faults)
-    {
-        ArgumentNullException.ThrowIfNull(faults);
-        using var document = RecordFile.Parse(json, ListName, faults, out var list);
-        if (document is null)
+    public static GunData[]? Read(string json, ContentFaults faults) =>
+        RecordFile.ReadCatalogue(json, ListName, faults, count =>
         {
-            return null;
-        }
-
-        var count = list.GetArrayLength();
-        if (count < MinimumCount)
-        {
-            faults.AddFileFault($"must hold at least {MinimumCount} weapons: the free weapon 0 and the weapon pack 1 to 3 (found {count})");
-        }
-
-        var records = new GunData[count];
-        var index = 0;
-        var read = RecordFile.TryRead(faults, () =>
-        {
-            foreach (var element in list.EnumerateArray())
+            if (count < MinimumCount)
             {
-                records[index] = ReadWeapon(element, index, faults);
-                index++;
+                faults.Add($"must hold at least {MinimumCount} weapons: the free weapon 0 and the weapon pack 1 to 3 (found {count})");
             }
-        });
-        return faults.Any || !read ? null : records;
-    }
+        }, (element, index) => ReadWeapon(element, index, faults));
 
     private static GunData ReadWeapon(JsonElement element, int index, ContentFaults faults)
     {
         var record = new GunData();
-        var fields = RecordFieldReader.ForRecord(element, $"weapon {index}", faults, Fields);
+        var fields = RecordReader.For(element, $"weapon {index}", faults, Fields);
         if (fields is null)
         {
             return record;
         }
 
-        record.gunNo = fields.Text("gunNo", allowEmpty: false);
-        record.gunName = fields.Text("gunName", allowEmpty: false);
-        record.gunDescription = fields.Text("gunDescription", allowEmpty: false);
-        record.gunPrice = fields.WholeNumber("gunPrice", minimum: 0);
+        record.gunNo = fields.Text("gunNo", required: true, allowEmpty: false) ?? string.Empty;
+        record.gunName = fields.Text("gunName", required: true, allowEmpty: false) ?? string.Empty;
+        record.gunDescription = fields.Text("gunDescription", required: true, allowEmpty: false) ?? string.Empty;
+        record.gunPrice = fields.Whole("gunPrice", required: true, minimum: 0);
         if (index == 0 && record.gunPrice != 0)
         {
             fields.Fault($"gunPrice must be 0: weapon 0 is the one every player owns (found {record.gunPrice})");
         }
 
-        record.Damage = fields.WholeNumber("Damage", 0, MaximumFigure);
-        record.Force = fields.WholeNumber("Force", 0, MaximumFigure);
-        record.Range = fields.WholeNumber("Range", 0, MaximumFigure);
+        record.Damage = fields.Whole("Damage", required: true, minimum: 0, maximum: MaximumFigure);
+        record.Force = fields.Whole("Force", required: true, minimum: 0, maximum: MaximumFigure);
+        record.Range = fields.Whole("Range", required: true, minimum: 0, maximum: MaximumFigure);
         if (element.TryGetProperty("RFPS_Index", out var slot) && slot.ValueKind == JsonValueKind.Number && slot.TryGetInt32(out var slotNumber)
             && !KitWeaponSlots.IsSlot(slotNumber))
         {
@@ -81,10 +63,10 @@ public static class WeaponRecords
         }
         else
         {
-            record.RFPS_Index = fields.WholeNumber("RFPS_Index");
+            record.RFPS_Index = fields.Whole("RFPS_Index", required: true);
         }
 
-        var picture = fields.Text("picture", allowEmpty: false);
+        var picture = fields.Text("picture", required: true, allowEmpty: false) ?? string.Empty;
         if (picture.Length > 0 && !WeaponPictures.Exists(picture))
         {
             fields.Fault($"picture must be one of {string.Join(", ", WeaponPictures.Names)} (found \"{picture}\")");

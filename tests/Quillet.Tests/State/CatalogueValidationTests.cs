@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillet.Engine.Logging;
+using Quillet.Records;
 using Quillet.State;
 using Quillet.TestSupport;
 using Quillet.Tests.Support;

@@ -9,6 +9,7 @@ using Quillet.Engine.Logging;
 using Quillet.Engine.Storage;
 using Quillet.Level.Places;
 using Quillet.Promotion;
+using Quillet.Records;
 using Quillet.Settings;
 using Quillet.State;
 

@@ -3,23 +3,23 @@ using System.Numerics;
 using System.Text.Json;
 using Quillet.Engine.Rendering;
 
-namespace Quillet.Level.Places;
+namespace Quillet.Records;
 
 /// <summary>
-/// Reads the fields of one JSON object of a level file and reports each fault against the part it belongs to: a
-/// missing field, a value of the wrong kind, a number out of range, a field the part does not have. A faulty field
-/// reads as its usual value and marks the entry <see cref="Faulty"/>, so that the caller can leave the entry out
-/// while the rest of the file is still checked.
+/// Reads the fields of one JSON object of a content file (a catalogue's record, a part of a level file) and reports
+/// each fault against the part it belongs to: a missing field, a value of the wrong kind, a number out of range, a
+/// field the part does not have. A faulty field reads as the caller's fallback and marks the part
+/// <see cref="Faulty"/>, so that the caller can leave the part out while the rest of the file is still checked.
 /// </summary>
-internal sealed class EntryReader
+internal sealed class RecordReader
 {
     /// <summary>No coordinate of a level lies farther out than this; a larger one is a typing slip.</summary>
     public const float WorldLimit = 2000f;
 
     private readonly JsonElement entry;
-    private readonly PlaceFaults faults;
+    private readonly ContentFaults faults;
 
-    private EntryReader(JsonElement entry, string part, PlaceFaults faults)
+    private RecordReader(JsonElement entry, string part, ContentFaults faults)
     {
         this.entry = entry;
         Part = part;
@@ -31,15 +31,15 @@ internal sealed class EntryReader
     public bool Faulty { get; private set; }
 
     /// <summary>A reader for an object entry with the given fields, or null (with a fault) when it is not an object.</summary>
-    public static EntryReader? For(JsonElement element, string part, PlaceFaults faults, IReadOnlyCollection<string> knownFields)
+    public static RecordReader? For(JsonElement element, string part, ContentFaults faults, IReadOnlyCollection<string> knownFields)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            faults.Add(part, $"must be an object of fields (found {Describe(element)})");
+            faults.Add(part, $"must be an object of fields (found {faults.Describe(element)})");
             return null;
         }
 
-        var reader = new EntryReader(element, part, faults);
+        var reader = new RecordReader(element, part, faults);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in element.EnumerateObject())
         {
@@ -49,24 +49,15 @@ internal sealed class EntryReader
             }
             else if (!knownFields.Contains(member.Name))
             {
-                reader.Fault($"{member.Name} is not a field here (the fields are {string.Join(", ", knownFields)})");
+                reader.Fault($"{member.Name} {faults.StrayField} (the fields are {string.Join(", ", knownFields)})");
             }
         }
 
         return reader;
     }
 
-    public static string Describe(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.String => value.GetString() is { Length: <= 40 } text ? $"the text \"{text}\"" : "a long text",
-        JsonValueKind.Number => value.GetRawText().Length <= 40 ? $"the number {value.GetRawText()}" : "a long number",
-        JsonValueKind.True => "true",
-        JsonValueKind.False => "false",
-        JsonValueKind.Null => "null",
-        JsonValueKind.Array => $"a list of {value.GetArrayLength()}",
-        JsonValueKind.Object => "an object",
-        _ => "nothing",
-    };
+    /// <summary>How a value shows in a fault of this file.</summary>
+    public string Describe(JsonElement value) => faults.Describe(value);
 
     public void Fault(string problem)
     {
@@ -187,7 +178,8 @@ internal sealed class EntryReader
         return number;
     }
 
-    public int Whole(string field, bool required, int fallback, int minimum, int maximum)
+    /// <summary>A whole number; with no maximum the fault reads "must be 0 or more".</summary>
+    public int Whole(string field, bool required, int fallback = 0, int minimum = int.MinValue, int maximum = int.MaxValue)
     {
         if (!Get(field, required, out var value))
         {
@@ -202,16 +194,18 @@ internal sealed class EntryReader
 
         if (number < minimum || number > maximum)
         {
-            Fault($"{field} must be from {minimum} to {maximum} (found {number})");
+            Fault(maximum == int.MaxValue
+                ? $"{field} must be {minimum} or more (found {number})"
+                : $"{field} must be from {minimum} to {maximum} (found {number})");
             return fallback;
         }
 
         return number;
     }
 
-    public bool Flag(string field, bool fallback)
+    public bool Flag(string field, bool required, bool fallback = false)
     {
-        if (!Get(field, required: false, out var value))
+        if (!Get(field, required, out var value))
         {
             return fallback;
         }
@@ -225,7 +219,8 @@ internal sealed class EntryReader
         return value.GetBoolean();
     }
 
-    public string? Text(string field, bool required)
+    /// <summary>A text; <paramref name="allowEmpty"/> false asks for more than white space (the text still reads).</summary>
+    public string? Text(string field, bool required, bool allowEmpty = true)
     {
         if (!Get(field, required, out var value))
         {
@@ -238,7 +233,13 @@ internal sealed class EntryReader
             return null;
         }
 
-        return value.GetString();
+        var text = value.GetString() ?? string.Empty;
+        if (!allowEmpty && text.Trim().Length == 0)
+        {
+            Fault($"{field} must not be empty");
+        }
+
+        return text;
     }
 
     /// <summary>One of a fixed set of words; the fault lists them.</summary>
