@@ -48,6 +48,7 @@ internal sealed class UiRenderer : IDisposable
         screenHeight = world.App.ScreenHeight;
         scissor = null;
         var order = ui.DrawOrder;
+        PrepareFonts(order, fonts);
         for (var i = 0; i < order.Count; i++)
         {
             var graphic = order[i];
@@ -69,6 +70,24 @@ internal sealed class UiRenderer : IDisposable
         }
 
         SetScissor(null);
+    }
+
+    /// <summary>
+    /// The atlases this frame's texts need that are not made yet, made side by side before drawing: a new screen
+    /// with several sizes (the start-up screen has seven) then waits for the largest, not for each in turn. A text
+    /// sized to fit asks for its largest size; the sizes it tries are made as it measures them.
+    /// </summary>
+    private static void PrepareFonts(IReadOnlyList<Graphic> order, UiFonts fonts)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i] is Text { IsActiveAndEnabled: true, IsClippedAway: false, Rect: { } rect } text && text.Value.Length > 0 && text.DrawColor.A > 0)
+            {
+                fonts.Want(text.Bold, (text.BestFit ? text.MaxSize : text.FontSize) * rect.Scale);
+            }
+        }
+
+        fonts.Prepare();
     }
 
     /// <summary>Textures of UI pictures on the graphics card now.</summary>
