@@ -9,6 +9,7 @@ using Quillet.Engine.Raylib;
 using Quillet.Engine.Scenes;
 using Quillet.Engine.Scripting;
 using Quillet.Engine.Storage;
+using Quillet.Scenes.StartUp;
 using Quillet.Scenes.Style;
 using Quillet.Settings;
 using Quillet.State;
@@ -66,8 +67,10 @@ if (settingsProblem.Length > 0)
 // A scripted run has nobody at the window: it must not pause itself when another window takes the focus.
 world.App.Unattended = script is not null;
 
-// The catalogues are read on the thread pool while the window opens; the start-up screen's build takes them.
+// The catalogues and the start-up screen's two pictures are made on the thread pool while the window opens; the
+// start-up screen's build takes them.
 CatalogueContent.BeginLoading(world.Log);
+GameArt.BeginPaintingStartUp();
 GameScenes.RegisterAll(world);
 // A long session goes menu, level, menu again: the memory each old scene leaves is handed back once the next is shown.
 SceneGarbage.Install(world);
@@ -88,6 +91,12 @@ using var host = new WindowHost(world, new WindowSettings
     Splash = new SplashLook(GamePalette.BackdropTop, GamePalette.BackdropBottom),
 });
 host.Open();
+
+// The start-up screen's fonts are rasterised on the thread pool while the rest is set up and the screen is built.
+if (firstScene == GameScenes.First)
+{
+    host.BeginFonts(LoadingScene.FontsShownFirst(world));
+}
 
 // The packages go in behind the splash: nothing of theirs is needed to open the window or show it.
 var defaultAds = new AdSettings();

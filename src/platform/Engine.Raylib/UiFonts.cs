@@ -28,6 +28,49 @@ internal sealed class UiFonts(Log log) : ITextMeasurer, IDisposable
     private readonly List<(bool Bold, int Step)> wanted = [];
     private Raster[] rasters = [];
 
+    // Atlases begun before the first frame asked for them (Begin); raylib's warnings are held back while they run.
+    private readonly Dictionary<(bool Bold, int Step), Task<Raster>> begun = [];
+    private bool quietened;
+
+    /// <summary>
+    /// Starts rasterising an atlas on the thread pool now, before any text asks for it: a screen about to be built
+    /// names what its first frame will show, and the atlas is made while the screen is built and stepped.
+    /// </summary>
+    public void Begin(bool isBold, float pixelSize)
+    {
+        var step = StepFor(pixelSize);
+        if ((isBold ? bold : regular).ContainsKey(step) || begun.ContainsKey((isBold, step)) || FileOf(isBold) is not { } file)
+        {
+            return;
+        }
+
+        if (!quietened)
+        {
+            // Raylib warns about every glyph taller than the nominal size (bars, brackets); that is expected here.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            quietened = true;
+        }
+
+        begun[(isBold, step)] = Task.Run(() => Rasterise(file, step));
+    }
+
+    /// <summary>Every atlas begun early, waited for and put on the graphics card; raylib may warn again after.</summary>
+    private void TakeBegun()
+    {
+        foreach (var ((isBold, step), task) in begun)
+        {
+            var cache = isBold ? bold : regular;
+            if (!cache.ContainsKey(step))
+            {
+                cache[step] = Upload(task.GetAwaiter().GetResult(), step, isBold ? BoldFile : RegularFile);
+            }
+        }
+
+        begun.Clear();
+        quietened = false;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
     /// <summary>An atlas rasterised off the main thread, not yet on the graphics card.</summary>
     private unsafe struct Raster
     {
@@ -51,6 +94,12 @@ internal sealed class UiFonts(Log log) : ITextMeasurer, IDisposable
     /// <summary>Rasterises the atlases asked for since the last call, side by side on the thread pool, and uploads them.</summary>
     public unsafe void Prepare()
     {
+        if (begun.Count > 0)
+        {
+            TakeBegun();
+            wanted.RemoveAll(atlas => (atlas.Bold ? bold : regular).ContainsKey(atlas.Step));
+        }
+
         if (wanted.Count == 0)
         {
             return;
@@ -119,6 +168,15 @@ internal sealed class UiFonts(Log log) : ITextMeasurer, IDisposable
         if (cache.TryGetValue(step, out var font))
         {
             return font;
+        }
+
+        if (begun.Count > 0)
+        {
+            TakeBegun();
+            if (cache.TryGetValue(step, out font))
+            {
+                return font;
+            }
         }
 
         font = Load(isBold ? BoldFile : RegularFile, step);

@@ -32,12 +32,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(World world, UiSystem ui)
     {
-        if (fonts is null)
-        {
-            fonts = new UiFonts(world.Log);
-            log = world.Log;
-            ui.TextMeasurer = fonts;
-        }
+        var uiFonts = FontsFor(world, ui);
 
         if (--framesToRelease <= 0)
         {
@@ -48,7 +43,7 @@ internal sealed class UiRenderer : IDisposable
         screenHeight = world.App.ScreenHeight;
         scissor = null;
         var order = ui.DrawOrder;
-        PrepareFonts(order, fonts);
+        PrepareFonts(order, uiFonts);
         for (var i = 0; i < order.Count; i++)
         {
             var graphic = order[i];
@@ -64,7 +59,7 @@ internal sealed class UiRenderer : IDisposable
                     DrawImage(image, rect);
                     break;
                 case Text text:
-                    DrawText(text, rect, fonts);
+                    DrawText(text, rect, uiFonts);
                     break;
             }
         }
@@ -88,6 +83,28 @@ internal sealed class UiRenderer : IDisposable
         }
 
         fonts.Prepare();
+    }
+
+    /// <summary>Starts making the font atlases of these sizes on the thread pool, before a text asks for them.</summary>
+    public void BeginFonts(World world, UiSystem ui, IEnumerable<(bool Bold, float PixelSize)> sizes)
+    {
+        var made = FontsFor(world, ui);
+        foreach (var (isBold, pixelSize) in sizes)
+        {
+            made.Begin(isBold, pixelSize);
+        }
+    }
+
+    private UiFonts FontsFor(World world, UiSystem ui)
+    {
+        if (fonts is null)
+        {
+            fonts = new UiFonts(world.Log);
+            log = world.Log;
+            ui.TextMeasurer = fonts;
+        }
+
+        return fonts;
     }
 
     /// <summary>Textures of UI pictures on the graphics card now.</summary>

@@ -369,6 +369,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>
+    /// Starts making the font atlases the first frame of the scene about to be built will show (bold or not, pixel
+    /// size), on the thread pool while it is built; call after <see cref="Open"/>.
+    /// </summary>
+    public void BeginFonts(IEnumerable<(bool Bold, float PixelSize)> sizes) => uiRenderer.BeginFonts(world, ui, sizes);
+
     public bool RequestScreenshot(string path)
     {
         pendingScreenshot = path;
