@@ -44,7 +44,7 @@ internal sealed class UiRenderer : IDisposable
         scissor = null;
         var order = ui.DrawOrder;
         PrepareFonts(order, uiFonts);
-        for (var i = 0; i < order.Count; i++)
+        for (var i = FirstUncovered(order, world.App.ScreenWidth, screenHeight); i < order.Count; i++)
         {
             var graphic = order[i];
             if (!graphic.IsActiveAndEnabled || graphic.IsClippedAway || graphic.Rect is not { } rect || graphic.DrawColor.A == 0)
@@ -84,6 +84,30 @@ internal sealed class UiRenderer : IDisposable
 
         fonts.Prepare();
     }
+
+    /// <summary>
+    /// Where drawing starts: at the last graphic that hides the whole window (an opaque, unrotated, unclipped picture or
+    /// plain rectangle over all of it, as a screen's backdrop or the start-up splash), since nothing drawn before it
+    /// would show; at the first graphic when none does.
+    /// </summary>
+    private static int FirstUncovered(IReadOnlyList<Graphic> order, int screenWidth, int screenHeight)
+    {
+        for (var i = order.Count - 1; i > 0; i--)
+        {
+            if (order[i] is Image { IsActiveAndEnabled: true, IsClippedAway: false, ClipRect: null, FillMethod: FillMethod.None, Rect: { ScreenRotation: 0f } rect } image
+                && image.DrawColor.A == 255
+                && (image.Picture is { } picture ? picture.IsOpaque : image.Shape == ImageShape.Rectangle && image.CornerRadius <= 0f)
+                && Covers(rect.ScreenRect, screenWidth, screenHeight))
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private static bool Covers(UiRect box, int width, int height) =>
+        box.X <= 0.5f && box.Y <= 0.5f && box.X + box.Width >= width - 0.5f && box.Y + box.Height >= height - 0.5f;
 
     /// <summary>Starts making the font atlases of these sizes on the thread pool, before a text asks for them.</summary>
     public void BeginFonts(World world, UiSystem ui, IEnumerable<(bool Bold, float PixelSize)> sizes)
