@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillet.Engine.Raylib.Rendering3D;
 using Quillet.Engine.Rendering;
-using Quillet.Engine.Rendering.Meshes;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -46,9 +45,6 @@ internal sealed class WorldRenderer : IDisposable
     // An outline is about this many pixels wide at any distance.
     private const float OutlinePixels = 2.5f;
     private float outlinePerMetre;
-
-    // The width one pixel of the window covers at a metre from the eye.
-    private float metresPerPixel;
 
     /// <summary>Meshes drawn in the last frame, the sky included.</summary>
     public int DrawCalls { get; private set; }
@@ -227,8 +223,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         lit!.SetScene(lighting, eye, fogEnabled: !camera.ClearDepthOnly);
         var culling = new ViewCulling(camera, eye, rotation, aspect);
-        metresPerPixel = frustum.Height / Math.Max(RL.GetRenderHeight(), 1);
-        outlinePerMetre = OutlinePixels * metresPerPixel;
+        outlinePerMetre = OutlinePixels * frustum.Height / Math.Max(RL.GetRenderHeight(), 1);
         DrawSurfaces(camera, culling, eye, transparent: false);
 
         // Shadows darken the ground after it is drawn and before the sky fills what is left.
@@ -282,12 +277,6 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            // Small on screen, a round piece takes fewer sides: every moving vertex is posed on this thread each frame.
-            if (renderer.Mesh is null && PrimitiveMeshes.HasCoarse(renderer.Shape))
-            {
-                data = PrimitiveMeshes.ForPixels(renderer.Shape, PixelsAcross(matrix, eye));
-            }
-
             if (!transparent && renderer.Outline.A > 0 && data.VertexCount <= MovingBatches.MaxPieceVertices)
             {
                 var distance = Vector3.Distance(eye, matrix.Translation);
@@ -317,14 +306,6 @@ internal sealed class WorldRenderer : IDisposable
                 Rlgl.SetCullFace(CullBack);
             }
         }
-    }
-
-    /// <summary>How many pixels across a unit piece posed by this matrix shows, by its largest side at its distance.</summary>
-    private float PixelsAcross(in Matrix4x4 meshToWorld, Vector3 eye)
-    {
-        var side = MathF.Max(new Vector3(meshToWorld.M11, meshToWorld.M12, meshToWorld.M13).Length(), MathF.Max(new Vector3(meshToWorld.M21, meshToWorld.M22, meshToWorld.M23).Length(), new Vector3(meshToWorld.M31, meshToWorld.M32, meshToWorld.M33).Length()));
-        var distance = MathF.Max(Vector3.Distance(eye, meshToWorld.Translation), 1e-3f);
-        return side / (distance * metresPerPixel);
     }
 
     /// <summary>Small moving pieces gathered by look: one draw per batch, at the identity pose.</summary>

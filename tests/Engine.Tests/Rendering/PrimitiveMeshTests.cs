@@ -107,42 +107,4 @@ public class PrimitiveMeshTests
         Assert.Throws<ArgumentException>(() => new MeshData([Vector3.Zero], [Vector3.UnitY], [Vector2.Zero], [0, 0, 1]));
         Assert.Throws<ArgumentException>(() => new MeshData([Vector3.Zero], [], [Vector2.Zero], []));
     }
-
-    [Theory]
-    [InlineData(PrimitiveShape.Sphere)]
-    [InlineData(PrimitiveShape.Cylinder)]
-    [InlineData(PrimitiveShape.Cone)]
-    public void A_round_piece_small_on_screen_takes_a_coarser_mesh_of_the_same_extent(PrimitiveShape shape)
-    {
-        var full = PrimitiveMeshes.ForPixels(shape, PrimitiveMeshes.CoarseBelowPixels);
-        var coarse = PrimitiveMeshes.ForPixels(shape, PrimitiveMeshes.CoarseBelowPixels - 1f);
-        Assert.Same(PrimitiveMeshes.For(shape), full);
-        Assert.True(coarse.VertexCount * 2 < full.VertexCount, $"{coarse.VertexCount} against {full.VertexCount} vertices");
-
-        // The same unit extent, so the piece's pose and size stay as they are.
-        Assert.Equal(Extent(full), Extent(coarse), new Vector3EqualityComparer(1e-4f));
-        foreach (var normal in coarse.Normals)
-        {
-            Assert.Equal(1f, normal.Length(), 4);
-        }
-    }
-
-    [Theory]
-    [InlineData(PrimitiveShape.Box)]
-    [InlineData(PrimitiveShape.Prism)]
-    [InlineData(PrimitiveShape.Plane)]
-    public void A_shape_without_round_sides_keeps_its_mesh_at_any_size(PrimitiveShape shape) =>
-        Assert.Same(PrimitiveMeshes.For(shape), PrimitiveMeshes.ForPixels(shape, 1f));
-
-    private static Vector3 Extent(MeshData mesh)
-    {
-        var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        foreach (var position in mesh.Positions)
-        {
-            low = Vector3.Min(low, position);
-            high = Vector3.Max(high, position);
-        }
-
-        return high - low;
-    }
 }

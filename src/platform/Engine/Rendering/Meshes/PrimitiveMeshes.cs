@@ -25,17 +25,6 @@ public static class PrimitiveMeshes
     private static MeshData? plane;
     private static MeshData? prism;
     private static MeshData? cone;
-    private static MeshData? coarseSphere;
-    private static MeshData? coarseCylinder;
-    private static MeshData? coarseCone;
-
-    // A round piece this few pixels across or fewer is drawn with twelve sides: the most a twelve-sided outline strays
-    // from the circle is 3.4% of the radius, under two thirds of a pixel at this size.
-    private const int CoarseSegments = 12;
-    private const int CoarseRings = 6;
-
-    /// <summary>Pixels across under which a round piece takes its coarse mesh (<see cref="ForPixels"/>).</summary>
-    public const float CoarseBelowPixels = 36f;
 
     public static MeshData UnitBox => box ??= CreateBox();
 
@@ -48,23 +37,6 @@ public static class PrimitiveMeshes
     public static MeshData UnitPrism => prism ??= CreatePrism();
 
     public static MeshData UnitCone => cone ??= CreateCone(RoundSegments);
-
-    /// <summary>
-    /// The unit mesh of a shape for a piece this many pixels across on screen: the sphere, cylinder and cone with
-    /// twelve sides instead of 32 when small (a barrel's hoop, a mine, a soldier at 40 m), else the usual mesh.
-    /// </summary>
-    public static MeshData ForPixels(PrimitiveShape shape, float pixelsAcross) => pixelsAcross >= CoarseBelowPixels
-        ? For(shape)
-        : shape switch
-        {
-            PrimitiveShape.Sphere => coarseSphere ??= CreateSphere(CoarseSegments, CoarseRings),
-            PrimitiveShape.Cylinder => coarseCylinder ??= CreateCylinder(CoarseSegments),
-            PrimitiveShape.Cone => coarseCone ??= CreateCone(CoarseSegments),
-            _ => For(shape),
-        };
-
-    /// <summary>Whether <see cref="ForPixels"/> has a coarser mesh of the shape.</summary>
-    public static bool HasCoarse(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
 
     /// <summary>The shared unit mesh of a shape; a capsule of twice its width.</summary>
     public static MeshData For(PrimitiveShape shape) => shape switch
