@@ -64,10 +64,10 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// <summary>The world's work in the same frames: the device sample and the world's frame.</summary>
     public FrameTimeStatistics WorkTimes { get; } = new();
 
-    /// <summary>The render scales of the frames <see cref="FrameTimes"/> counts.</summary>
+    /// <summary>The render scales of the frames <see cref="FrameTimes"/> counts that drew a 3D view.</summary>
     public RenderScaleRange Scales { get; } = new();
 
-    /// <summary>The render scales of the frames <see cref="RunFrameTimes"/> counts.</summary>
+    /// <summary>The render scales of the frames <see cref="RunFrameTimes"/> counts that drew a 3D view.</summary>
     public RenderScaleRange RunScales { get; } = new();
 
     /// <summary>Bytes allocated on the main thread over the counted frames.</summary>
@@ -276,8 +276,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 {
                     FrameTimes.Add(frameTime);
                     RunFrameTimes.Add(frameTime);
-                    Scales.Add(drawnScale);
-                    RunScales.Add(drawnScale);
+                    if (drewView)
+                    {
+                        Scales.Add(drawnScale);
+                        RunScales.Add(drawnScale);
+                    }
+
                     WorkTimes.Add(stepTime);
                     AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 }

@@ -40,9 +40,7 @@ public sealed class RenderScaleRange
     }
 
     /// <summary>"render scale 0.75 to 1.00, 1.00 in 96% of frames" (made once, for the closing lines).</summary>
-    public override string ToString()
-    {
-        var share = Count == 0 ? 100.0 : AtFull * 100.0 / Count;
-        return string.Create(CultureInfo.InvariantCulture, $"render scale {Lowest:0.00} to {Highest:0.00}, 1.00 in {share:0.#}% of frames");
-    }
+    public override string ToString() => Count == 0
+        ? "no 3D view drawn"
+        : string.Create(CultureInfo.InvariantCulture, $"render scale {Lowest:0.00} to {Highest:0.00}, 1.00 in {AtFull * 100.0 / Count:0.#}% of frames");
 }
