@@ -9,7 +9,9 @@ namespace Quillet.SideBySide;
 
 /// <summary>
 /// The game's draw list for a scene, worked out headless exactly as the window's renderer works it out: cameras
-/// by depth, static geometry merged by the same code, the same culling and layers. The raw program draws it.
+/// by depth, static geometry merged by the same code, the same culling and layers. The raw program draws it. With
+/// <see cref="Options.Each"/> nothing is merged or gathered: every object the camera may see is one draw of its own
+/// mesh with its own colour and texture, as a program written straight on raylib would draw the level.
 /// </summary>
 internal static class DrawList
 {
@@ -41,7 +43,11 @@ internal static class DrawList
         var renderers = new List<MeshRenderer>();
         world.Objects.FindComponents(renderers);
         var geometry = new StaticGeometry();
-        geometry.Refresh(renderers);
+        if (!options.Each)
+        {
+            geometry.Refresh(renderers);
+        }
+
         var lighting = SceneLighting.For(world);
         var aspect = Camera.AspectFor(width, height);
         var passes = new List<CameraPass>();
@@ -77,7 +83,7 @@ internal static class DrawList
                     continue;
                 }
 
-                if (MovingBatches.CanGather(renderer, mesh))
+                if (!options.Each && MovingBatches.CanGather(renderer, mesh))
                 {
                     moving.Add(renderer, mesh, matrix);
                     continue;

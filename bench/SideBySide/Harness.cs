@@ -23,46 +23,66 @@ internal static partial class Harness
         var data = Directory.CreateTempSubdirectory("quillet-side-by-side-").FullName;
         var window = $"{options.Width}x{options.Height}";
         var level = options.Level > 0 ? $" level {options.Level}" : "";
-        Console.WriteLine($"Whole frame (drawing and swap, frame-cap wait left out), scene {options.Scene}{level} at {window}, {pairs} pairs of {options.Frames} frames");
+        var scale = options.Scale > 0 ? options.Scale.ToString("0.00", CultureInfo.InvariantCulture) : "automatic";
+        Console.WriteLine($"Whole frame (drawing and swap, frame-cap wait left out), scene {options.Scene}{level} at {window}, {pairs} rounds of {options.Frames} frames; the game's render scale {scale}");
+        Console.WriteLine("Sides: the game; raw raylib drawing the game's merged list; raw raylib drawing each object with its own call");
 
         // The game plays by a script: the level to play is stored first, the button pressed, then the frames run.
         var script = Path.Combine(data, "frames.txt");
         File.WriteAllLines(script, [$"frames {FramesBeforeTap}", options.Tap is { } tap ? $"tap {tap}" : "frames 1", $"frames {options.Frames}", "quit"]);
-        // Vsync off as on the raw side, whose swaps never wait for the display; and the level to play, if any.
+        // Vsync off as on the raw sides, whose swaps never wait for the display; the render scale (the raw sides draw
+        // at the window's size, so by default the game does too); and the level to play, if any.
         var prepare = Path.Combine(data, "prepare.txt");
-        File.WriteAllLines(prepare, ["set-pref Quillet.VSync int 0", .. options.Level > 0 ? [$"set-pref LevelToPlay text {options.Level:00}"] : Array.Empty<string>(), "quit"]);
+        File.WriteAllLines(prepare, [
+            "set-pref Quillet.VSync int 0",
+            $"set-pref Quillet.RenderScale float {options.Scale.ToString(CultureInfo.InvariantCulture)}",
+            .. options.Level > 0 ? [$"set-pref LevelToPlay text {options.Level:00}"] : Array.Empty<string>(),
+            "quit"]);
         RunGame(["--data-dir", data, "--script", prepare]);
 
-        var ratios = new List<double>();
-        var tailRatios = new List<double>();
+        var merged = new List<double>();
+        var each = new List<double>();
+        var mergedTail = new List<double>();
+        var eachTail = new List<double>();
         var msaa = -1;
+        string[] extra = [.. options.Level > 0 ? ["--level", options.Level.ToString(CultureInfo.InvariantCulture)] : Array.Empty<string>(), .. options.Tap is { } name ? ["--tap", name] : Array.Empty<string>()];
         for (var pair = 1; pair <= pairs; pair++)
         {
-            (double Mean, double P95, string Calls) game = default, raw = default;
-            for (var turn = 0; turn < 2; turn++)
+            (double Mean, double P95, string Calls) game = default, raw = default, single = default;
+
+            // The three sides take turns in a rotating order, so a machine growing busier or idler weighs on all alike.
+            for (var turn = 0; turn < 3; turn++)
             {
-                if ((turn == 0) == (pair % 2 == 1))
+                switch ((turn + pair - 1) % 3)
                 {
-                    var output = RunGame(["--data-dir", data, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--scene", options.Scene, "--script", script, "--window", window]);
-                    game = FrameLine(output);
-                    msaa = MsaaOf(output);
-                }
-                else
-                {
-                    string[] extra = [.. options.Level > 0 ? ["--level", options.Level.ToString(CultureInfo.InvariantCulture)] : Array.Empty<string>(), .. options.Tap is { } name ? ["--tap", name] : Array.Empty<string>()];
-                    raw = FrameLine(RunSelf(["raw", "--scene", options.Scene, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--frames", options.Frames.ToString(CultureInfo.InvariantCulture), "--window", window, "--msaa", Math.Max(msaa, 0).ToString(CultureInfo.InvariantCulture), .. extra]));
+                    case 0:
+                        var output = RunGame(["--data-dir", data, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--scene", options.Scene, "--script", script, "--window", window]);
+                        game = FrameLine(output);
+                        msaa = MsaaOf(output);
+                        break;
+                    case 1:
+                        raw = FrameLine(RunSelf(["raw", .. RawArguments(options, window, msaa), .. extra]));
+                        break;
+                    default:
+                        single = FrameLine(RunSelf(["raw", .. RawArguments(options, window, msaa), "--each", "1", .. extra]));
+                        break;
                 }
             }
 
-            var ratio = game.Mean / raw.Mean;
-            ratios.Add(ratio);
-            tailRatios.Add(game.P95 / raw.P95);
-            Console.WriteLine($"  pair {pair}: game mean {game.Mean:0.00} ms (95th {game.P95:0.00}, {game.Calls} draw calls), raw mean {raw.Mean:0.00} ms (95th {raw.P95:0.00}, {raw.Calls} draw calls): {ratio:0.000}x");
+            merged.Add(game.Mean / raw.Mean);
+            each.Add(game.Mean / single.Mean);
+            mergedTail.Add(game.P95 / raw.P95);
+            eachTail.Add(game.P95 / single.P95);
+            Console.WriteLine($"  round {pair}: game mean {game.Mean:0.00} ms (95th {game.P95:0.00}, {game.Calls} draw calls), raw merged {raw.Mean:0.00} ms (95th {raw.P95:0.00}, {raw.Calls} calls): {game.Mean / raw.Mean:0.000}x, raw one call per object {single.Mean:0.00} ms (95th {single.P95:0.00}, {single.Calls} calls): {game.Mean / single.Mean:0.000}x");
         }
 
-        Console.WriteLine($"Paired ratio of whole-frame means, game / raw: median {Median(ratios):0.000}x (from {ratios.Min():0.000}x to {ratios.Max():0.000}x); of 95th percentiles: median {Median(tailRatios):0.000}x; anti-aliasing {(msaa == 4 ? "4x" : "off")}");
+        Console.WriteLine($"Paired ratio of whole-frame means, game / raw merged: median {Median(merged):0.000}x (from {merged.Min():0.000}x to {merged.Max():0.000}x); of 95th percentiles: median {Median(mergedTail):0.000}x; anti-aliasing {(msaa == 4 ? "4x" : "off")}");
+        Console.WriteLine($"Paired ratio of whole-frame means, game / raw one call per object: median {Median(each):0.000}x (from {each.Min():0.000}x to {each.Max():0.000}x); of 95th percentiles: median {Median(eachTail):0.000}x");
         return 0;
     }
+
+    private static string[] RawArguments(Options options, string window, int msaa) =>
+        ["--scene", options.Scene, "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--frames", options.Frames.ToString(CultureInfo.InvariantCulture), "--window", window, "--msaa", Math.Max(msaa, 0).ToString(CultureInfo.InvariantCulture)];
 
     public static int Start(Options options)
     {

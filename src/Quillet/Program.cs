@@ -9,8 +9,13 @@ using Quillet.Engine.Raylib;
 using Quillet.Engine.Scenes;
 using Quillet.Engine.Scripting;
 using Quillet.Engine.Storage;
+using Quillet.Scenes.StartUp;
 using Quillet.Scenes.Style;
 using Quillet.Settings;
+using Quillet.State;
+
+// Before anything else is compiled: the last start's methods are compiled ahead on another thread.
+JitProfile.Start(JitProfile.DataFolderNamedIn(args) ?? DataFolder.ResolveDefault(Environment.GetEnvironmentVariable));
 
 // Leftovers of earlier runs are told from this run's own files by this moment.
 var runStartUtc = DateTime.UtcNow;
@@ -91,13 +96,11 @@ if (settingsProblem.Length > 0)
 
 // A scripted run has nobody at the window: it must not pause itself when another window takes the focus.
 world.App.Unattended = script is not null;
-var defaultAds = new AdSettings();
-GamePackages.Install(world, settings, new AdSettings
-{
-    FillRate = options.AdsFillRate ?? defaultAds.FillRate,
-    LoadSeconds = options.AdsLoadSeconds ?? defaultAds.LoadSeconds,
-    VideoSeconds = options.AdsVideoSeconds ?? defaultAds.VideoSeconds,
-});
+
+// The catalogues and the start-up screen's two pictures are made on the thread pool while the window opens; the
+// start-up screen's build takes them.
+CatalogueContent.BeginLoading(world.Log);
+GameArt.BeginPaintingStartUp();
 GameScenes.RegisterAll(world);
 // A long session goes menu, level, menu again: the memory each old scene leaves is handed back once the next is shown.
 SceneGarbage.Install(world);
@@ -118,6 +121,21 @@ using var host = new WindowHost(world, new WindowSettings
     Splash = new SplashLook(GamePalette.BackdropTop, GamePalette.BackdropBottom),
 });
 host.Open();
+
+// The start-up screen's fonts are rasterised on the thread pool while the rest is set up and the screen is built.
+if (firstScene == GameScenes.First)
+{
+    host.BeginFonts(LoadingScene.FontsShownFirst(world));
+}
+
+// The packages go in behind the splash: nothing of theirs is needed to open the window or show it.
+var defaultAds = new AdSettings();
+GamePackages.Install(world, settings, new AdSettings
+{
+    FillRate = options.AdsFillRate ?? defaultAds.FillRate,
+    LoadSeconds = options.AdsLoadSeconds ?? defaultAds.LoadSeconds,
+    VideoSeconds = options.AdsVideoSeconds ?? defaultAds.VideoSeconds,
+});
 
 // The music is synthesised and the start-up art painted on the thread pool while the start-up screen is built behind
 // the splash, not on the main thread. Begun earlier, they would slow the window's opening (measured: the splash

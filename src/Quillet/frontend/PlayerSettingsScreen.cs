@@ -8,7 +8,7 @@ namespace Quillet.Frontend;
 
 /// <summary>
 /// The player's own settings on the settings screen, beside the game's sound and music switches: the three volume
-/// sliders, the field of view, fullscreen, the frame-rate cap, vsync and the frame-time counter, the mouse
+/// sliders, the field of view, fullscreen, the frame-rate cap, vsync, the frame-time counter and the render scale, the mouse
 /// sensitivity, inverted look, aim assist, captions and enemy outlines. Every change is stored at once under the
 /// player's keys and takes effect in the same frame (a slider being dragged stores its value a few times a second
 /// and once more when it is let go, not every frame). What the controls show follows the settings in force, so a
@@ -46,6 +46,12 @@ public sealed class PlayerSettingsScreen : Component
     public Button? frameRateCap120Button;
     public Button? frameRateCapNoneButton;
 
+    /// <summary>The render scale's four choices: automatic, half, three quarters and the window's own size.</summary>
+    public Button? renderScaleAutoButton;
+    public Button? renderScale50Button;
+    public Button? renderScale75Button;
+    public Button? renderScale100Button;
+
     public Color choiceColor;
     public Color choiceTextColor;
     public Color chosenColor;
@@ -76,6 +82,14 @@ public sealed class PlayerSettingsScreen : Component
     public void FrameRateCap120() => ChooseCap(120);
 
     public void FrameRateCapNone() => ChooseCap(0);
+
+    public void RenderScaleAuto() => ChooseScale(0f);
+
+    public void RenderScale50() => ChooseScale(0.5f);
+
+    public void RenderScale75() => ChooseScale(0.75f);
+
+    public void RenderScale100() => ChooseScale(1f);
 
     protected override void Awake()
     {
@@ -193,6 +207,13 @@ public sealed class PlayerSettingsScreen : Component
         Refresh();
     }
 
+    private void ChooseScale(float scale)
+    {
+        FrontEndCalls.Click();
+        Settings?.Set(PlayerSettings.RenderScaleSetting, scale);
+        Refresh();
+    }
+
     /// <summary>Every control shows the value in force.</summary>
     private void Refresh()
     {
@@ -230,6 +251,11 @@ public sealed class PlayerSettingsScreen : Component
         PaintChoice(frameRateCap60Button, cap == 60);
         PaintChoice(frameRateCap120Button, cap == 120);
         PaintChoice(frameRateCapNoneButton, cap == 0);
+        var scale = settings.RenderScale;
+        PaintChoice(renderScaleAutoButton, scale == 0f);
+        PaintChoice(renderScale50Button, scale == 0.5f);
+        PaintChoice(renderScale75Button, scale == 0.75f);
+        PaintChoice(renderScale100Button, scale == 1f);
     }
 
     private void PaintChoice(Button? choice, bool chosen)

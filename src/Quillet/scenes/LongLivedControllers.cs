@@ -28,14 +28,16 @@ public static class LongLivedControllers
         // The sink first: the others may report as soon as they exist.
         world.CreateObject(AnalyticsName).AddComponent<GameAnalyticsWithFirebase>();
 
-        // A later scene that builds this set again only costs a reload of two small files; its newcomers step aside.
+        // The game's start read them while its window opened; a later scene that builds this set again only costs a
+        // reload of two small files, and its newcomers step aside.
+        var begun = contentFolder is null ? CatalogueContent.TakeLoaded() : null;
         world.CreateObject(GameDataName).AddComponent(new GameData
         {
-            allLevelInformation = CatalogueContent.LoadLevels(world.Log, contentFolder),
+            allLevelInformation = begun?.Levels ?? CatalogueContent.LoadLevels(world.Log, contentFolder),
         });
         world.CreateObject(GunInfoName).AddComponent(new GunInfo
         {
-            allGunInformation = CatalogueContent.LoadWeapons(world.Log, contentFolder),
+            allGunInformation = begun?.Weapons ?? CatalogueContent.LoadWeapons(world.Log, contentFolder),
         });
         world.CreateObject(AdvertisementName).AddComponent<AdvertisementManager>();
 

@@ -21,6 +21,23 @@ public static class CatalogueContent
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
 
+    // Both catalogues read on the thread pool while the window opens (BeginLoading); the first scene takes them.
+    private static Task<(LevelInformation[] Levels, GunData[] Weapons)>? loading;
+
+    /// <summary>
+    /// Starts reading both catalogues from the default folder on the thread pool, so the start-up screen does not wait
+    /// for them; the first <see cref="TakeLoaded"/> gets them. The records are plain data and the log takes lines from
+    /// any thread. Later calls do nothing.
+    /// </summary>
+    public static void BeginLoading(Log log) => loading ??= Task.Run(() => (LoadLevels(log), LoadWeapons(log)));
+
+    /// <summary>The catalogues begun by <see cref="BeginLoading"/>, once (waiting for them if need be); null after that or when none were begun.</summary>
+    public static (LevelInformation[] Levels, GunData[] Weapons)? TakeLoaded()
+    {
+        var begun = Interlocked.Exchange(ref loading, null);
+        return begun?.GetAwaiter().GetResult();
+    }
+
     public static LevelInformation[] LoadLevels(Log log, string? folder = null) =>
         Load(log, folder, LevelRecords.FileName, LevelRecords.Read, FallbackCatalogues.Levels, "levels");
 

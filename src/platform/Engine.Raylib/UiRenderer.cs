@@ -32,12 +32,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(World world, UiSystem ui)
     {
-        if (fonts is null)
-        {
-            fonts = new UiFonts(world.Log);
-            log = world.Log;
-            ui.TextMeasurer = fonts;
-        }
+        var uiFonts = FontsFor(world, ui);
 
         if (--framesToRelease <= 0)
         {
@@ -48,7 +43,8 @@ internal sealed class UiRenderer : IDisposable
         screenHeight = world.App.ScreenHeight;
         scissor = null;
         var order = ui.DrawOrder;
-        for (var i = 0; i < order.Count; i++)
+        PrepareFonts(order, uiFonts);
+        for (var i = FirstUncovered(order, world.App.ScreenWidth, screenHeight); i < order.Count; i++)
         {
             var graphic = order[i];
             if (!graphic.IsActiveAndEnabled || graphic.IsClippedAway || graphic.Rect is not { } rect || graphic.DrawColor.A == 0)
@@ -63,12 +59,76 @@ internal sealed class UiRenderer : IDisposable
                     DrawImage(image, rect);
                     break;
                 case Text text:
-                    DrawText(text, rect, fonts);
+                    DrawText(text, rect, uiFonts);
                     break;
             }
         }
 
         SetScissor(null);
+    }
+
+    /// <summary>
+    /// The atlases this frame's texts need that are not made yet, made side by side before drawing: a new screen
+    /// with several sizes (the start-up screen has seven) then waits for the largest, not for each in turn. A text
+    /// sized to fit asks for its largest size; the sizes it tries are made as it measures them.
+    /// </summary>
+    private static void PrepareFonts(IReadOnlyList<Graphic> order, UiFonts fonts)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i] is Text { IsActiveAndEnabled: true, IsClippedAway: false, Rect: { } rect } text && text.Value.Length > 0 && text.DrawColor.A > 0)
+            {
+                fonts.Want(text.Bold, (text.BestFit ? text.MaxSize : text.FontSize) * rect.Scale);
+            }
+        }
+
+        fonts.Prepare();
+    }
+
+    /// <summary>
+    /// Where drawing starts: at the last graphic that hides the whole window (an opaque, unrotated, unclipped picture or
+    /// plain rectangle over all of it, as a screen's backdrop or the start-up splash), since nothing drawn before it
+    /// would show; at the first graphic when none does.
+    /// </summary>
+    private static int FirstUncovered(IReadOnlyList<Graphic> order, int screenWidth, int screenHeight)
+    {
+        for (var i = order.Count - 1; i > 0; i--)
+        {
+            if (order[i] is Image { IsActiveAndEnabled: true, IsClippedAway: false, ClipRect: null, FillMethod: FillMethod.None, Rect: { ScreenRotation: 0f } rect } image
+                && image.DrawColor.A == 255
+                && (image.Picture is { } picture ? picture.IsOpaque : image.Shape == ImageShape.Rectangle && image.CornerRadius <= 0f)
+                && Covers(rect.ScreenRect, screenWidth, screenHeight))
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private static bool Covers(UiRect box, int width, int height) =>
+        box.X <= 0.5f && box.Y <= 0.5f && box.X + box.Width >= width - 0.5f && box.Y + box.Height >= height - 0.5f;
+
+    /// <summary>Starts making the font atlases of these sizes on the thread pool, before a text asks for them.</summary>
+    public void BeginFonts(World world, UiSystem ui, IEnumerable<(bool Bold, float PixelSize)> sizes)
+    {
+        var made = FontsFor(world, ui);
+        foreach (var (isBold, pixelSize) in sizes)
+        {
+            made.Begin(isBold, pixelSize);
+        }
+    }
+
+    private UiFonts FontsFor(World world, UiSystem ui)
+    {
+        if (fonts is null)
+        {
+            fonts = new UiFonts(world.Log);
+            log = world.Log;
+            ui.TextMeasurer = fonts;
+        }
+
+        return fonts;
     }
 
     /// <summary>Textures of UI pictures on the graphics card now.</summary>

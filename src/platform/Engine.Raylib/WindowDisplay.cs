@@ -25,8 +25,17 @@ internal sealed class WindowDisplay(Log log) : IDisplayHost
 
     public bool IsOpen { get; set; }
 
+    /// <summary>The mode the game asked for last.</summary>
+    public DisplayMode Wanted => wanted;
+
+    /// <summary>Whether the display's refresh paces the loop: the swap then waits for it, inside the measured frame.</summary>
+    public bool PacedByDisplay { get; private set; }
+
+    /// <summary>The time a frame may take: the cap's period, or the display's refresh where nothing caps the loop.</summary>
+    public double BudgetMilliseconds { get; private set; } = 1000.0 / DisplayMode.HostDefault.FrameRateCap;
+
     public DisplayMode Applied => IsOpen
-        ? new DisplayMode(RL.IsWindowState(ConfigFlags.BorderlessWindowMode), wanted.FrameRateCap, RL.IsWindowState(ConfigFlags.VSyncHint))
+        ? new DisplayMode(RL.IsWindowState(ConfigFlags.BorderlessWindowMode), wanted.FrameRateCap, RL.IsWindowState(ConfigFlags.VSyncHint), wanted.RenderScale)
         : wanted;
 
     public void Apply(DisplayMode mode)
@@ -35,6 +44,7 @@ internal sealed class WindowDisplay(Log log) : IDisplayHost
         if (!IsOpen)
         {
             Pacer.FramesPerSecond = Math.Max(mode.FrameRateCap, 0);
+            BudgetMilliseconds = 1000.0 / (mode.FrameRateCap > 0 ? mode.FrameRateCap : UsualRefreshRate);
             return;
         }
 
@@ -59,7 +69,10 @@ internal sealed class WindowDisplay(Log log) : IDisplayHost
 
         // Read after the move to the whole screen: the monitor may be another.
         var refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-        var pacedByDisplay = mode.VSync && mode.FrameRateCap >= (refresh > 0 ? refresh : UsualRefreshRate);
+        var displayRate = refresh > 0 ? refresh : UsualRefreshRate;
+        var pacedByDisplay = mode.VSync && mode.FrameRateCap >= displayRate;
+        PacedByDisplay = pacedByDisplay || (mode.VSync && mode.FrameRateCap <= 0);
+        BudgetMilliseconds = 1000.0 / (mode.FrameRateCap > 0 ? Math.Min(mode.FrameRateCap, PacedByDisplay ? displayRate : mode.FrameRateCap) : displayRate);
         Pacer.FramesPerSecond = mode.FrameRateCap <= 0 ? 0 : pacedByDisplay ? mode.FrameRateCap * VSyncHeadroom : mode.FrameRateCap;
         var applied = Applied;
         if (applied == logged)

@@ -26,6 +26,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     private readonly UiRenderer uiRenderer = new();
     private readonly UiSystem ui;
     private readonly WindowDisplay display;
+    private readonly ResolutionScaler scaler = new();
     private RaylibAudioDevice? audio;
     private string? pendingScreenshot;
     private bool opened;
@@ -62,6 +63,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     /// <summary>The world's work in the same frames: the device sample and the world's frame.</summary>
     public FrameTimeStatistics WorkTimes { get; } = new();
+
+    /// <summary>The render scales of the frames <see cref="FrameTimes"/> counts that drew a 3D view.</summary>
+    public RenderScaleRange Scales { get; } = new();
+
+    /// <summary>The render scales of the frames <see cref="RunFrameTimes"/> counts that drew a 3D view.</summary>
+    public RenderScaleRange RunScales { get; } = new();
 
     /// <summary>Bytes allocated on the main thread over the counted frames.</summary>
     public long AllocatedBytes { get; private set; }
@@ -144,7 +151,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
             sceneToReport = name;
             FrameTimes.Clear();
             WorkTimes.Clear();
+            Scales.Clear();
             AllocatedBytes = 0;
+
+            // A new scene's loading frames are no measure of it; its view starts at the scale the last one had.
+            scaler.Restart();
         }
 
         world.Scenes.SceneChanged += OnSceneChanged;
@@ -190,8 +201,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
                     }
                 }
 
+                scaler.Chosen = display.Wanted.RenderScale;
                 RL.BeginDrawing();
                 DrawWorld();
+                var drawnScale = worldRenderer.DrawnScale;
+                var drewView = worldRenderer.DrewView;
                 var captured = false;
                 var overWhenDrawn = loop.IsOver;
                 if (overWhenDrawn && settings.ScreenshotAtEnd is { } finalShot)
@@ -227,10 +241,18 @@ public sealed class WindowHost : IScriptHost, IDisposable
                     steppedAhead = !endedAhead;
                 }
 
+                var beforeSwap = Stopwatch.GetTimestamp();
                 RL.EndDrawing();
                 var end = Stopwatch.GetTimestamp();
                 var frameTime = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
-                world.Display.ReportFrame(frameTime, interval * 1000.0);
+                world.Display.ReportFrame(frameTime, interval * 1000.0, drawnScale);
+                var stepTime = workTicks * 1000.0 / Stopwatch.Frequency;
+
+                // A frame spent on a screenshot or on a scene's first picture tells nothing of the view's cost.
+                if (drewView && !captured && !firstOfScene)
+                {
+                    scaler.AddFrame(frameTime, stepTime, interval * 1000.0, Stopwatch.GetElapsedTime(start, beforeSwap).TotalMilliseconds, display.BudgetMilliseconds, display.PacedByDisplay);
+                }
                 if (!firstSceneShown)
                 {
                     // The first scene's first frame: the first on screen, or the one after the splash.
@@ -254,7 +276,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 {
                     FrameTimes.Add(frameTime);
                     RunFrameTimes.Add(frameTime);
-                    WorkTimes.Add(workTicks * 1000.0 / Stopwatch.Frequency);
+                    if (drewView)
+                    {
+                        Scales.Add(drawnScale);
+                        RunScales.Add(drawnScale);
+                    }
+
+                    WorkTimes.Add(stepTime);
                     AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 }
 
@@ -278,10 +306,10 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
 
         var perFrame = FrameTimes.Count == 0 ? 0 : AllocatedBytes / FrameTimes.Count;
-        world.Log.Info($"Frame time over {FrameTimes.Count} frames: mean {FrameTimes.Mean:0.00} ms, 95th percentile {FrameTimes.Percentile(0.95):0.00} ms, max {FrameTimes.Max:0.00} ms; allocated {perFrame} B per frame");
+        world.Log.Info($"Frame time over {FrameTimes.Count} frames: mean {FrameTimes.Mean:0.00} ms, 95th percentile {FrameTimes.Percentile(0.95):0.00} ms, max {FrameTimes.Max:0.00} ms; allocated {perFrame} B per frame; {Scales}");
         world.Log.Info($"Work before drawing over {WorkTimes.Count} frames: mean {WorkTimes.Mean:0.00} ms, 95th percentile {WorkTimes.Percentile(0.95):0.00} ms, max {WorkTimes.Max:0.00} ms");
         world.Log.Info($"Draw calls in the last frame: {worldRenderer.DrawCalls}");
-        world.Log.Info($"Frame time of the whole run over {RunFrameTimes.Count} frames: mean {RunFrameTimes.Mean:0.00} ms, 95th percentile {RunFrameTimes.Percentile(0.95):0.00} ms, max {RunFrameTimes.Max:0.00} ms");
+        world.Log.Info($"Frame time of the whole run over {RunFrameTimes.Count} frames: mean {RunFrameTimes.Mean:0.00} ms, 95th percentile {RunFrameTimes.Percentile(0.95):0.00} ms, max {RunFrameTimes.Max:0.00} ms; {RunScales}");
     }
 
     /// <summary>Samples per pixel the window was opened with: 0 or 4.</summary>
@@ -345,6 +373,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>
+    /// Starts making the font atlases the first frame of the scene about to be built will show (bold or not, pixel
+    /// size), on the thread pool while it is built; call after <see cref="Open"/>.
+    /// </summary>
+    public void BeginFonts(IEnumerable<(bool Bold, float PixelSize)> sizes) => uiRenderer.BeginFonts(world, ui, sizes);
+
     public bool RequestScreenshot(string path)
     {
         pendingScreenshot = path;
@@ -389,7 +423,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     private void DrawWorld()
     {
-        worldRenderer.Draw(world);
+        worldRenderer.Draw(world, scaler.Scale);
         uiRenderer.Draw(world, ui);
     }
 

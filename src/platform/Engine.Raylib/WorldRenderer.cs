@@ -30,6 +30,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly MovingBatches moving = new();
     private readonly MovingBatches outlines = new();
     private readonly MovingMeshes movingMeshes = new();
+    private readonly ScaledView scaledView = new();
 
     // Each camera's gathered pieces go to slots of their own within a frame: refilling a buffer that an earlier
     // camera's draw still reads would make the driver finish that draw first.
@@ -48,6 +49,12 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, the sky included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Whether the last frame drew the world through a camera (a menu of canvases alone draws none).</summary>
+    public bool DrewView { get; private set; }
+
+    /// <summary>The scale of the last frame's view against the window (1 when it was drawn straight into the window).</summary>
+    public float DrawnScale { get; private set; } = 1f;
+
     /// <summary>How textures are filtered; the window sets it for its renderer before anything is drawn.</summary>
     public TextureSmoothing TextureSmoothing
     {
@@ -55,9 +62,14 @@ internal sealed class WorldRenderer : IDisposable
         set => textures.Smoothing = value;
     }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Draws the world through its cameras, straight into the window at a scale of 1, else into a smaller target
+    /// that is then laid over the window, filtered.
+    /// </summary>
+    public void Draw(World world, float scale = 1f)
     {
         DrawCalls = 0;
+        DrewView = false;
         movingSlot = 0;
         cameras.Clear();
         world.Objects.FindComponents(cameras);
@@ -93,8 +105,17 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         EnsureResources(world);
+        DrewView = true;
         var lighting = SceneLighting.For(world);
-        var aspect = Camera.AspectFor(RL.GetRenderWidth(), RL.GetRenderHeight());
+        var (renderWidth, renderHeight) = (RL.GetRenderWidth(), RL.GetRenderHeight());
+        var aspect = Camera.AspectFor(renderWidth, renderHeight);
+        var scaled = scale < 1f && renderWidth > 1 && renderHeight > 1;
+        if (scaled)
+        {
+            var (width, height) = ScaledView.SizeFor(renderWidth, renderHeight, scale);
+            scaledView.Begin(width, height);
+        }
+
         var clearedOnce = false;
         foreach (var camera in cameras)
         {
@@ -110,6 +131,13 @@ internal sealed class WorldRenderer : IDisposable
 
             DrawThrough(camera, lighting, aspect);
         }
+
+        if (scaled)
+        {
+            scaledView.EndAndShow(RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+
+        DrawnScale = scaled ? scale : 1f;
     }
 
     /// <summary>Batches of merged static geometry standing now.</summary>
@@ -118,6 +146,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         staticGeometry.Clear();
+        scaledView.Dispose();
         movingMeshes.Dispose();
         meshes.Dispose();
         textures.Dispose();

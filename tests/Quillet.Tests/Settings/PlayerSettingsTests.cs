@@ -26,6 +26,7 @@ public sealed class PlayerSettingsTests
     [InlineData("FrameRateCap", 60f)]
     [InlineData("VSync", 1f)]
     [InlineData("ShowFrameTime", 0f)]
+    [InlineData("RenderScale", 0f)]
     public void A_fresh_store_gives_every_setting_its_default(string name, float value)
     {
         using var game = new GameHost(withControllers: false);
@@ -51,6 +52,10 @@ public sealed class PlayerSettingsTests
     [InlineData("Quillet.FrameRateCap", "float", "120", 120f)]
     [InlineData("Quillet.VSync", "int", "0", 0f)]
     [InlineData("Quillet.ShowFrameTime", "int", "1", 1f)]
+    [InlineData("Quillet.RenderScale", "float", "0", 0f)]
+    [InlineData("Quillet.RenderScale", "float", "0.5", 0.5f)]
+    [InlineData("Quillet.RenderScale", "float", "0.65", 0.65f)]
+    [InlineData("Quillet.RenderScale", "int", "1", 1f)]
     public void A_usable_stored_value_is_the_one_in_force(string key, string kind, string raw, float value)
     {
         using var game = new GameHost(withControllers: false);
@@ -79,6 +84,9 @@ public sealed class PlayerSettingsTests
     [InlineData("Quillet.FrameRateCap", "text", "max", 60f, "holds the text \"max\", not a number")]
     [InlineData("Quillet.VSync", "int", "5", 1f, "holds 5, outside 0 to 1")]
     [InlineData("Quillet.ShowFrameTime", "float", "Infinity", 0f, "not a finite number")]
+    [InlineData("Quillet.RenderScale", "float", "0.3", 0f, "holds 0.3, neither 0 nor within 0.5 to 1")]
+    [InlineData("Quillet.RenderScale", "float", "1.5", 0f, "holds 1.5, neither 0 nor within 0.5 to 1")]
+    [InlineData("Quillet.RenderScale", "text", "auto", 0f, "holds the text \"auto\", not a number")]
     public void An_unusable_value_falls_back_to_the_default_with_one_warning(string key, string kind, string raw, float value, string problem)
     {
         using var game = new GameHost(withControllers: false);

@@ -3,9 +3,10 @@ namespace Quillet.Scenes.MainMenu;
 /// <summary>
 /// The measures of the settings screen, in reference units. A wide window has the tabs, the links and the way back
 /// down a column at the left of one wide card and the page to their right; a tall one has the tabs across the top,
-/// the page below them and the links and the way back at the bottom.
+/// the page below them and the links and the way back at the bottom. A dense page (the display page's six rows)
+/// sets its rows closer.
 /// </summary>
-internal readonly record struct SettingsLayout(bool Portrait)
+internal readonly record struct SettingsLayout(bool Portrait, bool Dense = false)
 {
     public float CardWidth => Portrait ? 680f : 1180f;
 
@@ -25,9 +26,9 @@ internal readonly record struct SettingsLayout(bool Portrait)
 
     public float FirstRow => Portrait ? 84f : 96f;
 
-    public float RowStep => Portrait ? 112f : 92f;
+    public float RowStep => Dense ? (Portrait ? 100f : 78f) : (Portrait ? 112f : 92f);
 
-    public float RowHeight => Portrait ? 96f : 80f;
+    public float RowHeight => Dense ? (Portrait ? 90f : 72f) : (Portrait ? 96f : 80f);
 
     /// <summary>A row's title and detail leave this much at the right for its control.</summary>
     public float SliderWidth => Portrait ? 196f : 280f;

@@ -99,6 +99,7 @@ internal static class SettingsScreen
     private static GameObject DisplayPage(World world, GameObject card, SettingsLayout layout, PlayerSettingsScreen player)
     {
         var page = SettingsRows.Page(world, "displayPage", card, layout, "Display", "The window and the view, changed at once.");
+        layout = layout with { Dense = true };
         (player.fieldOfViewSlider, player.fieldOfViewText) =
             SettingsRows.Slider(world, page, layout, 0, "FieldOfViewRow", "Field of view", "How wide the view is", "fieldOfViewSlider", "fieldOfViewText");
         var fullscreen = SettingsRows.Switch(world, page, layout, 1, "FullscreenRow", "Fullscreen", "Borderless, the whole screen", "fullscreenOnOffButton");
@@ -106,6 +107,13 @@ internal static class SettingsScreen
             [("frameRateCap30Button", "30"), ("frameRateCap60Button", "60"), ("frameRateCap120Button", "120"), ("frameRateCapNoneButton", "None")]);
         var vsync = SettingsRows.Switch(world, page, layout, 3, "VSyncRow", "Vertical sync", "Frames wait for the display", "vSyncOnOffButton");
         var frameTime = SettingsRows.Switch(world, page, layout, 4, "FrameTimeRow", "Frame-time counter", "Frame rate at the top", "frameTimeOnOffButton");
+        var scales = SettingsRows.Choices(world, page, layout, 5, "RenderScaleRow", "Render scale", "Auto holds the frame rate",
+            [("renderScaleAutoButton", "Auto"), ("renderScale50Button", "50%"), ("renderScale75Button", "75%"), ("renderScale100Button", "100%")]);
+        scales[0].AddClickHandler(player.RenderScaleAuto);
+        scales[1].AddClickHandler(player.RenderScale50);
+        scales[2].AddClickHandler(player.RenderScale75);
+        scales[3].AddClickHandler(player.RenderScale100);
+        (player.renderScaleAutoButton, player.renderScale50Button, player.renderScale75Button, player.renderScale100Button) = (scales[0], scales[1], scales[2], scales[3]);
         fullscreen.AddClickHandler(player.FullscreenOnOff);
         vsync.AddClickHandler(player.VSyncOnOff);
         frameTime.AddClickHandler(player.FrameTimeOnOff);

@@ -21,6 +21,36 @@ public static class LoadingScene
 
     public const string Tagline = "Fifteen missions behind enemy lines";
 
+    // The sizes of the screen's texts, in reference units.
+    private const float TitleSize = 120f;
+    private const float TallTitleSize = 112f;
+    private const float TaglineSize = 28f;
+    private const float BrandSize = 44f;
+    private const float HeadingSize = 28f;
+    private const float ControlSize = 22f;
+    private const float CaptionSize = 20f;
+
+    /// <summary>
+    /// The fonts the screen's first frame shows, as (bold, pixel size) at the window's present size: the window makes
+    /// them on the thread pool while the screen is built (what the consent panel adds is made when it comes up).
+    /// </summary>
+    public static (bool Bold, float PixelSize)[] FontsShownFirst(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var shape = ScreenShape.Of(world);
+        var scale = Math.Max(1, world.App.ScreenWidth) / shape.ReferenceWidth;
+        return
+        [
+            (true, (shape.Portrait ? TallTitleSize : TitleSize) * scale),
+            (false, TaglineSize * scale),
+            (true, BrandSize * scale),
+            (true, HeadingSize * scale),
+            (true, ControlSize * scale),
+            (false, ControlSize * scale),
+            (false, CaptionSize * scale),
+        ];
+    }
+
     private static readonly (string Keys, string Action)[] Controls =
     [
         ("W A S D", "move"),
@@ -69,9 +99,9 @@ public static class LoadingScene
         var splash = Widgets.Picture(world, "splash", root, GameArt.Backdrop);
         splash.Rect!.Stretch();
         Widgets.Picture(world, "TitleArt", splash.GameObject, GameArt.Emblem).Centred(portrait ? 300f : 240f, portrait ? 300f : 240f, portrait ? -250f : -130f);
-        Widgets.Label(world, "Title", splash.GameObject, "QUILLET", portrait ? 112f : 120f, GamePalette.Text, TextAnchor.MiddleCenter, bold: true)
+        Widgets.Label(world, "Title", splash.GameObject, "QUILLET", portrait ? TallTitleSize : TitleSize, GamePalette.Text, TextAnchor.MiddleCenter, bold: true)
             .Centred(700f, 140f, portrait ? 10f : 70f);
-        Widgets.Label(world, "Tagline", splash.GameObject, Tagline, 28f, GamePalette.Accent, TextAnchor.MiddleCenter)
+        Widgets.Label(world, "Tagline", splash.GameObject, Tagline, TaglineSize, GamePalette.Accent, TextAnchor.MiddleCenter)
             .Centred(700f, 44f, portrait ? 100f : 150f);
         return splash.GameObject;
     }
@@ -81,19 +111,19 @@ public static class LoadingScene
         var brand = Widgets.Group(world, "Brand", root);
         brand.Place(new Vector2(0.5f, 1f), new Vector2(0f, portrait ? -70f : -40f), new Vector2(280f, 64f), new Vector2(0.5f, 1f));
         Widgets.Picture(world, "Emblem", brand.GameObject, GameArt.Emblem).At(0f, 0f, 64f, 64f);
-        Widgets.Label(world, "Title", brand.GameObject, "QUILLET", 44f, bold: true).At(80f, 0f, 200f, 64f);
+        Widgets.Label(world, "Title", brand.GameObject, "QUILLET", BrandSize, bold: true).At(80f, 0f, 200f, 64f);
 
         const float rowHeight = 38f;
         var height = 96f + (Controls.Length * rowHeight);
         var card = Widgets.Panel(world, "ControlsCard", root);
         card.Centred(portrait ? 600f : 620f, height, portrait ? -90f : -20f);
-        Widgets.Label(world, "Heading", card.GameObject, "How to play", 28f, bold: true, align: TextAnchor.MiddleCenter).Across(20f, 40f, 30f);
+        Widgets.Label(world, "Heading", card.GameObject, "How to play", HeadingSize, bold: true, align: TextAnchor.MiddleCenter).Across(20f, 40f, 30f);
         for (var i = 0; i < Controls.Length; i++)
         {
             var top = 76f + (i * rowHeight);
-            Widgets.Label(world, "Keys", card.GameObject, Controls[i].Keys, 22f, GamePalette.Accent, TextAnchor.MiddleRight, bold: true)
+            Widgets.Label(world, "Keys", card.GameObject, Controls[i].Keys, ControlSize, GamePalette.Accent, TextAnchor.MiddleRight, bold: true)
                 .At(30f, top, 250f, rowHeight);
-            Widgets.Label(world, "Action", card.GameObject, Controls[i].Action, 22f, GamePalette.Text)
+            Widgets.Label(world, "Action", card.GameObject, Controls[i].Action, ControlSize, GamePalette.Text)
                 .At(310f, top, 280f, rowHeight);
         }
     }
@@ -118,7 +148,7 @@ public static class LoadingScene
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
 
-        Widgets.Label(world, "SpinnerCaption", root, "Loading", 20f, GamePalette.Muted, TextAnchor.MiddleCenter)
+        Widgets.Label(world, "SpinnerCaption", root, "Loading", CaptionSize, GamePalette.Muted, TextAnchor.MiddleCenter)
             .GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, bottom - 40f), new Vector2(300f, 30f));
         return (spinner, ring);
     }

@@ -27,7 +27,7 @@ internal static class GameArt
     /// </summary>
     public static void BeginPainting() => _ = Task.Run(static () =>
     {
-        Lazy<Picture>[] all = [EmblemPicture, BackdropPicture, CoinPicture, StarPicture, LockPicture, VideoPicture];
+        Lazy<Picture>[] all = [CoinPicture, StarPicture, LockPicture, VideoPicture];
         foreach (var picture in all)
         {
             _ = picture.Value;
@@ -39,6 +39,16 @@ internal static class GameArt
             _ = picture.Value;
         }
     });
+
+    /// <summary>
+    /// Paints the two pictures the start-up screen shows (the backdrop and the emblem), each on a thread of the pool
+    /// of its own, while the window opens: the screen's first frame would otherwise wait for them.
+    /// </summary>
+    public static void BeginPaintingStartUp()
+    {
+        _ = Task.Run(static () => BackdropPicture.Value);
+        _ = Task.Run(static () => EmblemPicture.Value);
+    }
 
     public static Picture Backdrop => BackdropPicture.Value;
 

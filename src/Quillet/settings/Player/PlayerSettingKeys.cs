@@ -23,6 +23,7 @@ public static class PlayerSettingKeys
     public const string FrameRateCap = Prefix + "FrameRateCap";
     public const string VSync = Prefix + "VSync";
     public const string ShowFrameTime = Prefix + "ShowFrameTime";
+    public const string RenderScale = Prefix + "RenderScale";
 
     /// <summary>A key binding's key is this followed by the action's name: "Quillet.Key.Reload".</summary>
     public const string KeyPrefix = Prefix + "Key.";

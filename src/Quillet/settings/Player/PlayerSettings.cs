@@ -8,7 +8,7 @@ namespace Quillet.Settings.Player;
 /// <summary>
 /// The player's own settings, read from the preference store under keys of ours (<see cref="PlayerSettingKeys"/>):
 /// look sensitivity, inverted look, field of view, aim assist, captions, the master, effects and music factors, the
-/// window (fullscreen, frame-rate cap, vsync, frame-time counter), enemy outlines and the key bindings. A value that is missing gives the default; one that cannot be used (out of its range, another
+/// window (fullscreen, frame-rate cap, vsync, frame-time counter, render scale), enemy outlines and the key bindings. A value that is missing gives the default; one that cannot be used (out of its range, another
 /// kind of value, a key name nobody knows) gives the default too, with one warning in the log for that value.
 /// Writing a setting goes to the store at once. Adding a setting is a line in <see cref="Numbers"/> and a property.
 /// Main thread only.
@@ -31,6 +31,9 @@ public sealed class PlayerSettings
     public static readonly NumberSetting VSyncSetting = NumberSetting.Switch(PlayerSettingKeys.VSync, on: true);
     public static readonly NumberSetting ShowFrameTimeSetting = NumberSetting.Switch(PlayerSettingKeys.ShowFrameTime);
 
+    /// <summary>The 3D view's scale against the window: 0 lets the window choose it to hold the frame rate; 0.5 to 1 fixes it.</summary>
+    public static readonly NumberSetting RenderScaleSetting = new(PlayerSettingKeys.RenderScale, 0f, 0.5f, 1f, Apart: 0f);
+
     /// <summary>Every numeric setting, in the order the settings are read.</summary>
     public static readonly IReadOnlyList<NumberSetting> Numbers =
     [
@@ -47,6 +50,7 @@ public sealed class PlayerSettings
         FrameRateCapSetting,
         VSyncSetting,
         ShowFrameTimeSetting,
+        RenderScaleSetting,
     ];
 
     /// <summary>The game's own keys in a level (pause, objective, auto-fire, the two offers): no action may take them.</summary>
@@ -112,6 +116,9 @@ public sealed class PlayerSettings
     public int FrameRateCap => (int)Value(FrameRateCapSetting);
 
     public bool VSync => Value(VSyncSetting) != 0f;
+
+    /// <summary>The 3D view's scale: 0 for automatic, else 0.5 to 1.</summary>
+    public float RenderScale => Value(RenderScaleSetting);
 
     /// <summary>A small counter of the frame time shows in every scene.</summary>
     public bool ShowFrameTime => Value(ShowFrameTimeSetting) != 0f;
@@ -227,6 +234,11 @@ public sealed class PlayerSettings
         if (!float.IsFinite(value))
         {
             return setting.Default;
+        }
+
+        if (value == setting.Apart)
+        {
+            return value;
         }
 
         if (setting.Choices is { Length: > 0 } choices)

@@ -23,6 +23,9 @@ public sealed class DisplayControl
     /// <summary>Milliseconds from the start of the frame before the last to the start of the last one.</summary>
     public double FrameIntervalMilliseconds { get; private set; }
 
+    /// <summary>The scale the last frame's 3D view was drawn at, against the window (1 where there is no window).</summary>
+    public float RenderScale { get; private set; } = 1f;
+
     /// <summary>Frames reported so far; a counter uses it to tell a new report from an old one.</summary>
     public long FramesReported { get; private set; }
 
@@ -55,8 +58,9 @@ public sealed class DisplayControl
     }
 
     /// <summary>The host's report of a frame: its own time and the time since the frame before.</summary>
-    public void ReportFrame(double frameMilliseconds, double intervalMilliseconds)
+    public void ReportFrame(double frameMilliseconds, double intervalMilliseconds, float renderScale = 1f)
     {
+        RenderScale = renderScale;
         FrameMilliseconds = frameMilliseconds;
         FrameIntervalMilliseconds = intervalMilliseconds;
         FramesReported++;

@@ -23,4 +23,27 @@ public sealed class Picture
     public int Height { get; }
 
     public byte[] Rgba { get; }
+
+    // Worked out once, when first asked: -1 not yet, 0 no, 1 yes. A picture's pixels are not changed once it is made.
+    private int opaque = -1;
+
+    /// <summary>Whether every pixel is fully opaque, so that the picture hides whatever lies under it.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaque < 0)
+            {
+                var all = true;
+                for (var i = 3; i < Rgba.Length && all; i += 4)
+                {
+                    all = Rgba[i] == 255;
+                }
+
+                opaque = all ? 1 : 0;
+            }
+
+            return opaque == 1;
+        }
+    }
 }
