@@ -14,9 +14,6 @@ using Quillet.Scenes.Style;
 using Quillet.Settings;
 using Quillet.State;
 
-// Before anything else is compiled: the last start's methods are compiled ahead on another thread.
-JitProfile.Start(JitProfile.DataFolderNamedIn(args) ?? DataFolder.ResolveDefault(Environment.GetEnvironmentVariable));
-
 // Leftovers of earlier runs are told from this run's own files by this moment.
 var runStartUtc = DateTime.UtcNow;
 
@@ -67,6 +64,10 @@ if (DataFolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem) 
 }
 
 using var heldFolder = folderLock;
+
+// As soon as the folder is this copy's (a second copy, --help or --version writes nothing there): the last start's
+// methods are compiled ahead on another thread.
+JitProfile.Start(dataFolder);
 if (options.ScreenshotFile is { } screenshotFile && OutputFile.FindProblem(screenshotFile) is { } unwritable)
 {
     Console.Error.WriteLine($"Quillet: the screenshot {screenshotFile} cannot be written: {unwritable}");

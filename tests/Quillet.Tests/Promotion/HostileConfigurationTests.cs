@@ -81,14 +81,19 @@ public sealed class HostileConfigurationTests
         game.StepUntil(() => game.CountLines("Success") == 8, "the pictures that are there");
 
         // Pauses of 5, 10, 20 … 600 s: eight tries take 1235 s of game time.
+        // A try's answer is awaited before game time goes on, so a slow machine does not stretch the pauses.
+        var downloader = game.World.Objects.FindComponent<CheckForUpdate>()!;
         var triesAt = new List<float>();
         for (var second = 0f; second < 2000f; second += 1f)
         {
             var before = promo.Server.CountOf(missing);
             game.Host.Advance(1f);
-            Thread.Sleep(1);
             game.Host.Step();
-            Thread.Sleep(1);
+            if (downloader.IsDownloading)
+            {
+                game.StepUntil(() => !downloader.IsDownloading, "the answer to a try");
+            }
+
             if (promo.Server.CountOf(missing) > before)
             {
                 triesAt.Add(second);

@@ -1,4 +1,5 @@
 using System.Runtime;
+using Quillet.Engine.Data;
 
 namespace Quillet.Engine.Hosting;
 
@@ -20,25 +21,15 @@ public static class JitProfile
             return;
         }
 
-        ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(FileName);
-    }
-
-    /// <summary>
-    /// The data folder a command line names (--data-dir DIR), found without the option parser: the profile has to
-    /// start before the parser's own code is compiled. Null when the line names none.
-    /// </summary>
-    public static string? DataFolderNamedIn(string[] args)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        for (var i = 0; i + 1 < args.Length; i++)
+        // The runtime writes the profile where it stands: a link there would have it write over the link's target,
+        // and a pipe or a folder there would hold it up. Either costs only the gain.
+        var path = Path.Combine(folder, FileName);
+        if (new FileInfo(path).LinkTarget is not null || FileProbe.Look(path, out _, out _) is not (FileKind.Missing or FileKind.RegularFile))
         {
-            if (args[i] == "--data-dir")
-            {
-                return args[i + 1];
-            }
+            return;
         }
 
-        return null;
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(FileName);
     }
 }
