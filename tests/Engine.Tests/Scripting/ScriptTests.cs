@@ -30,6 +30,8 @@ public class ScriptTests
     [InlineData("expect inactive Label", "\"Label\" is active")]
     [InlineData("expect inactive Ghost", "no object named \"Ghost\"")]
     [InlineData("expect text Label Goodbye", "found \"Hello there\"")]
+    [InlineData("expect text Label Hello", "found \"Hello there\"")]
+    [InlineData("expect text-has Label there!", "found \"Hello there\"")]
     [InlineData("expect pref Cash 7", "\"Cash\" holds 5")]
     [InlineData("expect pref Missing 1", "\"Missing\" is absent")]
     [InlineData("expect pref Cash absent", "\"Cash\" holds 5")]
@@ -57,6 +59,7 @@ public class ScriptTests
             expect active Label
             expect inactive Hidden
             expect text Label Hello there
+            expect text-has Label lo th
             set-pref Volume float 0.5
             set-pref Name text Ada Lovelace
             expect pref Cash 5

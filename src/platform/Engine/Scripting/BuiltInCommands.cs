@@ -139,7 +139,13 @@ public static class BuiltInCommands
         {
             var name = ScriptArguments.Word(line, 2, "expect text NAME TEXT");
             var expected = line.Rest(3);
-            return DelegateStep.Instant(context => ExpectText(context, name, expected));
+            return DelegateStep.Instant(context => ExpectText(context, name, expected, whole: true));
+        });
+        commands.Register("expect text-has", "expect text-has NAME TEXT", line =>
+        {
+            var name = ScriptArguments.Word(line, 2, "expect text-has NAME TEXT");
+            var part = ScriptArguments.Rest(line, 3, "expect text-has NAME TEXT");
+            return DelegateStep.Instant(context => ExpectText(context, name, part, whole: false));
         });
         commands.Register("expect pref", "expect pref KEY VALUE|absent", line =>
         {
@@ -323,7 +329,7 @@ public static class BuiltInCommands
         }
     }
 
-    private static void ExpectText(ScriptContext context, string name, string expected)
+    private static void ExpectText(ScriptContext context, string name, string expected, bool whole)
     {
         var target = context.World.Objects.Find(name);
         if (target is null)
@@ -338,7 +344,7 @@ public static class BuiltInCommands
             throw new ScriptFailure($"\"{name}\" shows no text");
         }
 
-        if (display.DisplayedText != expected)
+        if (whole ? display.DisplayedText != expected : !display.DisplayedText.Contains(expected, StringComparison.Ordinal))
         {
             throw new ScriptFailure($"found \"{display.DisplayedText}\"");
         }
