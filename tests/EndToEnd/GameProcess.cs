@@ -113,7 +113,9 @@ public sealed class GameProcess : IDisposable
     public static (int ExitCode, string Output) RunWith(string? workingFolder, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         using var game = StartWith(workingFolder, environment, arguments);
-        var code = game.WaitForExit(TimeSpan.FromMinutes(2));
+        // Only a guard against a run that hangs: several windows side by side on a busy software rasteriser take
+        // a minute or more for a level's scripted play.
+        var code = game.WaitForExit(TimeSpan.FromMinutes(4));
         return (code, game.Output);
     }
 
