@@ -34,7 +34,7 @@ public class SceneFrameBenchmarks
         {
             // Keep the player alive so that the soldiers go on fighting for the whole run.
             player.MaximumHitPoints = float.MaxValue / 4;
-            player.HitPoints = player.MaximumHitPoints;
+            player.ResetHitPoints(player.MaximumHitPoints);
         }
     }
 

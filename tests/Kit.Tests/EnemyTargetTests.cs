@@ -10,7 +10,7 @@ public sealed class EnemyTargetTests
     {
         using var kit = new KitWorld();
         kit.Player.MaximumHitPoints = 1e9f;
-        kit.Player.HitPoints = 1e9f;
+        kit.Player.ResetHitPoints(1e9f);
         var enemy = EnemyFactory.Create(kit.World, 1, "Shooter", new Vector3(0f, 0f, -8f));
         var flashes = new HashSet<GameObject>();
         kit.Host.Step(2);
@@ -20,7 +20,7 @@ public sealed class EnemyTargetTests
         // The player falls right after a shot of a burst, with the rest of the burst still to come.
         var before = CountFlashes(kit, flashes);
         Assert.True(kit.Host.StepUntil(() => CountFlashes(kit, flashes) > before, 600));
-        kit.Player.HitPoints = 1f;
+        kit.Player.ResetHitPoints(1f);
         kit.Player.ApplyDamage(5f);
         Assert.True(kit.Player.IsDead);
         var atDeath = CountFlashes(kit, flashes);

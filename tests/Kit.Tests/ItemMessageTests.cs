@@ -16,7 +16,7 @@ public sealed class ItemMessageTests
         kit.Weapons.WeaponInSlot(6)!.Carried = kind != PickupKind.M4;
         kit.Weapons.FirstWeapon = kind == PickupKind.M4 ? 0 : 6;
         kit.Host.Step(2);
-        kit.Player.HitPoints = 50f;
+        kit.Player.ResetHitPoints(50f);
         var item = KitProps.Pickup(kit.World, kind, new Vector3(0f, 0f, -3f));
         var m4 = kit.Weapons.WeaponInSlot(6)!;
         var grenades = kit.Weapons.WeaponInSlot(WeaponList.GrenadeSlot)!;
@@ -70,7 +70,7 @@ public sealed class ItemMessageTests
     {
         using var kit = new KitWorld();
         kit.Host.Step(2);
-        kit.Player.HitPoints = 100f;
+        kit.Player.ResetHitPoints(100f);
         var item = KitProps.Pickup(kit.World, PickupKind.Health, new Vector3(0f, 1.4f, -2f));
         item.RemoveSpin();
         var hooks = 0;
@@ -113,7 +113,7 @@ public sealed class HealthPackTests
     {
         using var kit = new KitWorld();
         kit.Host.Step(2);
-        kit.Player.HitPoints = hitPoints;
+        kit.Player.ResetHitPoints(hitPoints);
         var item = KitProps.Pickup(kit.World, PickupKind.Health, new Vector3(0f, 0f, -3f));
         var pickup = item.GetComponent<Pickup>()!;
 

@@ -10,7 +10,7 @@ public sealed class PlayerHealthTests
     {
         using var kit = new KitWorld();
         kit.Host.Step(2);
-        kit.Player.HitPoints = start;
+        kit.Player.ResetHitPoints(start);
         var changes = 0;
         kit.Player.HealthChanged += _ => changes++;
 

@@ -14,7 +14,7 @@ public sealed class ReadabilityTests
     {
         using var kit = new KitWorld();
         kit.Player.MaximumHitPoints = 1e9f;
-        kit.Player.HitPoints = 1e9f;
+        kit.Player.ResetHitPoints(1e9f);
         var onto = EnemyFactory.Create(kit.World, 0, "Onto", new Vector3(1f, 0f, -20f));
         var calm = EnemyFactory.Create(kit.World, 0, "Calm", new Vector3(-30f, 0f, 25f));
         calm.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);

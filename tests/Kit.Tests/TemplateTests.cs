@@ -34,7 +34,7 @@ public sealed class TemplateTests
     {
         using var kit = new KitWorld();
         kit.Host.Step(2);
-        kit.Player.HitPoints = 50f;
+        kit.Player.ResetHitPoints(50f);
         var template = KitProps.PickupTemplate(kit.World, kind);
         kit.Host.Step(3);
         Assert.False(template.ActiveInHierarchy);

@@ -188,7 +188,7 @@ public sealed partial class GameManager
 
         if (record.lowHealth)
         {
-            kitPlayer!.HitPoints = LowHealthHitPoints;
+            kitPlayer!.ResetHitPoints(LowHealthHitPoints);
         }
 
         if (record.grenadeMode)

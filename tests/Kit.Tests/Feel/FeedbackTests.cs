@@ -26,7 +26,7 @@ public sealed class FeedbackTests
         Assert.Contains("hit confirm", played);
         Assert.DoesNotContain("kill confirm", played);
 
-        enemy.Health = 1f;
+        enemy.ResetHealth(1f);
         kit.Host.Advance(0.2f);
         Assert.True(kit.Weapons.FireOnce());
         kit.Host.Step();
@@ -55,7 +55,7 @@ public sealed class FeedbackTests
         kit.Weapons.CurrentWeapon!.Spread = 0f;
         kit.Player.AddLookInput(kit.Player.LookDeltaTowards(barrel.Transform.Position + new Vector3(0f, 0.5f, 0f)));
         kit.Host.Step();
-        barrel.GetComponent<ExplosiveBarrel>()!.Health = 1f;
+        barrel.GetComponent<ExplosiveBarrel>()!.ResetHealth(1f);
 
         kit.Weapons.FireOnce();
         kit.Host.Step();
@@ -116,7 +116,7 @@ public sealed class FeedbackTests
         using var kit = new KitWorld();
         var (panel, label) = Prompt(kit);
         var pack = KitProps.Pickup(kit.World, PickupKind.Health, new Vector3(0f, 0f, -2.5f), spins: false);
-        kit.Player.HitPoints = 100f;
+        kit.Player.ResetHitPoints(100f);
         kit.Host.Step(3);
         Assert.False(panel.ActiveSelf);
 
@@ -135,7 +135,7 @@ public sealed class FeedbackTests
         kit.Host.Step();
         Assert.Equal("X  Pick up health pack", label.Value);
 
-        kit.Player.HitPoints = kit.Player.MaximumHitPoints;
+        kit.Player.ResetHitPoints(kit.Player.MaximumHitPoints);
         kit.Host.Step();
         Assert.Equal(Pickup.HealthFullPrompt, label.Value);
 

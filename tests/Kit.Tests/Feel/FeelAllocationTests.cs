@@ -17,7 +17,7 @@ public sealed class FeelAllocationTests
         using var kit = new KitWorld();
         kit.Player.Feel.Captions = true;
         kit.Player.MaximumHitPoints = 1e6f;
-        kit.Player.HitPoints = 1e6f;
+        kit.Player.ResetHitPoints(1e6f);
         var walker = EnemyFactory.Create(kit.World, 0, "Walker", new Vector3(6f, 0f, -4f));
         walker.Kind = walker.Kind with { SightRange = 0.1f };
         walker.GameObject.AddComponent(new PatrolRoute { Points = [new Vector3(6f, 0f, -8f), new Vector3(6f, 0f, 0f)] });

@@ -86,7 +86,7 @@ public sealed class ViewMotionTests
     {
         using var kit = new KitWorld();
         kit.Player.MaximumHitPoints = 1e6f;
-        kit.Player.HitPoints = 1e6f;
+        kit.Player.ResetHitPoints(1e6f);
         var shake = kit.Player.GetComponent<CameraShake>()!;
         kit.Host.Step(5);
 

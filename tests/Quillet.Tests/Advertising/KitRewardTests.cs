@@ -46,7 +46,7 @@ public sealed class KitRewardTests : IDisposable
         var player = rig.FindChild("FPS Player")!.GetComponent<FpsPlayer>()!;
         game.Host.Step();
         player.MaximumHitPoints = 200f;
-        player.HitPoints = hitPoints;
+        player.ResetHitPoints(hitPoints);
 
         Watch(RewardType.HealthPack);
 

@@ -17,7 +17,7 @@ public sealed class ControlsTests
         using var level = new LevelHost();
         level.Ads.ForceReady(true);
         level.Step(2);
-        level.Player.HitPoints = hitPoints;
+        level.Player.ResetHitPoints(hitPoints);
         level.Step();
         Assert.Equal(shown, level.Manager.healthPackButton.ActiveSelf);
     }
@@ -41,7 +41,7 @@ public sealed class ControlsTests
         using var level = new LevelHost();
         level.Ads.ForceReady(true);
         level.Step(2);
-        level.Player.HitPoints = 50f;
+        level.Player.ResetHitPoints(50f);
         level.Step();
         Assert.True(level.Manager.healthPackButton.ActiveSelf);
 
@@ -53,7 +53,7 @@ public sealed class ControlsTests
         Assert.False(level.Ads.IsShowingFullScreen);
         Assert.Equal(50f, level.Player.HitPoints);
 
-        level.Player.HitPoints = 130f;
+        level.Player.ResetHitPoints(130f);
         level.Step();
         Assert.False(level.Manager.healthPackButton.ActiveSelf);
     }
@@ -64,9 +64,9 @@ public sealed class ControlsTests
         using var level = new LevelHost();
         level.Step(2);
         Assert.True(level.Player.HealthRegeneration);
-        level.Player.HitPoints = 141f;
+        level.Player.ResetHitPoints(141f);
         level.Step();
-        level.Player.HitPoints = 30f;
+        level.Player.ResetHitPoints(30f);
         level.Step(5);
         Assert.False(level.Player.HealthRegeneration);
     }
@@ -208,7 +208,7 @@ public sealed class ControlsTests
         using var level = new LevelHost(width: width, height: height);
         level.Ads.ForceReady(true);
         level.Step(2);
-        level.Player.HitPoints = 50f;
+        level.Player.ResetHitPoints(50f);
         level.Weapons.CurrentWeapon!.Reserve = 0;
         level.Manager.fireButton.SetActive(true);
         level.Manager.ObjectiveContinue();

@@ -22,7 +22,7 @@ public sealed class DebriefTests
         level.Manager.ObjectiveContinue();
         var startedAt = level.World.Time.GameTime;
         var enemy = Assert.Single(level.CreatedEnemies());
-        enemy.Health = 1000f;
+        enemy.ResetHealth(1000f);
 
         // A miss into the sky, two shots at the head, one at the body.
         Shoot(level, level.Player.Transform.Position + new Vector3(0f, 40f, -5f));
@@ -35,13 +35,13 @@ public sealed class DebriefTests
         // Hit points lost (on top of what the soldier's own fire cost), a heal between two blows counting for nothing.
         var taken = tally.DamageTaken;
         level.Player.ApplyDamage(30f);
-        level.Player.HitPoints = 100f;
+        level.Player.ResetHitPoints(100f);
         level.Player.ApplyDamage(50f, enemy.Transform.Position);
         Assert.Equal(taken + 80f, tally.DamageTaken);
-        level.Player.HitPoints = 100f;
+        level.Player.ResetHitPoints(100f);
 
         level.Advance(3f);
-        enemy.Health = 1f;
+        enemy.ResetHealth(1f);
         Shoot(level, Part(enemy, "Torso"));
         Assert.Equal(Quillet.Level.LevelOutcome.Won, LevelOutcomeOf(level));
         var took = level.World.Time.GameTime - startedAt;
@@ -103,7 +103,7 @@ public sealed class DebriefTests
         using var level = OneSoldier("01");
         level.Manager.ObjectiveContinue();
         var enemy = Assert.Single(level.CreatedEnemies());
-        enemy.Health = 1e9f;
+        enemy.ResetHealth(1e9f);
         Shoot(level, Part(enemy, "Head"));
         level.Player.ApplyDamage(1f);
 
@@ -113,7 +113,7 @@ public sealed class DebriefTests
         {
             enemy.ApplyDamage(1f, "Head");
             level.Player.ApplyDamage(0.01f);
-            level.Player.HitPoints = 100f;
+            level.Player.ResetHitPoints(100f);
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -122,7 +122,7 @@ public sealed class HookTests
         var target = level.World.Objects.Instantiate(level.Manager.enemyRefrance[2], new Vector3(0f, 0f, -distance), Quaternion.Identity);
         target.SetActive(true);
         level.Step(2);
-        target.GetComponent<Enemy>()!.Health = 1e6f;
+        target.GetComponent<Enemy>()!.ResetHealth(1e6f);
         if (!alive)
         {
             // A dead soldier's hooks say so, although a collider of his is still there to be hit.
@@ -280,7 +280,7 @@ public sealed class HookTests
         using var level = new LevelHost(new LevelFixture { SpawnPoints = 0, Soldiers = 0, HealthMarkers = 0 });
         level.Step(2);
         level.Manager.ObjectiveContinue();
-        level.Player.HitPoints = level.Player.MaximumHitPoints;
+        level.Player.ResetHitPoints(level.Player.MaximumHitPoints);
         var pack = level.World.Objects.Instantiate(level.Manager.healthRefrance, new Vector3(0f, 0f, -2f), Quaternion.Identity);
         pack.SetActive(true);
 
@@ -289,7 +289,7 @@ public sealed class HookTests
         level.World.Input.Injected.SetKey(Engine.Input.Key.W, false);
         Assert.False(pack.IsDestroyed);
 
-        level.Player.HitPoints = 50f;
+        level.Player.ResetHitPoints(50f);
         var ahead = level.Rig.FindChild("FPS Player")!.Transform.Position with { Y = 0f };
         var second = level.World.Objects.Instantiate(level.Manager.healthRefrance, ahead - (Vector3.UnitZ * 2f), Quaternion.Identity);
         second.SetActive(true);

@@ -44,7 +44,7 @@ public sealed class LayoutAndHintTests
         using var level = new LevelHost(width: width, height: height);
         level.Ads.ForceReady(true);
         level.Step(2);
-        level.Player.HitPoints = 50f;
+        level.Player.ResetHitPoints(50f);
         level.Weapons.CurrentWeapon!.Reserve = 0;
         level.Manager.ObjectiveContinue();
         level.Step(2);

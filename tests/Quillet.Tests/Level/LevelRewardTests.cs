@@ -13,7 +13,7 @@ public sealed class LevelRewardTests
         using var level = new LevelHost();
         level.Step(2);
         Assert.NotSame(level.Rig, level.World.Objects.Find(KitObjects.Player));
-        level.Player.HitPoints = 40f;
+        level.Player.ResetHitPoints(40f);
         level.Weapons.CurrentWeapon!.Reserve = 3;
         var ads = AdvertisementManager.instance!;
 
@@ -34,7 +34,7 @@ public sealed class LevelRewardTests
         using var level = new LevelHost();
         level.Ads.ForceReady(true);
         level.Step(2);
-        level.Player.HitPoints = 40f;
+        level.Player.ResetHitPoints(40f);
         level.Step();
         Assert.True(level.Manager.healthPackButton.ActiveSelf);
 

@@ -164,7 +164,7 @@ public sealed class PointerOwnerTests
                 break;
             case "rewarded video":
                 level.Ads.ForceReady(true);
-                level.Player.HitPoints = 40f;
+                level.Player.ResetHitPoints(40f);
                 level.Step();
                 level.Press(Key.H);
                 Assert.True(level.World.IsSuspended);

@@ -154,7 +154,7 @@ public sealed class TouchHudTests
         var level = new LevelHost(width: width, height: height, before: world => world.Preferences.SetInt(PreferenceKeys.OwnedGun(1), 1));
         level.Ads.ForceReady(true);
         level.Step(2);
-        level.Player.HitPoints = 50f;
+        level.Player.ResetHitPoints(50f);
         level.Weapons.CurrentWeapon!.Reserve = 0;
         level.Manager.ObjectiveContinue();
         level.Step(2);

@@ -43,7 +43,7 @@ internal sealed class CombatDriver
         barrelsFrom = world.Time.GameTime + barrelsAfter;
         player = world.Objects.FindComponent<FpsPlayer>() ?? throw new InvalidOperationException("the scene has no kit player");
         player.MaximumHitPoints = float.MaxValue / 4;
-        player.HitPoints = player.MaximumHitPoints;
+        player.ResetHitPoints(player.MaximumHitPoints);
         world.Objects.FindComponents(enemies);
         world.Objects.FindComponents(barrels);
         nextGrenadeAt = world.Time.GameTime + 3f;
@@ -55,7 +55,7 @@ internal sealed class CombatDriver
     /// <summary>Sets the input of the next frame.</summary>
     public void Steer()
     {
-        player.HitPoints = player.MaximumHitPoints;
+        player.ResetHitPoints(player.MaximumHitPoints);
         if (player.Weapons?.CurrentWeapon is { } weapon)
         {
             weapon.Reserve = 500;

@@ -39,7 +39,7 @@ internal static class GameRig
         // health-pack reward above it.
         var player = body.GetComponent<FpsPlayer>()!;
         player.MaximumHitPoints = MaximumHitPoints;
-        player.HitPoints = StartHitPoints;
+        player.ResetHitPoints(StartHitPoints);
         var camera = player.MainCamera!.GameObject;
         camera.Name = "cam";
         player.WeaponCamera!.GameObject.Name = "camWeapon";

@@ -30,11 +30,19 @@ public sealed class Enemy : Component, IDamageable
     private bool seesPlayer;
     private FpsPlayer? player;
 
-    public float Health { get; set; } = 100f;
+    // Any positive amount of health is alive: a soldier dies at or below 0.
+    private HealthPool health = new(100f, 100f, float.Epsilon);
 
-    public float MaximumHealth { get; set; } = 100f;
+    /// <summary>The hit points left; they change through <see cref="ApplyDamage"/> only, and are set up by <see cref="ResetHealth"/>.</summary>
+    public float Health => health.Points;
 
-    public bool IsDead { get; private set; }
+    public float MaximumHealth
+    {
+        get => health.Maximum;
+        set => health.Maximum = value;
+    }
+
+    public bool IsDead => health.IsDead;
 
     /// <summary>Set by the kit's spawner on enemies it creates.</summary>
     public bool Spawned { get; set; }
@@ -81,15 +89,14 @@ public sealed class Enemy : Component, IDamageable
     public void ApplyDamage(float amount, string bodyPart = "")
     {
         ArgumentNullException.ThrowIfNull(bodyPart);
-        // Written so that a NaN amount is refused too: NaN health is never at or below 0, so the enemy could not die.
-        if (IsDead || !(amount > 0f))
+        // Asked before the handlers hear of it: a dead soldier or a NaN amount tells them nothing.
+        if (!health.Accepts(amount))
         {
             return;
         }
 
         Damaging?.Invoke(this, amount, bodyPart);
-        Health -= bodyPart == "Head" ? amount * HeadMultiplier : amount;
-        if (Health <= 0f)
+        if (health.Damage(bodyPart == "Head" ? amount * HeadMultiplier : amount) == DamageOutcome.Killed)
         {
             Die();
             return;
@@ -118,6 +125,9 @@ public sealed class Enemy : Component, IDamageable
         ApplyDamage(hit.Amount, hit.Collider is { } part ? BodyPartName(part) : string.Empty);
         return true;
     }
+
+    /// <summary>Sets the hit points at set-up (the spawner's kind, a test's fixture); in play they change by damage only.</summary>
+    public void ResetHealth(float points) => health.Reset(points);
 
     /// <summary>The body-part name a hit on this collider reports: the part's name, or "" for the main collider.</summary>
     public string BodyPartName(Collider collider)
@@ -456,8 +466,6 @@ public sealed class Enemy : Component, IDamageable
 
     private void Die()
     {
-        IsDead = true;
-        Health = 0f;
         State = EnemyState.Dead;
         EnemyDeaths.Record(World);
         KitHooks.Raise(this, nameof(Died), Died, this);

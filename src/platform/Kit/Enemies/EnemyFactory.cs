@@ -59,7 +59,8 @@ public static class EnemyFactory
         root.AddComponent<BodyRemoval>();
         root.AddComponent(new ContactShadow { Size = new Vector2(0.7f * kind.Bulk, 0.5f * kind.Bulk), Height = 1.85f, Strength = 0.62f });
         RimLit(root);
-        var enemy = root.AddComponent(new Enemy { Kind = kind, Health = kind.Health, MaximumHealth = kind.Health, MainCollider = controller, Muzzle = muzzle });
+        var enemy = root.AddComponent(new Enemy { Kind = kind, MaximumHealth = kind.Health, MainCollider = controller, Muzzle = muzzle });
+        enemy.ResetHealth(kind.Health);
         root.AddComponent(new EnemyFlinch { Enemy = enemy, Body = body });
         root.AddComponent(new EnemyFootsteps { Enemy = enemy, Controller = controller });
         root.AddComponent<EnemyOutline>();

@@ -6,7 +6,11 @@ namespace Quillet.Kit;
 /// <summary>A barrel that explodes when shot enough or when another blast reaches it; it explodes once.</summary>
 public sealed class ExplosiveBarrel : Component, IDamageable
 {
-    public float Health { get; set; } = 30f;
+    // Any positive amount holds: a barrel goes off once its health is at or below 0.
+    private HealthPool health = new(30f, 30f, float.Epsilon);
+
+    /// <summary>How much more shooting the barrel takes; shots wear it down through <see cref="TakeHit"/>.</summary>
+    public float Health => health.Points;
 
     public float Radius { get; set; } = 6f;
 
@@ -35,17 +39,14 @@ public sealed class ExplosiveBarrel : Component, IDamageable
 
     public void TakeHit(float damage)
     {
-        if (HasExploded)
-        {
-            return;
-        }
-
-        Health -= damage;
-        if (Health <= 0f)
+        if (!HasExploded && health.Damage(damage) == DamageOutcome.Killed)
         {
             Explode();
         }
     }
+
+    /// <summary>Sets the health at set-up (a test's fixture); in play shots wear it down.</summary>
+    public void ResetHealth(float points) => health.Reset(points);
 
     public void ExplodeAfter(float seconds)
     {

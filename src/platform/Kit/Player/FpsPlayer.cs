@@ -8,52 +8,44 @@ using Quillet.Kit.Audio;
 namespace Quillet.Kit;
 
 /// <summary>
-/// The player (the rig's child "FPS Player"): movement, looking, hit points and the crosshair ray. One frame of the
-/// player, in order: look, move, cast the crosshair ray (use-and-pickup first, then <see cref="CrosshairHit"/>),
-/// then fire, reload, switch and throw from the input. The game's auto-fire listens to <see cref="CrosshairHit"/>
+/// The player (the rig's child "FPS Player"): the crosshair ray, the pointer's capture, the scope and the trigger, with
+/// its concerns in parts of their own: where it looks (<see cref="PlayerLook"/>), how its body moves
+/// (<see cref="PlayerMovement"/>) and its hit points (<see cref="PlayerHealth"/>, on the kit's one
+/// <see cref="HealthPool"/>). One frame of the player, in order: look, move, heal, cast the crosshair ray
+/// (use-and-pickup first, then <see cref="CrosshairHit"/>), then fire, reload, switch and throw from the input. The game's auto-fire listens to <see cref="CrosshairHit"/>
 /// and fires through <see cref="WeaponList.FireOnce"/>, which shares the fire rate with the player's own trigger.
 /// The keys come from <see cref="Actions"/>, the sticks of a gamepad through <see cref="GamepadSticks"/>; the view's
 /// small motions (head-bob, blast shake) are parts of their own (<see cref="IViewMotion"/>), as are the HUD's
 /// feedback pieces, which listen to the events below. Two small parts are stepped from the player's own frame, at its
 /// start: the on-screen controls it reads (<see cref="PlayerTouchControls"/>) and the HUD marks its state drives
-/// (<see cref="PlayerHudMarks"/>). Shots and blasts reach it through <see cref="IDamageable"/>.
+/// (<see cref="PlayerHudMarks"/>). Shots and blasts reach it through <see cref="IDamageable"/>; its weapons tell it of
+/// their recoil and of the shots that struck through their events (<see cref="WeaponList.Recoiled"/>,
+/// <see cref="WeaponList.PelletStruck"/>).
 /// </summary>
 public sealed class FpsPlayer : Component, IDamageable
 {
     public const float CrosshairRange = 500f;
     public const float UseRange = 3.5f;
 
-    private const float StandingHeight = 1.8f;
-    private const float CrouchingHeight = 1.1f;
-    private readonly List<IViewMotion> viewMotions = [];
     private readonly PlayerTouchControls touch = new();
     private readonly PlayerHudMarks hudMarks = new();
-    private float yaw;
-    private float pitch;
-    private float recoilPitch;
-    private float verticalSpeed;
-    private Vector3 horizontalVelocity;
-    private double lastDamageAt = -100.0;
-    private float regenerationCarry;
-    private float fallTop = float.NaN;
-    private float stepDistance;
-    private float eyeHeight = StandingHeight - 0.15f;
+    private readonly PlayerLook look = new();
+    private readonly PlayerMovement movement = new();
+    private readonly PlayerHealth health = new();
+    private WeaponList? weapons;
     private bool captureReleased;
-    private int captureSettleFrames;
     private bool fireWaitsForRelease;
     private bool heldLastFrame;
     private bool pressesTaken;
-    private Vector2 pendingLook;
-    private bool sprintLatched;
-    private float hitPoints = 200f;
 
-    public float HitPoints
+    /// <summary>The hit points left; they change through <see cref="ApplyDamage"/> and <see cref="Heal"/> only, and are set up by <see cref="ResetHitPoints"/>.</summary>
+    public float HitPoints => health.Points;
+
+    public float MaximumHitPoints
     {
-        get => hitPoints;
-        set => hitPoints = value;
+        get => health.Maximum;
+        set => health.Maximum = value;
     }
-
-    public float MaximumHitPoints { get; set; } = 200f;
 
     /// <summary>Slow healing after a few seconds without damage; the game switches it off above 140.</summary>
     public bool HealthRegeneration { get; set; } = true;
@@ -64,14 +56,15 @@ public sealed class FpsPlayer : Component, IDamageable
     /// <summary>The height of the player's feet above the world's origin.</summary>
     public float FeetHeight => Transform.Position.Y;
 
-    public bool IsDead => HitPoints < 1f;
+    /// <summary>Below 1 hit point: a fraction of a point left is death.</summary>
+    public bool IsDead => health.IsDead;
 
-    public bool IsCrouching { get; private set; }
+    public bool IsCrouching => movement.IsCrouching;
 
-    public bool IsSprinting { get; private set; }
+    public bool IsSprinting => movement.IsSprinting;
 
     /// <summary>Horizontal speed in units per second (enemies find a moving target harder to hit).</summary>
-    public float GroundSpeed => new Vector2(horizontalVelocity.X, horizontalVelocity.Z).Length();
+    public float GroundSpeed => movement.GroundSpeed;
 
     public float WalkSpeed { get; set; } = 4.5f;
 
@@ -100,7 +93,26 @@ public sealed class FpsPlayer : Component, IDamageable
 
     public Camera? WeaponCamera { get; set; }
 
-    public WeaponList? Weapons { get; set; }
+    /// <summary>The player's weapons; the player listens to their recoil and to the shots that struck.</summary>
+    public WeaponList? Weapons
+    {
+        get => weapons;
+        set
+        {
+            if (weapons is not null)
+            {
+                weapons.Recoiled -= OnRecoil;
+                weapons.PelletStruck -= OnPelletStruck;
+            }
+
+            weapons = value;
+            if (value is not null)
+            {
+                value.Recoiled += OnRecoil;
+                value.PelletStruck += OnPelletStruck;
+            }
+        }
+    }
 
     public float NormalFieldOfView { get; set; } = 65f;
 
@@ -121,9 +133,9 @@ public sealed class FpsPlayer : Component, IDamageable
     /// <summary>The object the use action would use now (the crosshair on it, within reach), or null.</summary>
     public GameObject? UsableInReach { get; private set; }
 
-    public float Yaw => yaw;
+    public float Yaw => look.Yaw;
 
-    public float Pitch => pitch;
+    public float Pitch => look.Pitch;
 
     /// <summary>Raised when the player starts, before the kit's own start steps.</summary>
     public event Action<FpsPlayer>? Starting;
@@ -197,14 +209,10 @@ public sealed class FpsPlayer : Component, IDamageable
     public void Heal(float amount, bool isFoodOrDrink)
     {
         _ = isFoodOrDrink;
-        // Written so that a NaN amount is refused too: NaN hit points would fill the health bar with nonsense.
-        if (IsDead || !(amount > 0f))
+        if (health.Heal(amount))
         {
-            return;
+            HealthChanged?.Invoke(this);
         }
-
-        HitPoints = MathF.Min(HitPoints + amount, MaximumHitPoints);
-        HealthChanged?.Invoke(this);
     }
 
     /// <summary>
@@ -213,20 +221,16 @@ public sealed class FpsPlayer : Component, IDamageable
     /// </summary>
     public void ApplyDamage(float amount, Vector3? source = null)
     {
-        // Written so that a NaN amount is refused too: NaN hit points are never below 1, so the player could not die.
-        if (IsDead || !(amount > 0f))
+        var outcome = health.Damage(amount, source, World.Time.GameTime, out var taken);
+        if (outcome == DamageOutcome.Refused)
         {
             return;
         }
 
-        var before = HitPoints;
-        HitPoints = MathF.Max(HitPoints - amount, 0f);
-        lastDamageAt = World.Time.GameTime;
-        regenerationCarry = 0f;
         hudMarks.Hurt(amount);
         HealthChanged?.Invoke(this);
-        Damaged?.Invoke(this, new DamageTaken(amount, source ?? Vector3.Zero, source is not null, before - HitPoints));
-        if (IsDead)
+        Damaged?.Invoke(this, taken);
+        if (outcome == DamageOutcome.Killed)
         {
             Die();
         }
@@ -235,6 +239,12 @@ public sealed class FpsPlayer : Component, IDamageable
             KitSounds.Play(World, KitSounds.Pain, 0.5f);
         }
     }
+
+    /// <summary>
+    /// Sets the hit points at set-up (a level's starting health, a test's fixture), telling no one; in play they
+    /// change through <see cref="ApplyDamage"/> and <see cref="Heal"/> only.
+    /// </summary>
+    public void ResetHitPoints(float points) => health.Reset(points);
 
     Vector3 IDamageable.BlastPoint => Transform.Position + (Vector3.UnitY * 0.9f);
 
@@ -250,42 +260,27 @@ public sealed class FpsPlayer : Component, IDamageable
     }
 
     /// <summary>Turns the view by a drag in pixels, exactly as the mouse does (scripts aim with it).</summary>
-    public void AddLookInput(Vector2 pixels) => pendingLook += pixels;
+    public void AddLookInput(Vector2 pixels) => look.AddInput(pixels);
 
     /// <summary>The view turn in pixels that would bring the crosshair onto a world point.</summary>
     public Vector2 LookDeltaTowards(Vector3 point)
     {
-        var eye = MainCamera?.Transform.Position ?? (Transform.Position + (Vector3.UnitY * eyeHeight));
-        var to = point - eye;
-        var wantedYaw = MathF.Atan2(-to.X, -to.Z) * 180f / MathF.PI;
-        var wantedPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
-        var dYaw = wantedYaw - yaw;
-        dYaw -= 360f * MathF.Round(dYaw / 360f);
-        var dPitch = wantedPitch - (pitch + recoilPitch);
-        var sensitivity = MathF.Max(LookSensitivity, 1e-4f);
-        return new Vector2(-dYaw / sensitivity, (InvertY ? dPitch : -dPitch) / sensitivity);
+        var eye = MainCamera?.Transform.Position ?? (Transform.Position + (Vector3.UnitY * movement.EyeHeight));
+        return look.DeltaTowards(eye, point, LookSensitivity, InvertY);
     }
 
     /// <summary>Adds a part that moves the view a little (head-bob, shake); each is asked for its share every frame.</summary>
-    public void AddViewMotion(IViewMotion motion)
-    {
-        ArgumentNullException.ThrowIfNull(motion);
-        if (!viewMotions.Contains(motion))
-        {
-            viewMotions.Add(motion);
-        }
-    }
+    public void AddViewMotion(IViewMotion motion) => look.AddViewMotion(motion);
 
-    internal void AddRecoil(float degrees) => recoilPitch = MathF.Min(recoilPitch + degrees, 8f);
+    private void OnRecoil(WeaponList list, float degrees) => look.AddRecoil(degrees);
 
-    internal void ShowHitMarker() => hudMarks.ShowHitMarker(World.Time.UnscaledTime, HitMarker);
+    private void OnPelletStruck(WeaponList list) => hudMarks.ShowHitMarker(World.Time.UnscaledTime, HitMarker);
 
     protected override void Start()
     {
         KitHooks.Raise(this, nameof(Starting), Starting, this);
         ShooterKit.CheckInstalled(World, GameObject.Name);
-        var forward = Transform.Forward;
-        yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+        look.Start(Transform.Forward);
         Transform.Rotation = Quaternion.Identity;
         HitMarker?.SetActive(false);
         hudMarks.ApplyPainFade(PainFade);
@@ -306,9 +301,9 @@ public sealed class FpsPlayer : Component, IDamageable
         if (IsDead)
         {
             ReleasePointer();
-            eyeHeight = MathF.Max(0.35f, eyeHeight - (delta * 2.5f));
-            PlaceView();
-            Controller?.Move(new Vector3(0f, -Gravity * delta * 0.5f, 0f));
+            movement.SinkEye(delta);
+            look.Place(this, movement.EyeHeight);
+            PlayerMovement.Settle(this, delta);
             return;
         }
 
@@ -336,9 +331,15 @@ public sealed class FpsPlayer : Component, IDamageable
             return;
         }
 
-        Look(input);
-        MoveBody(input, delta, held: false);
-        Regenerate(delta);
+        look.Step(this, input, touch, delta);
+        look.Place(this, movement.EyeHeight);
+        movement.Step(this, input, touch, delta, held: false, pressesTaken);
+        look.Place(this, movement.EyeHeight);
+        if (health.Regenerate(Vitals, HealthRegeneration, World.Time.GameTime, delta))
+        {
+            HealthChanged?.Invoke(this);
+        }
+
         CastCrosshairRay(input);
         if (Weapons is { } weapons)
         {
@@ -375,8 +376,7 @@ public sealed class FpsPlayer : Component, IDamageable
     /// <summary>A frame under a screen that has the input: the body settles and falls, nothing the player does acts.</summary>
     private void Hold(InputState input, float delta)
     {
-        // A script's turn asked for meanwhile is dropped with the rest of the input, not saved for later.
-        pendingLook = Vector2.Zero;
+        look.DropInput();
         fireWaitsForRelease = true;
         HasCrosshairHit = false;
         UsableInReach = null;
@@ -389,18 +389,16 @@ public sealed class FpsPlayer : Component, IDamageable
             }
         }
 
-        MoveBody(input, delta, held: true);
-
-        // The player's own clock stands with the fight: no healing behind a screen (it would be a safe place to
-        // heal in), and the wait before healing is where it was.
-        lastDamageAt += World.Time.DeltaTime;
+        movement.Step(this, input, touch, delta, held: true, pressesTaken);
+        look.Place(this, movement.EyeHeight);
+        health.Hold(delta);
     }
 
     private void Die()
     {
         KitHooks.Raise(this, nameof(Dying), Dying, this);
         KitSounds.Play(World, KitSounds.PlayerDeath, 0.9f);
-        horizontalVelocity = Vector3.Zero;
+        movement.Stop();
         ReleasePointer();
     }
 
@@ -422,235 +420,6 @@ public sealed class FpsPlayer : Component, IDamageable
         }
 
         input.PointerCaptureRequested = !captureReleased;
-    }
-
-    private void Look(InputState input)
-    {
-        // A script's turn is exact; a hand's turn (mouse, touch, stick) lingers over an enemy with aim assist on.
-        var look = pendingLook * LookSensitivity;
-        pendingLook = Vector2.Zero;
-        var hand = Vector2.Zero;
-        // The first frames after the pointer is captured carry the jump of the cursor to the window's centre.
-        if (!input.PointerCaptured)
-        {
-            captureSettleFrames = 3;
-        }
-        else if (captureSettleFrames > 0)
-        {
-            captureSettleFrames--;
-        }
-        else
-        {
-            hand += input.PointerDelta * LookSensitivity;
-        }
-
-        touch.AddLook(ref hand, TouchLookSensitivity);
-
-        var stick = GamepadSticks.Look(input.RightStick, World.Time.DeltaTime) * Feel.GamepadLookSensitivity;
-        look += (hand * AimAssist.Share(this, Feel.MouseAimAssist)) + (stick * AimAssist.Share(this, Feel.GamepadAimAssist));
-
-        if (Weapons is { IsZoomed: true, CurrentWeapon: { } scoped } && MainCamera is { } camera)
-        {
-            look *= scoped.ZoomFieldOfView / NormalFieldOfView;
-            _ = camera;
-        }
-
-        yaw -= look.X;
-        yaw -= 360f * MathF.Floor((yaw + 180f) / 360f);
-        pitch += InvertY ? look.Y : -look.Y;
-        pitch = Math.Clamp(pitch, -85f, 85f);
-        recoilPitch = MathF.Max(0f, recoilPitch - (World.Time.DeltaTime * 15f));
-        PlaceView();
-    }
-
-    private void PlaceView()
-    {
-        // The yaw is a heading in the world (the start reads it from the rig's turn), so it is set in world space:
-        // set locally, a rig turned to its start point would be turned twice.
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        if (MainCamera is { } camera)
-        {
-            var offset = Vector3.Zero;
-            var turn = Vector3.Zero;
-            for (var i = 0; i < viewMotions.Count; i++)
-            {
-                viewMotions[i].AddTo(ref offset, ref turn);
-            }
-
-            var look = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Math.Clamp(pitch + recoilPitch, -89f, 89f) * MathF.PI / 180f);
-            camera.Transform.LocalPosition = new Vector3(0f, eyeHeight, 0f) + Vector3.Transform(offset, look);
-            camera.Transform.LocalRotation = turn == Vector3.Zero
-                ? look
-                : look * Quaternion.CreateFromYawPitchRoll(turn.Y * MathF.PI / 180f, turn.X * MathF.PI / 180f, turn.Z * MathF.PI / 180f);
-        }
-    }
-
-    private void MoveBody(InputState input, float delta, bool held)
-    {
-        var wish = held ? Vector2.Zero : MoveWish(input);
-        if (!held)
-        {
-            SetCrouch(Actions.IsDown(input, KitAction.Crouch));
-        }
-
-        // A pad's sprint is a click of the stick that lasts while the stick stays forward: holding a stick in while
-        // steering with it is hard on the thumb.
-        sprintLatched = !held && (sprintLatched || (!pressesTaken && ActionMap.WasPadPressed(input, KitAction.Sprint))) && wish.Y > 0.3f && !IsCrouching;
-        IsSprinting = !held && !IsCrouching && (Actions.IsKeyDown(input, KitAction.Sprint) || sprintLatched) && wish.Y > 0.3f;
-        var speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;
-        var forward = Transform.Forward;
-        var right = Transform.Right;
-        var wanted = ((forward * wish.Y) + (right * wish.X)) * speed;
-        wanted.Y = 0f;
-        var grounded = Controller?.IsGrounded ?? true;
-        var acceleration = grounded ? 14f : 3f;
-        horizontalVelocity += (wanted - horizontalVelocity) * Math.Clamp(acceleration * delta, 0f, 1f);
-        if (!held && !pressesTaken && grounded && Actions.WasPressed(input, KitAction.Jump) && !IsCrouching)
-        {
-            verticalSpeed = JumpSpeed;
-        }
-
-        verticalSpeed -= Gravity * delta;
-        var motion = (horizontalVelocity * delta) + new Vector3(0f, verticalSpeed * delta, 0f);
-        if (Controller is { } controller)
-        {
-            var before = Transform.Position;
-            var sides = controller.Move(motion);
-            Fall(controller.IsGrounded);
-            if (controller.IsGrounded && verticalSpeed < 0f)
-            {
-                verticalSpeed = -2f;
-            }
-
-            if ((sides & CollisionSides.Above) != 0 && verticalSpeed > 0f)
-            {
-                verticalSpeed = 0f;
-            }
-
-            Footsteps(controller.IsGrounded, Vector3.Distance(before, Transform.Position));
-        }
-        else
-        {
-            Transform.Position += motion with { Y = 0f };
-        }
-
-        var targetEye = (IsCrouching ? CrouchingHeight : StandingHeight) - 0.15f;
-        eyeHeight += (targetEye - eyeHeight) * Math.Clamp(delta * 12f, 0f, 1f);
-        PlaceView();
-    }
-
-    /// <summary>Where the keys, the left stick and the on-screen stick ask to go, at most 1 long.</summary>
-    private Vector2 MoveWish(InputState input)
-    {
-        var wish = Vector2.Zero;
-        if (Actions.IsKeyDown(input, KitAction.MoveForward))
-        {
-            wish.Y += 1f;
-        }
-
-        if (Actions.IsKeyDown(input, KitAction.MoveBack))
-        {
-            wish.Y -= 1f;
-        }
-
-        if (Actions.IsKeyDown(input, KitAction.MoveRight))
-        {
-            wish.X += 1f;
-        }
-
-        if (Actions.IsKeyDown(input, KitAction.MoveLeft))
-        {
-            wish.X -= 1f;
-        }
-
-        wish += GamepadSticks.Move(input.LeftStick);
-
-        touch.AddMove(ref wish);
-
-        if (wish.LengthSquared() > 1f)
-        {
-            wish = Vector2.Normalize(wish);
-        }
-
-        return wish;
-    }
-
-    private void SetCrouch(bool wanted)
-    {
-        if (Controller is not { } controller || wanted == IsCrouching)
-        {
-            return;
-        }
-
-        if (!wanted && Physics.Of(World) is { } physics
-            && physics.Raycast(Transform.Position + (Vector3.UnitY * (CrouchingHeight - 0.1f)), Vector3.UnitY, StandingHeight - CrouchingHeight + 0.15f, ~KitLayers.Mask(KitLayers.Player), out _))
-        {
-            return;
-        }
-
-        IsCrouching = wanted;
-        var height = wanted ? CrouchingHeight : StandingHeight;
-        controller.Height = height;
-        controller.Center = new Vector3(0f, height * 0.5f, 0f);
-    }
-
-    private void Footsteps(bool grounded, float moved)
-    {
-        if (!grounded)
-        {
-            return;
-        }
-
-        stepDistance += moved;
-        var stride = IsSprinting ? 2.6f : 2f;
-        if (stepDistance >= stride)
-        {
-            stepDistance = 0f;
-            KitSounds.Play(World, KitSounds.Footstep, IsCrouching ? 0.15f : 0.35f);
-        }
-    }
-
-    /// <summary>
-    /// The drop is measured from the highest point the feet reached since they left the ground, so a jump off a
-    /// ledge counts its rise and a hop on flat ground costs nothing.
-    /// </summary>
-    private void Fall(bool grounded)
-    {
-        var feet = Transform.Position.Y;
-        if (float.IsNaN(fallTop) || feet > fallTop)
-        {
-            fallTop = feet;
-        }
-
-        if (!grounded)
-        {
-            return;
-        }
-
-        var damage = Vitals.FallDamage(fallTop - feet);
-        fallTop = feet;
-        if (damage > 0f)
-        {
-            ApplyDamage(damage);
-        }
-    }
-
-    private void Regenerate(float delta)
-    {
-        if (!HealthRegeneration || HitPoints >= MaximumHitPoints || World.Time.GameTime - lastDamageAt < Vitals.RegenerationDelay)
-        {
-            return;
-        }
-
-        // Whole points at a time, so the health bar and its listeners hear of it once per point, not every frame.
-        regenerationCarry += MathF.Max(Vitals.RegenerationRate, 0f) * delta;
-        if (regenerationCarry >= 1f)
-        {
-            var points = MathF.Floor(regenerationCarry);
-            regenerationCarry -= points;
-            HitPoints = MathF.Min(HitPoints + points, MaximumHitPoints);
-            HealthChanged?.Invoke(this);
-        }
     }
 
     private void CastCrosshairRay(InputState input)

@@ -46,13 +46,19 @@ public sealed class WeaponList : Component
     /// <summary>The camera the shots leave from; the rig sets it.</summary>
     public Camera? AimCamera { get; set; }
 
-    /// <summary>The player who owns the list, for hit markers and recoil; the rig sets it.</summary>
+    /// <summary>The player who owns the list, whose keys it reads and who cannot fire once dead; the rig sets it.</summary>
     public FpsPlayer? Owner { get; set; }
 
     /// <summary>Set while the sniper scope is up (it narrows spread and hides the model).</summary>
     public bool IsZoomed { get; internal set; }
 
     public event Action<WeaponList, Weapon>? Fired;
+
+    /// <summary>Raised at each shot, before <see cref="Fired"/>, with the degrees the shot kicks the view up.</summary>
+    public event Action<WeaponList, float>? Recoiled;
+
+    /// <summary>Raised for each pellet of a shot that struck something living, before <see cref="ShotLanded"/> (the hit marker shows).</summary>
+    public event Action<WeaponList>? PelletStruck;
 
     /// <summary>Raised when a shot of the player struck a live enemy; true when it (or a blast it set off) killed.</summary>
     public event Action<WeaponList, bool>? ShotLanded;
@@ -137,7 +143,7 @@ public sealed class WeaponList : Component
                 var direction = Scatter(camera.Transform.Forward, camera.Transform.Up, camera.Transform.Right, spread, World.Random.Value, World.Random.Value);
                 if (ShotResolver.Fire(World, origin, direction, weapon.Range, weapon.Damage, KitLayers.PlayerRayMask))
                 {
-                    Owner?.ShowHitMarker();
+                    PelletStruck?.Invoke(this);
                     struck = true;
                 }
             }
@@ -153,7 +159,7 @@ public sealed class WeaponList : Component
         }
 
         kick = 1f;
-        Owner?.AddRecoil(weapon.Recoil);
+        Recoiled?.Invoke(this, weapon.Recoil);
         Fired?.Invoke(this, weapon);
         if (weapon.Magazine == 0 && weapon.Reserve > 0)
         {
