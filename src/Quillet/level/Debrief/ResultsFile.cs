@@ -24,13 +24,7 @@ public sealed class ResultsFile
     /// <summary>Far above what fifteen levels' results take (about 5 KB), far below what could stall a start.</summary>
     public const long ReadLimit = 256 * 1024;
 
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        AllowDuplicateProperties = false,
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Disallow,
-        MaxDepth = 8,
-    };
+    private const int MaxDepth = 8;
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.World, ResultsFile> Worlds = new();
 
@@ -116,72 +110,54 @@ public sealed class ResultsFile
     public static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, LevelRecord> into, out string problem)
     {
         ArgumentNullException.ThrowIfNull(into);
-        try
+        return SavedJson.TryRead(bytes, MaxDepth, (JsonElement root, out string fault) => TryReadLevels(root, into, out fault), out problem);
+    }
+
+    private static bool TryReadLevels(JsonElement root, Dictionary<string, LevelRecord> into, out string problem)
+    {
+        if (!root.TryGetProperty("levels", out var all) || all.ValueKind != JsonValueKind.Object)
         {
-            var json = bytes;
-            if (json.Span.StartsWith("\uFEFF"u8))
-            {
-                json = json[3..];
-            }
-
-            using var document = JsonDocument.Parse(json, ReadOptions);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-                return false;
-            }
-
-            if (!root.TryGetProperty("levels", out var all) || all.ValueKind != JsonValueKind.Object)
-            {
-                problem = "no object \"levels\"";
-                return false;
-            }
-
-            foreach (var level in all.EnumerateObject())
-            {
-                if (!IsLevelNumber(level.Name))
-                {
-                    problem = $"\"{Shorten(level.Name)}\" is not a level number such as \"03\"";
-                    return false;
-                }
-
-                if (level.Value.ValueKind != JsonValueKind.Object || !level.Value.TryGetProperty("last", out var lastElement))
-                {
-                    problem = $"level {level.Name} has no \"last\" play";
-                    return false;
-                }
-
-                if (!TryReadResult(lastElement, out var last, out problem))
-                {
-                    problem = $"level {level.Name}: last: {problem}";
-                    return false;
-                }
-
-                MissionResult? best = null;
-                if (level.Value.TryGetProperty("best", out var bestElement) && bestElement.ValueKind != JsonValueKind.Null)
-                {
-                    if (!TryReadResult(bestElement, out var found, out problem) || !found.Won)
-                    {
-                        problem = $"level {level.Name}: best: {(problem.Length > 0 ? problem : "a best that was not won")}";
-                        return false;
-                    }
-
-                    best = found;
-                }
-
-                into[level.Name] = new LevelRecord(last, best);
-            }
-
-            problem = string.Empty;
-            return true;
-        }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException)
-        {
-            // A number out of its range, or invalid UTF-8 inside a string, surfaces only when it is read.
-            problem = exception.Message;
+            problem = "no object \"levels\"";
             return false;
         }
+
+        foreach (var level in all.EnumerateObject())
+        {
+            if (!IsLevelNumber(level.Name))
+            {
+                problem = $"\"{Shorten(level.Name)}\" is not a level number such as \"03\"";
+                return false;
+            }
+
+            if (level.Value.ValueKind != JsonValueKind.Object || !level.Value.TryGetProperty("last", out var lastElement))
+            {
+                problem = $"level {level.Name} has no \"last\" play";
+                return false;
+            }
+
+            if (!TryReadResult(lastElement, out var last, out problem))
+            {
+                problem = $"level {level.Name}: last: {problem}";
+                return false;
+            }
+
+            MissionResult? best = null;
+            if (level.Value.TryGetProperty("best", out var bestElement) && bestElement.ValueKind != JsonValueKind.Null)
+            {
+                if (!TryReadResult(bestElement, out var found, out problem) || !found.Won)
+                {
+                    problem = $"level {level.Name}: best: {(problem.Length > 0 ? problem : "a best that was not won")}";
+                    return false;
+                }
+
+                best = found;
+            }
+
+            into[level.Name] = new LevelRecord(last, best);
+        }
+
+        problem = string.Empty;
+        return true;
     }
 
     private static bool IsLevelNumber(string name) =>

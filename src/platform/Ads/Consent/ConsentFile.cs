@@ -23,13 +23,7 @@ internal sealed class ConsentFile
     // with fewer decimals or none, with "Z" or an offset.
     private static readonly string[] RecordedFormats = ["yyyy-MM-dd'T'HH:mm:ss.FFFFFFF'Z'", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFzzz"];
 
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        AllowDuplicateProperties = false,
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Disallow,
-        MaxDepth = 16,
-    };
+    private const int MaxDepth = 16;
 
     private static readonly SavedFileTexts Texts = new()
     {
@@ -112,52 +106,28 @@ internal sealed class ConsentFile
 
     private static bool TryParse(ReadOnlyMemory<byte> bytes, out bool personalised, out string problem)
     {
-        personalised = false;
-        try
+        var choice = false;
+        var read = SavedJson.TryRead(bytes, MaxDepth, (JsonElement root, out string fault) =>
         {
-            // Editors on some systems save UTF-8 with a byte order mark, which the JSON reader refuses.
-            var json = bytes;
-            if (json.Span.StartsWith("\uFEFF"u8))
-            {
-                json = json[3..];
-            }
-
-            using var document = JsonDocument.Parse(json, ReadOptions);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-                return false;
-            }
-
             if (!root.TryGetProperty(PersonalisedField, out var field) || field.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
             {
-                problem = $"no true or false \"{PersonalisedField}\"";
+                fault = $"no true or false \"{PersonalisedField}\"";
                 return false;
             }
 
             // The moment is optional (a choice written by hand may lack it), but one that is there must be a time.
             if (root.TryGetProperty(RecordedField, out var recorded) && !IsRecordedMoment(recorded))
             {
-                problem = $"\"{RecordedField}\" holds {Shorten(recorded.GetRawText())}, not a UTC time such as \"2026-12-22T20:55:01.0000000Z\"";
+                fault = $"\"{RecordedField}\" holds {Shorten(recorded.GetRawText())}, not a UTC time such as \"2026-12-22T20:55:01.0000000Z\"";
                 return false;
             }
 
-            personalised = field.GetBoolean();
-            problem = string.Empty;
+            choice = field.GetBoolean();
+            fault = string.Empty;
             return true;
-        }
-        catch (JsonException exception)
-        {
-            problem = exception.Message;
-            return false;
-        }
-        catch (InvalidOperationException exception)
-        {
-            // Invalid UTF-8 inside a string surfaces only when the string is read.
-            problem = exception.Message;
-            return false;
-        }
+        }, out problem);
+        personalised = read && choice;
+        return read;
     }
 
     private static bool IsRecordedMoment(JsonElement element) =>
