@@ -1,3 +1,4 @@
+using Quillet.Engine.Data;
 using Quillet.Engine.Logging;
 using Quillet.Level.Debrief;
 using Quillet.TestSupport;
@@ -91,7 +92,7 @@ public sealed class ResultsFileTests : IDisposable
         var error = Assert.Single(Errors());
         Assert.Contains($"The results file {ResultsFile.FileName} is damaged", error, StringComparison.Ordinal);
         Assert.Contains(problem, error, StringComparison.Ordinal);
-        var aside = Assert.Single(Directory.GetFiles(folder, ResultsFile.FileName + ResultsFile.AsideSuffix + "-*"));
+        var aside = Assert.Single(Directory.GetFiles(folder, ResultsFile.FileName + SavedFile.AsideMark + "*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(FilePath));
 
@@ -108,7 +109,7 @@ public sealed class ResultsFileTests : IDisposable
         // Copies kept earlier under the names this second and the next would take.
         var now = DateTime.UtcNow;
         var earlier = new[] { now, now.AddSeconds(1) }
-            .Select(t => FilePath + ResultsFile.AsideSuffix + "-" + t.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture))
+            .Select(t => FilePath + SavedFile.AsideMark + t.ToString(SavedFile.AsideTimeFormat, System.Globalization.CultureInfo.InvariantCulture))
             .ToArray();
         foreach (var copy in earlier)
         {

@@ -18,7 +18,6 @@ namespace Quillet.Level.Debrief;
 public sealed class ResultsFile
 {
     public const string FileName = "results.json";
-    public const string AsideSuffix = ".corrupt";
     public const int FormatVersion = 1;
 
     /// <summary>Far above what fifteen levels' results take (about 5 KB), far below what could stall a start.</summary>
