@@ -28,8 +28,10 @@ public sealed class ConsentFileObstacleTests : IDisposable
 
         Assert.False(ads.Ads.HasConsentRecorded());
         var error = Assert.Single(ads.World.Log.Entries, entry => entry.Level == LogLevel.Error);
-        Assert.Equal("Ads: the consent file ads-consent.json is damaged (larger than 64 KB, the most a consent file may hold); kept aside as ads-consent.json.corrupt, no consent choice is recorded", error.Text);
-        Assert.Equal(content, File.ReadAllText(ConsentPath + ConsentFile.AsideSuffix));
+        var kept = Assert.Single(SavedFileObstacles.KeptAside(folder, ConsentFile.FileName));
+        Assert.Equal($"Ads: the consent file ads-consent.json is damaged (larger than 64 KB, the most a consent file may hold); kept aside as {Path.GetFileName(kept)}, no consent choice is recorded", error.Text);
+        Assert.Matches(@"^ads-consent\.json\.corrupt-\d{8}T\d{6}Z$", Path.GetFileName(kept));
+        Assert.Equal(content, File.ReadAllText(kept));
     }
 
     [Fact]
@@ -43,35 +45,26 @@ public sealed class ConsentFileObstacleTests : IDisposable
         File.WriteAllText(ConsentPath, "second damage");
         using var ads = new AdsFixture(dataFolder: folder);
 
-        Assert.Equal("first damage", File.ReadAllText(ConsentPath + ".corrupt"));
-        Assert.Equal("second damage", File.ReadAllText(ConsentPath + ".corrupt-2"));
-        Assert.True(ads.World.Log.Contains("kept aside as ads-consent.json.corrupt-2, no consent choice is recorded"));
+        // Within one second both copies carry the same time, and the second one takes "-2" after it.
+        var copies = SavedFileObstacles.KeptAside(folder, ConsentFile.FileName);
+        Assert.Equal(2, copies.Length);
+        Assert.Equal(new[] { "first damage", "second damage" }, copies.Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray());
+        var second = copies.Single(copy => File.ReadAllText(copy) == "second damage");
+        Assert.True(ads.World.Log.Contains($"kept aside as {Path.GetFileName(second)}, no consent choice is recorded"));
     }
 
-    public static TheoryData<string, string> Obstacles => new()
-    {
-        { "a named pipe", "is a named pipe (FIFO), not a regular file" },
-        { "a link to an endless file", "is a character device, not a regular file" },
-        { "a folder", "is a folder, not a regular file" },
-        { "a socket", "is a socket, not a regular file" },
-    };
-
     [Theory]
-    [MemberData(nameof(Obstacles))]
+    [MemberData(nameof(SavedFileObstacles.WithProblems), MemberType = typeof(SavedFileObstacles))]
     public async Task Something_other_than_a_file_counts_as_no_choice_and_is_left_in_place(string obstacle, string problem)
     {
-        using var socket = obstacle == "a socket" ? SpecialFiles.MakeSocket(ConsentPath) : null;
-        if (socket is null)
-        {
-            Assert.True(SpecialFiles.TryPlace(ConsentPath, obstacle));
-        }
+        using var socket = SavedFileObstacles.Place(ConsentPath, obstacle);
 
         using var ads = await Task.Run(() => new AdsFixture(dataFolder: folder)).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.False(ads.Ads.HasConsentRecorded());
         var error = Assert.Single(ads.World.Log.Entries, entry => entry.Level == LogLevel.Error);
         Assert.Equal($"Ads: the consent file ads-consent.json {problem}; left it in place, no consent choice is recorded", error.Text);
-        Assert.False(File.Exists(ConsentPath + ConsentFile.AsideSuffix));
+        Assert.Empty(SavedFileObstacles.KeptAside(folder, ConsentFile.FileName));
         Assert.True(Path.Exists(ConsentPath) || new FileInfo(ConsentPath).LinkTarget is not null);
     }
 
@@ -89,7 +82,7 @@ public sealed class ConsentFileObstacleTests : IDisposable
             Assert.Equal("Ads: the consent file ads-consent.json could not be read (Permission denied); left it in place, no consent choice is recorded", error.Text);
         });
 
-        Assert.False(File.Exists(ConsentPath + ConsentFile.AsideSuffix));
+        Assert.Empty(SavedFileObstacles.KeptAside(folder, ConsentFile.FileName));
         SpecialFiles.RestoreFolder(ConsentPath);
         Assert.Equal("""{"personalised": true}""", File.ReadAllText(ConsentPath));
     }
@@ -150,17 +143,11 @@ public sealed class UnreadableConsentFileTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    public static TheoryData<string> Obstacles => ["a folder", "a named pipe", "a link to an endless file", "a socket"];
-
     [Theory]
-    [MemberData(nameof(Obstacles))]
+    [MemberData(nameof(SavedFileObstacles.Names), MemberType = typeof(SavedFileObstacles))]
     public async Task What_stands_in_the_files_place_is_never_written_over(string obstacle)
     {
-        using var socket = obstacle == "a socket" ? SpecialFiles.MakeSocket(ConsentPath) : null;
-        if (socket is null)
-        {
-            Assert.True(SpecialFiles.TryPlace(ConsentPath, obstacle));
-        }
+        using var socket = SavedFileObstacles.Place(ConsentPath, obstacle);
 
         using var ads = await Task.Run(() => new AdsFixture(dataFolder: folder)).WaitAsync(TimeSpan.FromSeconds(10));
         ads.Ads.SetConsent(true);

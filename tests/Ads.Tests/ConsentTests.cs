@@ -88,7 +88,7 @@ public sealed class ConsentTests : IDisposable
         Assert.Equal(1, ads.Errors());
         Assert.Equal(0, ads.Warnings());
         Assert.False(File.Exists(ConsentPath));
-        Assert.Equal(content, File.ReadAllText(ConsentPath + ConsentFile.AsideSuffix));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(SavedFileObstacles.KeptAside(folder, ConsentFile.FileName))));
 
         ads.Ads.SetConsent(true);
         using var later = new AdsFixture(dataFolder: folder);

@@ -56,8 +56,9 @@ public sealed class AdMediation
             new AdSlot(AdKind.Interstitial, networks, settings, random, world.Log),
             new AdSlot(AdKind.RewardedVideo, networks, settings, random, world.Log),
         ];
-        consentFile = new ConsentFile(world.Data.Combine(ConsentFile.FileName), world.Log);
+        consentFile = new ConsentFile(world.Data.Combine(ConsentFile.FileName), world.Log, world.UnscaledClock);
         consent = consentFile.Load();
+        world.SavedFiles.Add(consentFile.Saved, consentFile.Retry);
     }
 
     public World World { get; }
@@ -223,7 +224,6 @@ public sealed class AdMediation
 
     internal void Advance(float unscaledDelta)
     {
-        consentFile.RetryWhenDue(unscaledDelta);
         if (!IsInitialized)
         {
             return;

@@ -1,4 +1,5 @@
 using Quillet.Engine.Audio;
+using Quillet.Engine.Data;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.Input;
 using Quillet.Engine.Logging;
@@ -24,7 +25,7 @@ namespace Quillet.Engine;
 /// <item>systems of <see cref="FramePhase.AfterRoutines"/> (physics callbacks);</item>
 /// <item>destroy requests are carried out, then a finished scene load replaces the scene;</item>
 /// <item>systems of <see cref="FramePhase.BeforeDraw"/> (UI layout);</item>
-/// <item>the preference store writes itself if anything changed.</item>
+/// <item>the preference store writes itself if anything changed, and a refused write of another saved file is tried again when due.</item>
 /// </list>
 /// While a full-screen overlay suspends the game, game time stands still and only components and systems that run
 /// while suspended take their steps.
@@ -48,6 +49,7 @@ public sealed class World : IDisposable
         }
 
         Preferences = new PreferenceStore(Data.Combine(options.PreferencesFileName), Log);
+        UnscaledClock = new UnscaledClock(Time);
         Random = new RandomSource(options.Seed);
         Web = new WebClient(options.Web);
         Urls = new UrlOpener(Log, options.UrlLauncher);
@@ -73,6 +75,12 @@ public sealed class World : IDisposable
     public AppFacts App { get; }
 
     public FrameClock Time { get; } = new();
+
+    /// <summary>The wall clock as the frames see it: what a saved file of a package dates and paces its retries by.</summary>
+    public TimeProvider UnscaledClock { get; }
+
+    /// <summary>The saved files of the packages and the game whose refused writes the frame tries again.</summary>
+    public SavedFiles SavedFiles { get; } = new();
 
     public InputState Input { get; } = new();
 
@@ -173,6 +181,7 @@ public sealed class World : IDisposable
         Scenes.CompletePendingLoads();
         RunSystems(FramePhase.BeforeDraw, suspended);
         Preferences.SaveIfDue();
+        SavedFiles.RetryDue();
         Time.EndFrame();
     }
 

@@ -46,23 +46,11 @@ public sealed class PreferenceFileObstacleTests : IDisposable
         Assert.Equal(5, new PreferenceStore(FilePath, log, clock).GetInt("UserCurrency", 0));
     }
 
-    public static TheoryData<string, string> Obstacles => new()
-    {
-        { "a named pipe", "is a named pipe (FIFO), not a regular file" },
-        { "a link to an endless file", "is a character device, not a regular file" },
-        { "a folder", "is a folder, not a regular file" },
-        { "a socket", "is a socket, not a regular file" },
-    };
-
     [Theory]
-    [MemberData(nameof(Obstacles))]
+    [MemberData(nameof(SavedFileObstacles.WithProblems), MemberType = typeof(SavedFileObstacles))]
     public async Task Something_other_than_a_file_is_named_left_in_place_and_never_saved_over(string obstacle, string problem)
     {
-        using var socket = obstacle == "a socket" ? SpecialFiles.MakeSocket(FilePath) : null;
-        if (socket is null)
-        {
-            Assert.True(SpecialFiles.TryPlace(FilePath, obstacle));
-        }
+        using var socket = SavedFileObstacles.Place(FilePath, obstacle);
 
         var store = await Task.Run(() => new PreferenceStore(FilePath, log, clock)).WaitAsync(TimeSpan.FromSeconds(10));
         store.SetInt("UserCurrency", 300);

@@ -1,3 +1,4 @@
+using Quillet.Engine.Data;
 using Quillet.Engine.Logging;
 using Quillet.Level.Debrief;
 using Quillet.TestSupport;
@@ -6,7 +7,8 @@ namespace Quillet.Tests.Level;
 
 /// <summary>
 /// The results file: the last play and the best win per level across runs, written by atomic replace; a damaged file
-/// kept aside with one error line, an obstacle left in place and never written over, a refused write told once.
+/// kept aside with one error line, an obstacle left in place and never written over, a refused write told once and
+/// tried again.
 /// </summary>
 public sealed class ResultsFileTests : IDisposable
 {
@@ -90,7 +92,7 @@ public sealed class ResultsFileTests : IDisposable
         var error = Assert.Single(Errors());
         Assert.Contains($"The results file {ResultsFile.FileName} is damaged", error, StringComparison.Ordinal);
         Assert.Contains(problem, error, StringComparison.Ordinal);
-        var aside = Assert.Single(Directory.GetFiles(folder, ResultsFile.FileName + ResultsFile.AsideSuffix + "-*"));
+        var aside = Assert.Single(Directory.GetFiles(folder, ResultsFile.FileName + SavedFile.AsideMark + "*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(FilePath));
 
@@ -107,7 +109,7 @@ public sealed class ResultsFileTests : IDisposable
         // Copies kept earlier under the names this second and the next would take.
         var now = DateTime.UtcNow;
         var earlier = new[] { now, now.AddSeconds(1) }
-            .Select(t => FilePath + ResultsFile.AsideSuffix + "-" + t.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture))
+            .Select(t => FilePath + SavedFile.AsideMark + t.ToString(SavedFile.AsideTimeFormat, System.Globalization.CultureInfo.InvariantCulture))
             .ToArray();
         foreach (var copy in earlier)
         {
@@ -182,6 +184,26 @@ public sealed class ResultsFileTests : IDisposable
         Assert.Contains("could not be written", Assert.Single(Errors()), StringComparison.Ordinal);
         Assert.Equal(QuickWin, file.Levels["01"].Best);
         Assert.Equal(SlowWin, new ResultsFile(FilePath, log).Levels["01"].Last);
+    }
+
+    [Fact]
+    public void A_write_the_disk_refused_is_tried_again_by_the_frames_and_reaches_the_disk()
+    {
+        using var game = new Support.GameHost(withControllers: false);
+        var results = ResultsFile.Of(game.World);
+        Assert.Empty(results.Levels);
+        // A folder where the file belongs makes the rename fail, as a full or locked disk would.
+        Directory.CreateDirectory(results.Path);
+
+        results.Record("04", QuickWin);
+        game.Host.Advance(0.5f);
+        Directory.Delete(results.Path);
+        game.Host.Advance(1f);
+
+        var errors = game.World.Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        Assert.StartsWith("The results could not be written to results.json (", Assert.Single(errors).Text, StringComparison.Ordinal);
+        Assert.True(game.World.Log.Contains("The results were written to results.json after 1 failed attempts"));
+        Assert.Equal(QuickWin, new ResultsFile(results.Path, log).Levels["04"].Best);
     }
 
     [Fact]

@@ -8,53 +8,59 @@ namespace Quillet.Level.Debrief;
 /// <summary>
 /// The debriefs kept between runs: "results.json" in the data folder, with the last play and the best win of each
 /// level played. It is apart from the preference store, so nothing that happens to it can cost the player's
-/// progress. A write goes to a temporary file that replaces the old one only once it is on disk. The file is read
-/// through <see cref="BoundedFile"/>: one that cannot be read as results (damaged, or past the limit) is kept aside
-/// under a name of its own, never over an earlier copy, with one error line, and the results start empty; a folder,
-/// a pipe or a file without read permission is left where it is, with one error line, and nothing is written over it
-/// in this run. A write the disk refuses is one error line; the results of the run stay in memory.
+/// progress. It is kept by the engine's saved-file rule (<see cref="SavedFile"/>): a write goes to a temporary file
+/// that replaces the old one only once it is on disk; one that cannot be read as results (damaged, or past the limit)
+/// is kept aside under a name of its own, never over an earlier copy, with one error line, and the results start
+/// empty; a folder, a pipe or a file without read permission is left where it is, with one error line, and nothing is
+/// written over it in this run. A write the disk refuses is one error line; the results of the run stay in memory and
+/// the write is tried again once a second.
 /// </summary>
 public sealed class ResultsFile
 {
     public const string FileName = "results.json";
-    public const string AsideSuffix = ".corrupt";
     public const int FormatVersion = 1;
 
     /// <summary>Far above what fifteen levels' results take (about 5 KB), far below what could stall a start.</summary>
     public const long ReadLimit = 256 * 1024;
 
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        AllowDuplicateProperties = false,
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Disallow,
-        MaxDepth = 8,
-    };
+    private const int MaxDepth = 8;
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.World, ResultsFile> Worlds = new();
 
-    private readonly Dictionary<string, LevelRecord> levels = new(StringComparer.Ordinal);
-    private readonly string path;
-    private readonly Log log;
-    private bool loaded;
-    private bool heldBack;
-    private string lastWriteProblem = string.Empty;
-
-    public ResultsFile(string path, Log log)
+    private static readonly SavedFileTexts Texts = new()
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        ArgumentNullException.ThrowIfNull(log);
-        this.path = path;
-        this.log = log;
+        Kind = "a results file",
+        KeptAside = (problem, kept) => $"The results file {FileName} is damaged ({problem}); kept it as {kept} and the debriefs start empty",
+        NotKeptAside = (problem, error) => $"The results file {FileName} is damaged ({problem}) and could not be kept aside ({error}); the debriefs start empty and nothing is written over it in this run",
+        LeftInPlace = found => $"The results file {FileName} {found}; left it in place, the debriefs start empty and nothing is written over it in this run",
+        WriteRefused = message => $"The results could not be written to {FileName} ({message}); they hold for this run",
+        WrittenAfterFailures = count => $"The results were written to {FileName} after {count.ToString(CultureInfo.InvariantCulture)} failed attempts",
+    };
+
+    private readonly Dictionary<string, LevelRecord> levels = new(StringComparer.Ordinal);
+    private readonly SavedFile file;
+    private bool loaded;
+
+    /// <param name="path">The results file; it need not exist yet.</param>
+    /// <param name="log">Where its faults are told.</param>
+    /// <param name="clock">Dates a damaged file kept aside and paces retries; the system clock when null.</param>
+    public ResultsFile(string path, Log log, TimeProvider? clock = null)
+    {
+        file = new SavedFile(path, ReadLimit, log, Texts, clock);
     }
 
-    public string Path => path;
+    public string Path => file.Path;
 
     /// <summary>The run's one results file, in the world's data folder: read once a run, so a problem is told once.</summary>
     public static ResultsFile Of(Engine.World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Worlds.GetValue(world, static w => new ResultsFile(w.Data.Combine(FileName), w.Log));
+        return Worlds.GetValue(world, static w =>
+        {
+            var results = new ResultsFile(w.Data.Combine(FileName), w.Log, w.UnscaledClock);
+            w.SavedFiles.Add(results.file, results.Write);
+            return results;
+        });
     }
 
     /// <summary>The results read (and recorded since), by level number ("03").</summary>
@@ -93,26 +99,9 @@ public sealed class ResultsFile
 
         loaded = true;
         levels.Clear();
-        var read = BoundedFile.Read(path, ReadLimit);
-        switch (read.Status)
+        if (!file.Read((byte[] bytes, out string problem) => TryParse(bytes, levels, out problem)))
         {
-            case BoundedReadStatus.Missing:
-                return;
-            case BoundedReadStatus.Read:
-                if (!TryParse(read.Bytes, levels, out var problem))
-                {
-                    levels.Clear();
-                    KeepAside(problem);
-                }
-
-                return;
-            case BoundedReadStatus.TooLarge:
-                KeepAside($"larger than {ReadLimits.Describe(ReadLimit)}, the most a results file may hold");
-                return;
-            default:
-                heldBack = true;
-                log.Error($"The results file {FileName} {read.Problem}; left it in place, the debriefs start empty and nothing is written over it in this run");
-                return;
+            levels.Clear();
         }
     }
 
@@ -120,72 +109,54 @@ public sealed class ResultsFile
     public static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, LevelRecord> into, out string problem)
     {
         ArgumentNullException.ThrowIfNull(into);
-        try
+        return SavedJson.TryRead(bytes, MaxDepth, (JsonElement root, out string fault) => TryReadLevels(root, into, out fault), out problem);
+    }
+
+    private static bool TryReadLevels(JsonElement root, Dictionary<string, LevelRecord> into, out string problem)
+    {
+        if (!root.TryGetProperty("levels", out var all) || all.ValueKind != JsonValueKind.Object)
         {
-            var json = bytes;
-            if (json.Span.StartsWith("\uFEFF"u8))
-            {
-                json = json[3..];
-            }
-
-            using var document = JsonDocument.Parse(json, ReadOptions);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-                return false;
-            }
-
-            if (!root.TryGetProperty("levels", out var all) || all.ValueKind != JsonValueKind.Object)
-            {
-                problem = "no object \"levels\"";
-                return false;
-            }
-
-            foreach (var level in all.EnumerateObject())
-            {
-                if (!IsLevelNumber(level.Name))
-                {
-                    problem = $"\"{Shorten(level.Name)}\" is not a level number such as \"03\"";
-                    return false;
-                }
-
-                if (level.Value.ValueKind != JsonValueKind.Object || !level.Value.TryGetProperty("last", out var lastElement))
-                {
-                    problem = $"level {level.Name} has no \"last\" play";
-                    return false;
-                }
-
-                if (!TryReadResult(lastElement, out var last, out problem))
-                {
-                    problem = $"level {level.Name}: last: {problem}";
-                    return false;
-                }
-
-                MissionResult? best = null;
-                if (level.Value.TryGetProperty("best", out var bestElement) && bestElement.ValueKind != JsonValueKind.Null)
-                {
-                    if (!TryReadResult(bestElement, out var found, out problem) || !found.Won)
-                    {
-                        problem = $"level {level.Name}: best: {(problem.Length > 0 ? problem : "a best that was not won")}";
-                        return false;
-                    }
-
-                    best = found;
-                }
-
-                into[level.Name] = new LevelRecord(last, best);
-            }
-
-            problem = string.Empty;
-            return true;
-        }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException)
-        {
-            // A number out of its range, or invalid UTF-8 inside a string, surfaces only when it is read.
-            problem = exception.Message;
+            problem = "no object \"levels\"";
             return false;
         }
+
+        foreach (var level in all.EnumerateObject())
+        {
+            if (!IsLevelNumber(level.Name))
+            {
+                problem = $"\"{Shorten(level.Name)}\" is not a level number such as \"03\"";
+                return false;
+            }
+
+            if (level.Value.ValueKind != JsonValueKind.Object || !level.Value.TryGetProperty("last", out var lastElement))
+            {
+                problem = $"level {level.Name} has no \"last\" play";
+                return false;
+            }
+
+            if (!TryReadResult(lastElement, out var last, out problem))
+            {
+                problem = $"level {level.Name}: last: {problem}";
+                return false;
+            }
+
+            MissionResult? best = null;
+            if (level.Value.TryGetProperty("best", out var bestElement) && bestElement.ValueKind != JsonValueKind.Null)
+            {
+                if (!TryReadResult(bestElement, out var found, out problem) || !found.Won)
+                {
+                    problem = $"level {level.Name}: best: {(problem.Length > 0 ? problem : "a best that was not won")}";
+                    return false;
+                }
+
+                best = found;
+            }
+
+            into[level.Name] = new LevelRecord(last, best);
+        }
+
+        problem = string.Empty;
+        return true;
     }
 
     private static bool IsLevelNumber(string name) =>
@@ -266,53 +237,8 @@ public sealed class ResultsFile
         writer.WriteEndObject();
     }
 
-    private void KeepAside(string problem)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        if (SetAside.TryMove(path, path + AsideSuffix + "-" + stamp, out var kept, out var error))
-        {
-            log.Error($"The results file {FileName} is damaged ({problem}); kept it as {System.IO.Path.GetFileName(kept)} and the debriefs start empty");
-        }
-        else
-        {
-            // It stays, so it must not be written over: it may still be read by hand.
-            heldBack = true;
-            log.Error($"The results file {FileName} is damaged ({problem}) and could not be kept aside ({error}); the debriefs start empty and nothing is written over it in this run");
-        }
-    }
-
-    private void Write()
-    {
-        if (heldBack)
-        {
-            return;
-        }
-
-        try
-        {
-            AtomicFile.Replace(path, WriteLevels);
-            lastWriteProblem = string.Empty;
-            log.WriteFailures.Recovered();
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // One disk fault is one error line, whichever of the game's files met it first.
-            var problem = WriteFailures.CauseOf(exception);
-            if (problem != lastWriteProblem)
-            {
-                lastWriteProblem = problem;
-                var line = $"The results could not be written to {FileName} ({exception.Message}); they hold for this run";
-                if (log.WriteFailures.IsNew(problem))
-                {
-                    log.Error(line);
-                }
-                else
-                {
-                    log.Info(line);
-                }
-            }
-        }
-    }
+    // The records are in memory, so a write refused now and tried again later writes all of them.
+    private void Write() => file.TryWrite(WriteLevels);
 
     private void WriteLevels(Stream stream)
     {

@@ -4,7 +4,8 @@ namespace Quillet.Engine.Data;
 
 /// <summary>
 /// Writes a file by atomic replace: the bytes go to a temporary file beside it, flushed to the disk, which is then
-/// moved over the file, so a crash or a full disk at any moment leaves the old file or the new one whole. Every file
+/// moved over the file, and the folder itself flushed so that the rename is on the disk too: a crash, a power cut or a
+/// full disk at any moment leaves the old file or the new one whole. Every file
 /// the game writes in its data folder goes this way. The temporary name is the file's own name, the process and a
 /// random part ("prefs.json.4242-1f2e3d4c.tmp"), created new: two copies of the game never share one, and nothing
 /// found at a name (a pipe that would stall the write, a link that would send the bytes elsewhere, a folder left by
@@ -29,10 +30,8 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(write);
-        if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-        }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
 
         var temporary = TemporaryPathOf(path);
         var created = false;
@@ -64,6 +63,8 @@ public static class AtomicFile
 
             throw;
         }
+
+        FolderSync.Flush(folder);
     }
 
     public static void Replace(string path, byte[] bytes)

@@ -9,34 +9,28 @@ namespace Quillet.Engine.Storage;
 /// Main thread only. Values are loaded when the store is created; <see cref="Save"/> writes them by
 /// atomic replace when something changed. The frame loop calls <see cref="Save"/> at the end of every
 /// frame, so a clean store returns at once without allocating.
-/// A corrupt file is kept aside under a new name, logged, and the store starts empty. A file that is there but
-/// cannot be read (no permission, a folder, a pipe) is logged and left alone: the store starts empty and holds its
-/// writes back for the whole run, so the player can mend the file without losing it. A failed write is logged once
-/// and retried (at the end of a frame, once a second), the values staying in memory meanwhile.
+/// The file is kept by the game's one saved-file rule (<see cref="SavedFile"/>): a corrupt file is kept aside under a
+/// new name, logged, and the store starts empty; a file that is there but cannot be read (no permission, a folder, a
+/// pipe) is logged and left alone, the store starting empty and holding its writes back for the whole run, so the
+/// player can mend the file without losing it; a failed write is logged once and retried (at the end of a frame, once
+/// a second), the values staying in memory meanwhile.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
-    private readonly Log log;
+    private readonly SavedFile file;
 
     // Made once: the store saves at the end of every frame that changed something.
     private Action<Stream>? writeValues;
-    private readonly TimeProvider clock;
-    private readonly string fileName;
-    private int failedSaves;
-    private string lastSaveProblem = "";
-    private DateTimeOffset nextAttempt = DateTimeOffset.MinValue;
 
     /// <param name="filePath">The preference file; it need not exist yet.</param>
     /// <param name="log">Where faults of the file are reported.</param>
-    /// <param name="clock">Dates the name of a corrupt file kept aside; the system clock when null.</param>
+    /// <param name="clock">Dates the name of a corrupt file kept aside and paces retries; the system clock when null.</param>
     public PreferenceStore(string filePath, Log log, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
-        this.log = log;
-        this.clock = clock ?? TimeProvider.System;
-        fileName = Path.GetFileName(FilePath);
+        file = new SavedFile(FilePath, ReadLimits.Preferences, log, TextsFor(Path.GetFileName(FilePath)), clock);
         Load();
     }
 
@@ -46,13 +40,13 @@ public sealed class PreferenceStore
     public bool IsDirty { get; private set; }
 
     /// <summary>How long the frame loop waits after a failed write before it tries again.</summary>
-    public static TimeSpan RetryInterval { get; } = TimeSpan.FromSeconds(1);
+    public static TimeSpan RetryInterval => SavedFile.RetryInterval;
 
     /// <summary>
     /// True when the file was there but could not be read: this run never writes over it, and the values live in
     /// memory only.
     /// </summary>
-    public bool SavesHeldBack { get; private set; }
+    public bool SavesHeldBack => file.WritesHeldBack;
 
     public IEnumerable<string> Keys => values.Keys;
 
@@ -98,9 +92,8 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the values when they changed: to a temporary file in the same folder, flushed to the disk,
-    /// then moved over the preference file, so that a crash at any moment leaves either the old or the
-    /// new file whole. A failure is logged once per run of failures and the store stays dirty.
+    /// Writes the values when they changed, by atomic replace, so that a crash at any moment leaves either the old
+    /// or the new file whole. A failure is logged once per run of failures and the store stays dirty.
     /// </summary>
     public void Save()
     {
@@ -109,42 +102,11 @@ public sealed class PreferenceStore
             return;
         }
 
-        try
+        // Never a file that the next start would refuse as too large: such a write fails here, and the file on disk stays.
+        if (file.TryWrite(writeValues ??= stream =>
+                PreferenceFileFormat.Write(new CappedStream(stream, ReadLimits.Preferences, TooLargeToSave), values)))
         {
-            WriteFile();
-        }
-        catch (Exception exception)
-        {
-            failedSaves++;
-            nextAttempt = clock.GetUtcNow() + RetryInterval;
-            // The frame loop saves every frame; one line per run of the same fault keeps the log readable.
-            // Each attempt writes to a temporary name of its own, which the system's message names: the kind of the
-            // fault, not its text, tells one fault from the next.
-            var problem = WriteFailures.CauseOf(exception);
-            if (problem != lastSaveProblem)
-            {
-                lastSaveProblem = problem;
-                var line = $"Could not save the preference file {fileName} ({exception.Message}); the values are kept in memory and the next save tries again";
-                if (log.WriteFailures.IsNew(problem))
-                {
-                    log.Error(line);
-                }
-                else
-                {
-                    log.Info(line);
-                }
-            }
-
-            return;
-        }
-
-        IsDirty = false;
-        log.WriteFailures.Recovered();
-        if (failedSaves > 0)
-        {
-            log.Info($"Saved the preference file {fileName} after {failedSaves.ToString(CultureInfo.InvariantCulture)} failed attempts");
-            failedSaves = 0;
-            lastSaveProblem = "";
+            IsDirty = false;
         }
     }
 
@@ -154,7 +116,7 @@ public sealed class PreferenceStore
     /// </summary>
     public void SaveIfDue()
     {
-        if (!IsDirty || (failedSaves > 0 && clock.GetUtcNow() < nextAttempt))
+        if (!IsDirty || (file.HasFailedWrite && !file.IsRetryDue))
         {
             return;
         }
@@ -176,55 +138,30 @@ public sealed class PreferenceStore
         Version++;
     }
 
-    // Never a file that the next start would refuse as too large: such a write fails here, and the file on disk stays.
-    private void WriteFile() => AtomicFile.Replace(FilePath, writeValues ??= stream =>
-        PreferenceFileFormat.Write(new CappedStream(stream, ReadLimits.Preferences, TooLargeToSave), values));
-
     private static string TooLargeToSave =>
         $"the values would take more than {ReadLimits.Describe(ReadLimits.Preferences)}, the most the next start reads back; the file on disk stays as it was";
 
     private void Load()
     {
-        var read = BoundedFile.Read(FilePath, ReadLimits.Preferences);
-        switch (read.Status)
+        Dictionary<string, PreferenceValue>? loaded = null;
+        if (!file.Read((byte[] bytes, out string problem) => PreferenceFileFormat.TryRead(bytes, out loaded, out problem)))
         {
-            case BoundedReadStatus.Missing:
-                return;
-            case BoundedReadStatus.Read:
-                if (!PreferenceFileFormat.TryRead(read.Bytes, out var loaded, out var problem))
-                {
-                    KeepCorruptFileAside(problem);
-                    return;
-                }
+            return;
+        }
 
-                foreach (var (key, value) in loaded)
-                {
-                    values.Add(key, value);
-                }
-
-                return;
-            case BoundedReadStatus.TooLarge:
-                KeepCorruptFileAside($"larger than {ReadLimits.Describe(ReadLimits.Preferences)}, the most a preference file may hold");
-                return;
-            default:
-                // Not a file the game can read, yet maybe the player's progress behind a wrong permission or a link:
-                // it stays as it is, and no save of this run may replace it.
-                SavesHeldBack = true;
-                log.Error($"Preference file {fileName} {read.Problem}; left it in place and started with an empty store, and nothing is saved over it in this run");
-                return;
+        foreach (var (key, value) in loaded!)
+        {
+            values.Add(key, value);
         }
     }
 
-    private void KeepCorruptFileAside(string problem)
+    private static SavedFileTexts TextsFor(string fileName) => new()
     {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        if (SetAside.TryMove(FilePath, FilePath + ".corrupt-" + stamp, out var keptPath, out var error))
-        {
-            log.Error($"Preference file {fileName} is corrupt ({problem}); kept it as {Path.GetFileName(keptPath)} and started with an empty store");
-        }
-        else
-        {
-            log.Error($"Preference file {fileName} is corrupt ({problem}) and could not be kept aside ({error}); started with an empty store");
-        }
-    }
+        Kind = "a preference file",
+        KeptAside = (problem, kept) => $"Preference file {fileName} is corrupt ({problem}); kept it as {kept} and started with an empty store",
+        NotKeptAside = (problem, error) => $"Preference file {fileName} is corrupt ({problem}) and could not be kept aside ({error}); started with an empty store",
+        LeftInPlace = found => $"Preference file {fileName} {found}; left it in place and started with an empty store, and nothing is saved over it in this run",
+        WriteRefused = message => $"Could not save the preference file {fileName} ({message}); the values are kept in memory and the next save tries again",
+        WrittenAfterFailures = count => $"Saved the preference file {fileName} after {count.ToString(CultureInfo.InvariantCulture)} failed attempts",
+    };
 }
