@@ -98,19 +98,21 @@ if (settingsProblem.Length > 0)
 // A scripted run has nobody at the window: it must not pause itself when another window takes the focus.
 world.App.Unattended = script is not null;
 
-// The catalogues and the start-up screen's two pictures are made on the thread pool while the window opens; the
-// start-up screen's build takes them.
-CatalogueContent.BeginLoading(world.Log);
-GameArt.BeginPaintingStartUp();
 GameScenes.RegisterAll(world);
 // A long session goes menu, level, menu again: the memory each old scene leaves is handed back once the next is shown.
 SceneGarbage.Install(world);
+// Checked before any background work starts, so the message is the first and only thing a mistyped name prints.
 var firstScene = options.SceneName ?? GameScenes.First;
 if (!world.Scenes.IsRegistered(firstScene))
 {
     Console.Error.WriteLine($"Quillet: there is no scene \"{firstScene}\"; the scenes are: {string.Join(", ", world.Scenes.Names)}");
     return 2;
 }
+
+// The catalogues and the start-up screen's two pictures are made on the thread pool while the window opens; the
+// start-up screen's build takes them.
+CatalogueContent.BeginLoading(world.Log);
+GameArt.BeginPaintingStartUp();
 
 using var host = new WindowHost(world, new WindowSettings
 {
