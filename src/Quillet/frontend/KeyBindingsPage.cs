@@ -4,6 +4,7 @@ using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 using Quillet.Kit;
 using Quillet.Settings.Player;
+using Quillet.State;
 
 namespace Quillet.Frontend;
 
@@ -47,7 +48,7 @@ public sealed class KeyBindingsPage : Component
     /// <summary>Whether the panel is waiting for a key, and for which action.</summary>
     public KitAction? Capturing => capturing;
 
-    private static PlayerSettings? Settings => PlayerSettingsController.instance is { IsAlive: true } controller ? controller.Settings : null;
+    private static PlayerSettings? Settings => Controllers.PlayerSettings?.Settings;
 
     /// <summary>How the page names an action.</summary>
     public static string TitleOf(KitAction action) => action switch
@@ -107,7 +108,7 @@ public sealed class KeyBindingsPage : Component
     /// <summary>Every action back on its default keys.</summary>
     public void ResetKeyBindings()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         Settings?.ResetKeyBindings();
         Refresh();
     }
@@ -115,7 +116,7 @@ public sealed class KeyBindingsPage : Component
     /// <summary>The panel's cancel (also Escape and the pad's B): the action keeps its keys.</summary>
     public void CancelRebind()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         Close();
     }
 
@@ -170,7 +171,7 @@ public sealed class KeyBindingsPage : Component
 
     private void Rebind(KitAction action)
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         capturing = action;
         capturingSince = World.Time.FrameCount;
         if (keyCaptureTitle is { } title)

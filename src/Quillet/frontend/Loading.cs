@@ -89,7 +89,7 @@ public sealed class Loading : Component
         World.Input.PointerCaptureRequested = false;
         up = true;
         StartRoutine("SplashTime");
-        FrontEndCalls.Report(World, AnalyticsEvents.InLoading);
+        Controllers.Report(World, AnalyticsEvents.InLoading);
         World.Preferences.SetInt(PreferenceKeys.OwnedGun(0), YesNo.Yes);
     }
 
@@ -102,7 +102,7 @@ public sealed class Loading : Component
     private IEnumerator SplashTime()
     {
         yield return new WaitForSeconds(waitForSecond);
-        if (FrontEndCalls.Audio is { } audio)
+        if (Controllers.Audio is { } audio)
         {
             audio.SettingGlobalSoundAndMusicVolume();
             audio.PlayBackgroundMusic();
@@ -141,8 +141,8 @@ public sealed class Loading : Component
 
     private void RecordConsent(bool personalised, string eventName)
     {
-        FrontEndCalls.Click();
-        FrontEndCalls.Report(World, eventName);
+        Controllers.Click();
+        Controllers.Report(World, eventName);
         if (AdMediation.Of(World) is { } ads)
         {
             ads.SetConsent(personalised);

@@ -20,7 +20,7 @@ public sealed partial class Menu
     /// <summary>The weapon screen's play button; also the level-unlock panel's closer.</summary>
     public void PlayGame()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         activeScreen = levelScreen;
         levelScreen?.SetActive(true);
         weaponScreen?.SetActive(false);
@@ -69,7 +69,7 @@ public sealed partial class Menu
     /// </summary>
     public void LevelSelect()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         ChooseLevel();
     }
 
@@ -118,7 +118,7 @@ public sealed partial class Menu
     /// <summary>The level screen's start button: the loading panel comes up and the level scene loads.</summary>
     public void StartGame()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         activeScreen = loadingScreen;
         loadingScreen?.SetActive(true);
         levelScreen?.SetActive(false);

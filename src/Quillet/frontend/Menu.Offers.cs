@@ -1,3 +1,4 @@
+using Quillet.State;
 using RewardType = Quillet.Advertising.AdvertisementManager.RewardType;
 
 namespace Quillet.Frontend;
@@ -6,28 +7,28 @@ namespace Quillet.Frontend;
 public sealed partial class Menu
 {
     // The offers play no click: a video (or nothing, when none is ready) follows at once.
-    public void RewardedVideoForFreeCash() => FrontEndCalls.Ads?.ShowRewardedVideo(RewardType.FreeCash, rewardFreeCashScreen);
+    public void RewardedVideoForFreeCash() => Controllers.Ads?.ShowRewardedVideo(RewardType.FreeCash, rewardFreeCashScreen);
 
-    public void RewardedVideoForGunPack() => FrontEndCalls.Ads?.ShowRewardedVideo(RewardType.GunPack, rewardGunPackScreen);
+    public void RewardedVideoForGunPack() => Controllers.Ads?.ShowRewardedVideo(RewardType.GunPack, rewardGunPackScreen);
 
-    public void RewardedVideoForLevelUnlock() => FrontEndCalls.Ads?.ShowRewardedVideo(RewardType.LevelUnlock, rewardLevelScreen);
+    public void RewardedVideoForLevelUnlock() => Controllers.Ads?.ShowRewardedVideo(RewardType.LevelUnlock, rewardLevelScreen);
 
     public void RewardFreeCashScreenClose()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         rewardFreeCashScreen?.SetActive(false);
     }
 
     public void RewardGunPackScreenClose()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         rewardGunPackScreen?.SetActive(false);
     }
 
     /// <summary>Shows the level list again, with the level just unlocked open and chosen.</summary>
     public void RewardLevelScreenClose()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         PlayGame();
         rewardLevelScreen?.SetActive(false);
     }

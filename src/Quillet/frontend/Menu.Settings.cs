@@ -19,11 +19,11 @@ public sealed partial class Menu
     private void Flip(string key, float fallback, GameObject? toggle)
     {
         // The click still sounds at the old volume.
-        FrontEndCalls.Click();
+        Controllers.Click();
         var on = IsOn(key, fallback);
         ShowToggle(toggle, !on);
         World.Preferences.SetFloat(key, on ? 0f : 1f);
-        FrontEndCalls.Audio?.SettingGlobalSoundAndMusicVolume();
+        Controllers.Audio?.SettingGlobalSoundAndMusicVolume();
     }
 
     private static void ShowToggle(GameObject? toggle, bool on)

@@ -120,7 +120,7 @@ public sealed partial class Menu : Component, IMenuDisplay
     /// <summary>The gift panel's button: the first-run 100 cash and 0 stars are stored, and the gift is not offered again.</summary>
     public void CloseFreeCashScreen()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         World.Preferences.SetInt(StaticKey.UserCurrency, Defaults.UserCurrency);
         World.Preferences.SetInt(StaticKey.UserStar, Defaults.UserStar);
         freeCashScreen?.SetActive(false);
@@ -138,10 +138,10 @@ public sealed partial class Menu : Component, IMenuDisplay
     /// </summary>
     public void Back()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         if (activeScreen == menuScreen)
         {
-            FrontEndCalls.Ads?.ShowInterstitial();
+            Controllers.Ads?.ShowInterstitial();
         }
 
         if (activeScreen == settingScreen)
@@ -160,31 +160,31 @@ public sealed partial class Menu : Component, IMenuDisplay
     /// <summary>The exit screen's confirming button: the app quits.</summary>
     public void Yes()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         World.Quit();
     }
 
     /// <summary>Opens the developer's page with the maker's other games.</summary>
     public void MoreGame()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         World.Urls.Open(developerPageUrl);
-        FrontEndCalls.Report(World, AnalyticsEvents.MoreGame);
+        Controllers.Report(World, AnalyticsEvents.MoreGame);
     }
 
     /// <summary>Opens this game's own store page to rate it.</summary>
     public void RateUs()
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         World.Urls.Open(storePagePrefix + World.App.PackageIdentifier);
-        FrontEndCalls.Report(World, AnalyticsEvents.RateUs);
+        Controllers.Report(World, AnalyticsEvents.RateUs);
     }
 
     protected override void Start()
     {
         World.Time.TimeScale = 1f;
-        FrontEndCalls.Ads?.ShowBanner();
-        FrontEndCalls.Report(World, AnalyticsEvents.InMenu);
+        Controllers.Ads?.ShowBanner();
+        Controllers.Report(World, AnalyticsEvents.InMenu);
         StartMusic();
         World.Input.PointerCaptureRequested = false;
 
@@ -218,7 +218,7 @@ public sealed partial class Menu : Component, IMenuDisplay
     protected override void Update()
     {
         var videosToGo = World.Preferences.GetInt(StaticKey.GunPack, Defaults.GunPack);
-        var hideGunPack = videosToGo <= 0 && FrontEndCalls.Ads is { } ads && ads.CheckRewardedVideoAvaliable();
+        var hideGunPack = videosToGo <= 0 && Controllers.Ads is { } ads && ads.CheckRewardedVideoAvaliable();
         gunPackVideoButton?.SetActive(!hideGunPack);
         header?.SetActive(activeScreen != exitScreen && activeScreen != loadingScreen);
     }
@@ -229,7 +229,7 @@ public sealed partial class Menu : Component, IMenuDisplay
     /// </summary>
     private void StartMusic()
     {
-        if (FrontEndCalls.Audio is not { } audio)
+        if (Controllers.Audio is not { } audio)
         {
             return;
         }
@@ -246,9 +246,9 @@ public sealed partial class Menu : Component, IMenuDisplay
 
     private void OpenFromMainScreen(GameObject? target, string eventName)
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         activeScreen = target;
-        FrontEndCalls.Report(World, eventName);
+        Controllers.Report(World, eventName);
 
         // Always the main screen: these buttons live on it.
         menuScreen?.SetActive(false);

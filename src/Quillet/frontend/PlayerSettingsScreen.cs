@@ -3,6 +3,7 @@ using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
 using Quillet.Settings.Player;
+using Quillet.State;
 
 namespace Quillet.Frontend;
 
@@ -61,7 +62,7 @@ public sealed class PlayerSettingsScreen : Component
     private int shownVersion = -1;
     private bool showing;
 
-    private static PlayerSettings? Settings => PlayerSettingsController.instance is { IsAlive: true } controller ? controller.Settings : null;
+    private static PlayerSettings? Settings => Controllers.PlayerSettings?.Settings;
 
     public void FullscreenOnOff() => Flip(PlayerSettings.FullscreenSetting);
 
@@ -190,7 +191,7 @@ public sealed class PlayerSettingsScreen : Component
 
     private void Flip(NumberSetting setting)
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         if (Settings is not { } settings)
         {
             return;
@@ -202,14 +203,14 @@ public sealed class PlayerSettingsScreen : Component
 
     private void ChooseCap(int framesPerSecond)
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         Settings?.Set(PlayerSettings.FrameRateCapSetting, framesPerSecond);
         Refresh();
     }
 
     private void ChooseScale(float scale)
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         Settings?.Set(PlayerSettings.RenderScaleSetting, scale);
         Refresh();
     }

@@ -1,6 +1,7 @@
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
+using Quillet.State;
 
 namespace Quillet.Frontend;
 
@@ -40,7 +41,7 @@ public sealed class SettingsPages : Component
 
     private void Choose(int page)
     {
-        FrontEndCalls.Click();
+        Controllers.Click();
         Show(page);
     }
 

@@ -25,9 +25,9 @@ public sealed partial class GameManager
 
     public void PauseGame()
     {
-        LevelServices.Click();
-        LevelServices.Report(World, AnalyticsEvents.PauseGame);
-        LevelServices.Ads(World)?.ShowInterstitial();
+        Controllers.Click();
+        Controllers.Report(World, AnalyticsEvents.PauseGame);
+        Controllers.AdsOrWarning(World)?.ShowInterstitial();
         World.Time.TimeScale = 0f;
         gameUi.SetActive(false);
         pauseScreen.SetActive(true);
@@ -35,7 +35,7 @@ public sealed partial class GameManager
 
     public void ResumeGame()
     {
-        LevelServices.Click();
+        Controllers.Click();
         World.Time.TimeScale = 1f;
         gameUi.SetActive(true);
         pauseScreen.SetActive(false);
@@ -44,7 +44,7 @@ public sealed partial class GameManager
     /// <summary>Flips auto-fire. The toggle inside the auto-fire button shows the state, and the state is read back from it.</summary>
     public void AutoFireOnOff()
     {
-        LevelServices.Click();
+        Controllers.Click();
         var toggle = autoFireToggle!;
         if (toggle.Interactable)
         {
@@ -66,33 +66,33 @@ public sealed partial class GameManager
 
     public void HealthPackAds()
     {
-        LevelServices.Click();
-        LevelServices.Ads(World)?.ShowRewardedVideo(AdvertisementManager.RewardType.HealthPack, null);
+        Controllers.Click();
+        Controllers.AdsOrWarning(World)?.ShowRewardedVideo(AdvertisementManager.RewardType.HealthPack, null);
     }
 
     public void AmmoPackAds()
     {
-        LevelServices.Click();
-        LevelServices.Ads(World)?.ShowRewardedVideo(AdvertisementManager.RewardType.AmmoPack, null);
+        Controllers.Click();
+        Controllers.AdsOrWarning(World)?.ShowRewardedVideo(AdvertisementManager.RewardType.AmmoPack, null);
     }
 
     /// <summary>Shows the objective panel; the clock runs on behind it while the enemies hold (<see cref="PointerOwner"/>).</summary>
     public void ShowObjective()
     {
-        LevelServices.Click();
+        Controllers.Click();
         levelObjective.SetActive(true);
     }
 
     public void ObjectiveContinue()
     {
-        LevelServices.Click();
+        Controllers.Click();
         levelObjective.SetActive(false);
 
         // The debrief's clock starts when the player first leaves the objective for the fight.
         Tally.PlayBegins();
     }
 
-    private static bool VideoReady() => AdvertisementManager.instance is { IsAlive: true } ads && ads.CheckRewardedVideoAvaliable();
+    private static bool VideoReady() => Controllers.Ads is { } ads && ads.CheckRewardedVideoAvaliable();
 
     /// <summary>Every frame, also while the clock stands still: labels, the video offers, the regeneration ceiling.</summary>
     private void UpdateHud()

@@ -26,7 +26,7 @@ public sealed partial class GameManager
         }
 
         EndTally();
-        LevelServices.Report(World, AnalyticsEvents.LevelComplete(levelNo));
+        Controllers.Report(World, AnalyticsEvents.LevelComplete(levelNo));
         var record = Record(LevelNumber.Parse(levelNo));
         cashBounes.Value = NumberTexts.Decimal(record.levelCashReward);
         starBounes.Value = NumberTexts.Decimal(record.levelStarReward);
@@ -45,7 +45,7 @@ public sealed partial class GameManager
         }
 
         EndTally();
-        LevelServices.Report(World, AnalyticsEvents.LevelFaild(levelNo));
+        Controllers.Report(World, AnalyticsEvents.LevelFaild(levelNo));
         StartRoutine(nameof(WaitForFaildScreen));
     }
 
@@ -67,9 +67,9 @@ public sealed partial class GameManager
 
     public void LevelRestart()
     {
-        LevelServices.Click();
-        LevelServices.Report(World, AnalyticsEvents.LevelRestart(levelNo));
-        LevelServices.Ads(World)?.ShowInterstitial();
+        Controllers.Click();
+        Controllers.Report(World, AnalyticsEvents.LevelRestart(levelNo));
+        Controllers.AdsOrWarning(World)?.ShowInterstitial();
         loadingScreen.SetActive(true);
         // The time scale stays as it is; the reloaded level's set-up sets it to 1.
         StartRoutine(LoadAsynchronously(World.Scenes.ActiveSceneName));
@@ -89,8 +89,8 @@ public sealed partial class GameManager
             return;
         }
 
-        LevelServices.Click();
-        LevelServices.Ads(World)?.ShowInterstitial();
+        Controllers.Click();
+        Controllers.AdsOrWarning(World)?.ShowInterstitial();
         loadingScreen.SetActive(true);
         World.Preferences.SetString(StaticKey.LevelToPlay, LevelNumber.Format(LevelNumber.Parse(levelNo) + 1));
         StartRoutine(LoadAsynchronously(World.Scenes.ActiveSceneName));
@@ -98,14 +98,14 @@ public sealed partial class GameManager
 
     public void GoToMainMenu()
     {
-        LevelServices.Click();
-        if (LevelServices.Audio is { } sound)
+        Controllers.Click();
+        if (Controllers.Audio is { } sound)
         {
             sound.commingFromGamePlay = true;
         }
 
-        LevelServices.Report(World, AnalyticsEvents.GoToMainMenu);
-        LevelServices.Ads(World)?.ShowInterstitial();
+        Controllers.Report(World, AnalyticsEvents.GoToMainMenu);
+        Controllers.AdsOrWarning(World)?.ShowInterstitial();
         World.Time.TimeScale = 1f;
         loadingScreen.SetActive(true);
         StartRoutine(LoadAsynchronously(MenuScene));

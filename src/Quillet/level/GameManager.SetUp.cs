@@ -34,9 +34,9 @@ public sealed partial class GameManager
     {
         var preferences = World.Preferences;
         audio = World.Audio;
-        LevelServices.Audio?.PauseAllMusic();
-        LevelServices.Ads(World)?.HideBanner();
-        LevelServices.Report(World, AnalyticsEvents.InGame);
+        Controllers.Audio?.PauseAllMusic();
+        Controllers.AdsOrWarning(World)?.HideBanner();
+        Controllers.Report(World, AnalyticsEvents.InGame);
 
         var body = player.FindChild(KitObjects.FpsPlayer) ?? throw Missing($"the player rig \"{player.Name}\" has no child \"{KitObjects.FpsPlayer}\"");
         kitPlayer = body.GetComponent<FpsPlayer>() ?? throw Missing($"\"{KitObjects.FpsPlayer}\" carries no player component");
