@@ -22,7 +22,7 @@ public class SceneFrameBenchmarks
     public void SetUp()
     {
         folder = Path.Combine(Path.GetTempPath(), "quillet-bench", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 3 });
+        host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 3, Names = GameNames.Names, PackageIdentifier = GameNames.PackageIdentifier });
         GameScenes.RegisterAll(host.World);
         host.World.Scenes.LoadNow(Scene);
         host.Step(1);

@@ -103,7 +103,7 @@ internal static class DrawList
 
             // The contact shadows the window would draw for this camera, as quads, by the same rules.
             var shadowQuads = new List<ShadowQuad>();
-            if (!camera.ClearDepthOnly && GraphicsChoices.ShadowsOn(world.Preferences, world.Log, ref warnedShadows))
+            if (!camera.ClearDepthOnly && GraphicsChoices.ShadowsOn(world.Preferences, world.App.Names.ShadowsKey, world.Log, ref warnedShadows))
             {
                 var shadows = new List<ContactShadow>();
                 world.Objects.FindComponents(shadows);

@@ -46,7 +46,7 @@ if (options.ScriptFile is { } scriptFile && ScriptFile.TryLoad(scriptFile, GameS
     return unreadable.ExitCode;
 }
 
-var dataFolder = options.DataDirectory ?? DataFolder.ResolveDefault(Environment.GetEnvironmentVariable);
+var dataFolder = options.DataDirectory ?? DataFolder.ResolveDefault(GameNames.Names, Environment.GetEnvironmentVariable);
 if (DataFolder.FindProblem(dataFolder) is { } unusable)
 {
     Console.Error.WriteLine($"Quillet: {unusable}");
@@ -54,7 +54,7 @@ if (DataFolder.FindProblem(dataFolder) is { } unusable)
 }
 
 // One copy per data folder: a second one would save over the first one's progress. It leaves every file alone.
-if (DataFolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem) == DataFolderLock.Outcome.HeldByAnother)
+if (DataFolderLock.TryTake(dataFolder, GameNames.Names.LockFileName, out var folderLock, out var lockProblem) == DataFolderLock.Outcome.HeldByAnother)
 {
     var notice = $"another copy of the game is already running with the data folder {Path.GetFullPath(dataFolder)}; this one ends and leaves it alone.";
     Console.Error.WriteLine($"Quillet: {notice}");
@@ -78,6 +78,7 @@ var settings = RunSettings.Resolve(dataFolder, options, out var settingsProblem)
 using var world = new World(new WorldOptions
 {
     DataFolder = dataFolder,
+    Names = GameNames.Names,
     FirstLogLine = GameVersion.StartLine,
     Seed = options.Seed ?? Environment.TickCount,
     Console = Console.Error,

@@ -323,7 +323,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// </summary>
     private void OpenWithAntiAliasing()
     {
-        var chosen = AntiAliasingChoice.FromPreferences(world.Preferences, world.Log);
+        var chosen = AntiAliasingChoice.FromPreferences(world.Preferences, world.App.Names.MsaaKey, world.Log);
         var remembered = AntiAliasingChoice.ReadRemembered(world.Data);
         Msaa = chosen ?? (remembered is null ? AntiAliasingChoice.Off : AntiAliasingChoice.DefaultFor(remembered));
         InitWindow(Msaa);
@@ -364,7 +364,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     private void InitWindow(int samples)
     {
         RL.SetConfigFlags(samples == AntiAliasingChoice.FourTimes ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title ?? world.App.Names.Product);
     }
 
     private static double MillisecondsSinceProcessStart()

@@ -7,7 +7,8 @@ public sealed class WindowSettings
 
     public int Height { get; init; } = 720;
 
-    public string Title { get; init; } = "Quillet";
+    /// <summary>The window's title; the game's product name when none is given.</summary>
+    public string? Title { get; init; }
 
     /// <summary>Every frame advances exactly 1/60 s of time, whatever the real frame took.</summary>
     public bool FixedStep { get; init; }

@@ -79,7 +79,7 @@ internal sealed class WorldRenderer : IDisposable
         emitters.Clear();
         world.Objects.FindComponents(emitters);
         shadows.Clear();
-        if (GraphicsChoices.ShadowsOn(world.Preferences, world.Log, ref warnedShadows))
+        if (GraphicsChoices.ShadowsOn(world.Preferences, world.App.Names.ShadowsKey, world.Log, ref warnedShadows))
         {
             world.Objects.FindComponents(shadows);
         }

@@ -42,7 +42,7 @@ public sealed class World : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Data = new DataFolder(options.DataFolder);
-        Log = new Log(options.Console, Data.Combine(options.LogFileName));
+        Log = new Log(options.Console, Data.Combine(options.Names.LogFileName));
         if (options.FirstLogLine is { } firstLine)
         {
             Log.Heading(firstLine);
@@ -53,7 +53,7 @@ public sealed class World : IDisposable
         Random = new RandomSource(options.Seed);
         Web = new WebClient(options.Web);
         Urls = new UrlOpener(Log, options.UrlLauncher);
-        App = new AppFacts { PackageIdentifier = options.PackageIdentifier, Platform = options.Platform };
+        App = new AppFacts { Names = options.Names, PackageIdentifier = options.PackageIdentifier, Platform = options.Platform };
         Lifecycle = new Lifecycle(this);
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);

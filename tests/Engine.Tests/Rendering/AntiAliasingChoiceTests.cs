@@ -9,6 +9,8 @@ namespace Quillet.Engine.Tests.Rendering;
 /// <summary>Which anti-aliasing the window opens with: the player's setting, else the renderer's kind.</summary>
 public class AntiAliasingChoiceTests
 {
+    private const string Key = "Test.Msaa";
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
@@ -32,19 +34,19 @@ public class AntiAliasingChoiceTests
         using var folder = new TemporaryFolder();
         using var log = new Log();
         var preferences = new PreferenceStore(folder.Combine("prefs.json"), log);
-        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, log));
+        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, Key, log));
 
-        preferences.SetInt(AntiAliasingChoice.PreferenceKey, 0);
-        Assert.Equal(0, AntiAliasingChoice.FromPreferences(preferences, log));
-        preferences.SetInt(AntiAliasingChoice.PreferenceKey, 4);
-        Assert.Equal(4, AntiAliasingChoice.FromPreferences(preferences, log));
+        preferences.SetInt(Key, 0);
+        Assert.Equal(0, AntiAliasingChoice.FromPreferences(preferences, Key, log));
+        preferences.SetInt(Key, 4);
+        Assert.Equal(4, AntiAliasingChoice.FromPreferences(preferences, Key, log));
         Assert.DoesNotContain(log.Entries, entry => entry.Level == LogLevel.Warning);
 
-        preferences.SetInt(AntiAliasingChoice.PreferenceKey, 8);
-        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, log));
-        preferences.SetString(AntiAliasingChoice.PreferenceKey, "4");
-        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, log));
-        Assert.Equal(2, log.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Text.Contains(AntiAliasingChoice.PreferenceKey, StringComparison.Ordinal)));
+        preferences.SetInt(Key, 8);
+        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, Key, log));
+        preferences.SetString(Key, "4");
+        Assert.Null(AntiAliasingChoice.FromPreferences(preferences, Key, log));
+        Assert.Equal(2, log.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Text.Contains(Key, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -32,13 +32,13 @@ public class GraphicsChoicesTests
             var world = host.World;
             if (stored is { } value)
             {
-                world.Preferences.SetInt(GraphicsChoices.ShadowsKey, value);
+                world.Preferences.SetInt(world.App.Names.ShadowsKey, value);
             }
 
             var warned = false;
-            Assert.Equal(on, GraphicsChoices.ShadowsOn(world.Preferences, world.Log, ref warned));
-            Assert.Equal(on, GraphicsChoices.ShadowsOn(world.Preferences, world.Log, ref warned));
-            var warnings = world.Log.Entries.Count(entry => entry.Level == Quillet.Engine.Logging.LogLevel.Warning && entry.Text.Contains(GraphicsChoices.ShadowsKey, StringComparison.Ordinal));
+            Assert.Equal(on, GraphicsChoices.ShadowsOn(world.Preferences, world.App.Names.ShadowsKey, world.Log, ref warned));
+            Assert.Equal(on, GraphicsChoices.ShadowsOn(world.Preferences, world.App.Names.ShadowsKey, world.Log, ref warned));
+            var warnings = world.Log.Entries.Count(entry => entry.Level == Quillet.Engine.Logging.LogLevel.Warning && entry.Text.Contains(world.App.Names.ShadowsKey, StringComparison.Ordinal));
             Assert.Equal(warns ? 1 : 0, warnings);
         }
         finally
@@ -54,9 +54,9 @@ public class GraphicsChoicesTests
         try
         {
             using var host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 });
-            host.World.Preferences.SetString(GraphicsChoices.ShadowsKey, "off");
+            host.World.Preferences.SetString(host.World.App.Names.ShadowsKey, "off");
             var warned = false;
-            Assert.True(GraphicsChoices.ShadowsOn(host.World.Preferences, host.World.Log, ref warned));
+            Assert.True(GraphicsChoices.ShadowsOn(host.World.Preferences, host.World.App.Names.ShadowsKey, host.World.Log, ref warned));
             Assert.True(warned);
         }
         finally

@@ -1,3 +1,4 @@
+using Quillet.Engine.Hosting;
 using Quillet.Engine.Storage;
 using Quillet.Engine.Tests.Support;
 using Quillet.TestSupport;
@@ -6,6 +7,9 @@ namespace Quillet.Engine.Tests.Storage;
 
 public sealed class DataFolderTests
 {
+    // A product named as the game is, so the folders read as a player finds them.
+    private static readonly AppNames Names = AppNames.Unnamed with { Product = "Quillet", FolderName = "quillet" };
+
     [Theory]
     [InlineData(DesktopSystem.Linux, "/xdg", "/home/ann", null, "/xdg/quillet")]
     [InlineData(DesktopSystem.Linux, "", "/home/ann", null, "/home/ann/.local/share/quillet")]
@@ -20,7 +24,7 @@ public sealed class DataFolderTests
     {
         var variables = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["HOME"] = home, ["APPDATA"] = appData };
 
-        var path = DataFolder.ResolveDefault(name => variables.GetValueOrDefault(name), system);
+        var path = DataFolder.ResolveDefault(Names, name => variables.GetValueOrDefault(name), system);
 
         Assert.Equal(Separators(expected), Separators(path));
     }
@@ -30,7 +34,7 @@ public sealed class DataFolderTests
     [Fact]
     public void Without_HOME_the_user_profile_is_the_home()
     {
-        var path = DataFolder.ResolveDefault(_ => null, DesktopSystem.Linux);
+        var path = DataFolder.ResolveDefault(Names, _ => null, DesktopSystem.Linux);
 
         var profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         Assert.Equal(Path.Combine(profile, ".local", "share", "quillet"), path);

@@ -33,6 +33,7 @@ internal sealed class FrontEndHost : IDisposable
             new WorldOptions
             {
                 DataFolder = folder,
+                Names = GameNames.Names,
                 Seed = 1,
                 PackageIdentifier = settings.PackageIdentifier,
                 Platform = settings.Platform,

@@ -31,6 +31,7 @@ internal sealed class GameHost : IDisposable
             new WorldOptions
             {
                 DataFolder = folder,
+                Names = GameNames.Names,
                 Seed = seed,
                 PackageIdentifier = run.PackageIdentifier,
                 Platform = run.Platform,

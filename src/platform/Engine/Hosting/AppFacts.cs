@@ -2,10 +2,15 @@ using Quillet.Engine.Platform;
 
 namespace Quillet.Engine.Hosting;
 
-/// <summary>Facts about the running app: its package identifier, the platform kind and the screen.</summary>
+/// <summary>Facts about the running app: its names, its package identifier, the platform kind and the screen.</summary>
 public sealed class AppFacts
 {
-    public string PackageIdentifier { get; set; } = "com.quillet.shooter";
+    /// <summary>What an app is called that was not given an identifier of its own.</summary>
+    public const string PlaceholderPackageIdentifier = "com.Company.ProductName";
+
+    public AppNames Names { get; init; } = AppNames.Unnamed;
+
+    public string PackageIdentifier { get; set; } = PlaceholderPackageIdentifier;
 
     public PlatformKind Platform { get; set; } = PlatformKind.LinuxDesktop;
 

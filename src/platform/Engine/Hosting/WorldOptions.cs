@@ -13,7 +13,8 @@ public sealed class WorldOptions
     /// <summary>Where log lines go besides the log file (standard error in the game, nothing in tests).</summary>
     public TextWriter? Console { get; init; }
 
-    public string LogFileName { get; init; } = "quillet.log";
+    /// <summary>The game's names for its files and preference keys; the log is written under its log file name.</summary>
+    public AppNames Names { get; init; } = AppNames.Unnamed;
 
     /// <summary>
     /// Written to the log file before anything else, ahead of whatever reading the stored files has to say, so that
@@ -24,7 +25,8 @@ public sealed class WorldOptions
 
     public string PreferencesFileName { get; init; } = "prefs.json";
 
-    public string PackageIdentifier { get; init; } = "com.quillet.shooter";
+    /// <summary>The engine's placeholder until the game gives its own, as the promotion can tell.</summary>
+    public string PackageIdentifier { get; init; } = AppFacts.PlaceholderPackageIdentifier;
 
     public PlatformKind Platform { get; init; } = PlatformKind.LinuxDesktop;
 

@@ -5,15 +5,14 @@ using Quillet.Engine.Storage;
 namespace Quillet.Engine.Rendering;
 
 /// <summary>
-/// Whether the window smooths edges with 4× multisampling. The player's setting <see cref="PreferenceKey"/> (0 or 4)
+/// Whether the window smooths edges with 4× multisampling. The player's setting under the game's
+/// <see cref="Hosting.AppNames.MsaaKey"/> (0 or 4)
 /// wins; without one, edges are smoothed where the graphics driver draws on a graphics card, and not on a software
 /// rasteriser, where multisampling doubles the cost of every frame. The window must choose before it opens, so it
 /// asks the renderer string remembered from the last run in the data folder, and checks it once open.
 /// </summary>
 public static class AntiAliasingChoice
 {
-    public const string PreferenceKey = "Quillet.Msaa";
-
     /// <summary>The file in the data folder that remembers the renderer string of the last run.</summary>
     public const string RendererFileName = "gl-renderer.txt";
 
@@ -45,22 +44,23 @@ public static class AntiAliasingChoice
     /// The player's own choice, or null when there is none and the renderer decides. A stored value other than 0 or
     /// 4 is set aside with one warning.
     /// </summary>
-    public static int? FromPreferences(PreferenceStore preferences, Log log)
+    public static int? FromPreferences(PreferenceStore preferences, string msaaKey, Log log)
     {
         ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(msaaKey);
         ArgumentNullException.ThrowIfNull(log);
-        if (!preferences.HasKey(PreferenceKey))
+        if (!preferences.HasKey(msaaKey))
         {
             return null;
         }
 
-        var value = preferences.GetInt(PreferenceKey, int.MinValue);
+        var value = preferences.GetInt(msaaKey, int.MinValue);
         if (value is Off or FourTimes)
         {
             return value;
         }
 
-        log.Warning($"The preference {PreferenceKey} must be 0 or 4; the renderer chooses instead");
+        log.Warning($"The preference {msaaKey} must be 0 or 4; the renderer chooses instead");
         return null;
     }
 

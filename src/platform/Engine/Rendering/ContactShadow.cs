@@ -8,7 +8,7 @@ namespace Quillet.Engine.Rendering;
 /// a dark patch where it touches the ground and a fainter one cast away from the sun, longer the lower the sun
 /// stands. Two soft quads per object, all of a frame's shadows drawn in one batch, so that a crowd costs one draw;
 /// cheap enough for a software rasteriser. The window draws them after the solid surfaces, over whatever lies under
-/// the object, unless the player's preference <see cref="GraphicsChoices.ShadowsKey"/> turns them off.
+/// the object, unless the player's preference shadows key (<see cref="Hosting.AppNames.ShadowsKey"/>) turns them off.
 /// </summary>
 public sealed class ContactShadow : Component
 {

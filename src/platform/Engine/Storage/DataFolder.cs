@@ -1,4 +1,5 @@
 using Quillet.Engine.Data;
+using Quillet.Engine.Hosting;
 
 namespace Quillet.Engine.Storage;
 
@@ -7,12 +8,6 @@ namespace Quillet.Engine.Storage;
 /// </summary>
 public sealed class DataFolder
 {
-    /// <summary>The folder's name on Linux, lower case as the folders under ~/.local/share are.</summary>
-    public const string FolderName = "quillet";
-
-    /// <summary>The folder's name on Windows and macOS, which name a program's folder as the program is called.</summary>
-    public const string ProductName = "Quillet";
-
     /// <summary>Creates the folder (and its parents) when it does not exist.</summary>
     public DataFolder(string path)
     {
@@ -78,18 +73,19 @@ public sealed class DataFolder
     }
 
     /// <summary>The default folder by the rule of the system the game runs on; see the other overload.</summary>
-    public static string ResolveDefault(Func<string, string?> getEnvironmentVariable) =>
-        ResolveDefault(getEnvironmentVariable, CurrentSystem());
+    public static string ResolveDefault(AppNames names, Func<string, string?> getEnvironmentVariable) =>
+        ResolveDefault(names, getEnvironmentVariable, CurrentSystem());
 
     /// <summary>
-    /// Where each desktop system wants a program's own data kept: on Linux <c>$XDG_DATA_HOME/quillet</c> when
-    /// XDG_DATA_HOME is an absolute path (the base directory rules say a relative one is ignored), else
-    /// <c>$HOME/.local/share/quillet</c>; on Windows <c>%APPDATA%\Quillet</c>; on macOS
-    /// <c>$HOME/Library/Application Support/Quillet</c>. Where HOME or APPDATA is not set, the system's own answer for
+    /// Where each desktop system wants a program's own data kept: on Linux <c>$XDG_DATA_HOME/</c> and the lower-case
+    /// folder name when XDG_DATA_HOME is an absolute path (the base directory rules say a relative one is ignored),
+    /// else <c>$HOME/.local/share/</c> and that name; on Windows <c>%APPDATA%\</c> and the product's name; on macOS
+    /// <c>$HOME/Library/Application Support/</c> and the product's name. Where HOME or APPDATA is not set, the system's own answer for
     /// the user's profile or roaming folder stands in.
     /// </summary>
-    public static string ResolveDefault(Func<string, string?> getEnvironmentVariable, DesktopSystem system)
+    public static string ResolveDefault(AppNames names, Func<string, string?> getEnvironmentVariable, DesktopSystem system)
     {
+        ArgumentNullException.ThrowIfNull(names);
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
         switch (system)
         {
@@ -100,19 +96,19 @@ public sealed class DataFolder
                     appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
                 }
 
-                return System.IO.Path.Combine(appData, ProductName);
+                return System.IO.Path.Combine(appData, names.Product);
 
             case DesktopSystem.MacOS:
-                return System.IO.Path.Combine(Home(getEnvironmentVariable), "Library", "Application Support", ProductName);
+                return System.IO.Path.Combine(Home(getEnvironmentVariable), "Library", "Application Support", names.Product);
 
             default:
                 var dataHome = getEnvironmentVariable("XDG_DATA_HOME");
                 if (!string.IsNullOrEmpty(dataHome) && dataHome[0] == '/')
                 {
-                    return System.IO.Path.Combine(dataHome, FolderName);
+                    return System.IO.Path.Combine(dataHome, names.FolderName);
                 }
 
-                return System.IO.Path.Combine(Home(getEnvironmentVariable), ".local", "share", FolderName);
+                return System.IO.Path.Combine(Home(getEnvironmentVariable), ".local", "share", names.FolderName);
         }
     }
 
@@ -130,7 +126,7 @@ public sealed class DataFolder
 
     private static bool CanCreateFileIn(string folder, out string problem)
     {
-        var probe = System.IO.Path.Combine(folder, $".quillet-write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        var probe = System.IO.Path.Combine(folder, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))

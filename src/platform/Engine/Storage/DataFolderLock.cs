@@ -12,8 +12,6 @@ namespace Quillet.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string LockFileName = ".quillet.lock";
-
     private const int OpenReadOnly = 0;
     private const int OpenDirectory = 0x10000;
     private const int OpenCloseOnExec = 0x80000;
@@ -39,7 +37,7 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the lock of <paramref name="folder"/> (an existing folder). <see cref="Outcome.Failed"/> (with the
     /// system's message) means it could not be asked at all; the caller then runs without it rather than not at all.
     /// </summary>
-    public static Outcome TryTake(string folder, out DataFolderLock? taken, out string problem)
+    public static Outcome TryTake(string folder, string lockFileName, out DataFolderLock? taken, out string problem)
     {
         ArgumentNullException.ThrowIfNull(folder);
         taken = null;
@@ -74,11 +72,11 @@ public sealed class DataFolderLock : IDisposable
 
         try
         {
-            held.lockFile = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            held.lockFile = new FileStream(Path.Combine(folder, lockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             taken = held;
             return Outcome.Taken;
         }
-        catch (IOException exception) when (File.Exists(Path.Combine(folder, LockFileName)))
+        catch (IOException exception) when (File.Exists(Path.Combine(folder, lockFileName)))
         {
             problem = exception.Message;
             return Outcome.HeldByAnother;
