@@ -112,7 +112,7 @@ if (!world.Scenes.IsRegistered(firstScene))
 
 // The catalogues and the start-up screen's two pictures are made on the thread pool while the window opens; the
 // start-up screen's build takes them.
-CatalogueContent.BeginLoading(world.Log);
+CatalogueContent.BeginLoading(world);
 GameArt.BeginPaintingStartUp();
 
 using var host = new WindowHost(world, new WindowSettings

@@ -24,6 +24,8 @@ public sealed class AdvertisementManager : Component
     /// <summary>The highest progress a level-unlock video can leave; from 14 on the video unlocks nothing.</summary>
     public const int LevelUnlockCeiling = 14;
 
+    // Class-wide for the thread that runs the world: see StaticInstance.
+    [ThreadStatic]
     public static AdvertisementManager? instance;
 
     /// <summary>The panel shown when a menu reward is granted; recorded with each request and kept after the grant.</summary>

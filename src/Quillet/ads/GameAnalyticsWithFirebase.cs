@@ -8,6 +8,8 @@ namespace Quillet.Advertising;
 /// </summary>
 public sealed class GameAnalyticsWithFirebase : Component
 {
+    // Class-wide for the thread that runs the world: see StaticInstance.
+    [ThreadStatic]
     public static GameAnalyticsWithFirebase? instance;
 
     private AnalyticsEventLog? events;

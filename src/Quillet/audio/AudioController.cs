@@ -11,6 +11,8 @@ namespace Quillet.Audio;
 /// </summary>
 public sealed class AudioController : Component
 {
+    // Class-wide for the thread that runs the world: see StaticInstance.
+    [ThreadStatic]
     public static AudioController? instance;
 
     /// <summary>Set by the level when the player leaves it for the menu; the menu restarts its music and clears it.</summary>

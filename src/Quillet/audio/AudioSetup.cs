@@ -26,8 +26,8 @@ public static class AudioSetup
     /// </summary>
     public static AudioController CreateController(World world)
     {
-        making ??= Task.FromResult(Make());
-        return CreateController(world, making);
+        // Two worlds asking at once (tests side by side) share whichever set is published first.
+        return CreateController(world, LazyInitializer.EnsureInitialized(ref making, static () => Task.FromResult(Make())));
     }
 
     /// <summary>The same with clips from a source of the caller's (a test holds them back to see the wait).</summary>

@@ -13,7 +13,7 @@ public static class AutoRunScript
     public static void Install(World world, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameSettings.Use(settings);
+        GameSettings.Use(world, settings);
         world.Scenes.FirstSceneLoaded += OnRuntimeMethodLoad;
     }
 

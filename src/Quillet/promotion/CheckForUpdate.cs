@@ -20,6 +20,8 @@ public sealed class CheckForUpdate : Component
     /// <summary>The engine's placeholder identifier begins so; a game still carrying it has no entry of its own.</summary>
     public const string PlaceholderPrefix = "com.Company";
 
+    // Class-wide for the thread that runs the world: see StaticInstance.
+    [ThreadStatic]
     public static CheckForUpdate? instance;
 
     /// <summary>While true, every <see cref="UpdateGameInfoForUsing"/> downloads all pictures whatever the stored version.</summary>
@@ -47,7 +49,7 @@ public sealed class CheckForUpdate : Component
             return;
         }
 
-        file = DefaultValues.serverUrl + ConfigurationFileFor(World.App.Platform);
+        file = DefaultValues.serverUrl(World) + ConfigurationFileFor(World.App.Platform);
     }
 
     protected override void Start()

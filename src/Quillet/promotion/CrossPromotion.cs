@@ -26,6 +26,8 @@ public sealed class CrossPromotion : Component
     /// <summary>Black at 0.6 opacity.</summary>
     public static readonly Color BackdropColor = new(0, 0, 0, 153);
 
+    // Class-wide for the thread that runs the world: see StaticInstance.
+    [ThreadStatic]
     public static CrossPromotion? instance;
 
     private GameObject? myOverlay;
@@ -75,7 +77,7 @@ public sealed class CrossPromotion : Component
 
         // Nothing of the overlay is drawn while it is being filled.
         myOverlay.SetActive(false);
-        World.Preferences.SetString(PrefabsValues.FG_Ad_Url, DefaultValues.fg_url);
+        World.Preferences.SetString(PrefabsValues.FG_Ad_Url, DefaultValues.fg_url(World));
 
         var slot = World.Random.Range(1, PromotionSlots.Count + 1);
         var fileName = portrait ? PromotionSlots.PortraitFile(slot) : PromotionSlots.LandscapeFile(slot);
@@ -84,8 +86,8 @@ public sealed class CrossPromotion : Component
         if (bytes is not null)
         {
             image.Picture = PictureCache.Decode(World, bytes, path) ?? (portrait ? DefaultValues.fg_p : DefaultValues.fg_l);
-            var link = World.Preferences.GetString(PromotionSlots.LinkKey(slot), DefaultValues.fg_url);
-            World.Preferences.SetString(PrefabsValues.FG_Ad_Url, link.Length > 0 ? link : DefaultValues.fg_url);
+            var link = World.Preferences.GetString(PromotionSlots.LinkKey(slot), DefaultValues.fg_url(World));
+            World.Preferences.SetString(PrefabsValues.FG_Ad_Url, link.Length > 0 ? link : DefaultValues.fg_url(World));
         }
         else
         {
@@ -109,7 +111,7 @@ public sealed class CrossPromotion : Component
     /// <summary>A tap on the feature graphic: opens the stored link, then closes the overlay.</summary>
     public void FGurlLinkClicked()
     {
-        World.Urls.Open(World.Preferences.GetString(PrefabsValues.FG_Ad_Url, DefaultValues.fg_url));
+        World.Urls.Open(World.Preferences.GetString(PrefabsValues.FG_Ad_Url, DefaultValues.fg_url(World)));
         CloseAd();
     }
 

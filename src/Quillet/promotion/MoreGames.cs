@@ -113,10 +113,10 @@ public sealed class MoreGames : Component
         {
             1 => DefaultValues.icon_1_url,
             2 => DefaultValues.icon_2_url,
-            _ => DefaultValues.icon_3_url,
+            _ => DefaultValues.icon_3_url(World),
         };
         var link = World.Preferences.GetString(PromotionSlots.LinkKey(id), fallback);
-        World.Urls.Open(link.Length > 0 ? link : DefaultValues.fg_url);
+        World.Urls.Open(link.Length > 0 ? link : DefaultValues.fg_url(World));
     }
 
     public void ShowAd() => World.Objects.FindComponent<CrossPromotion>()?.ShowAd();

@@ -30,7 +30,7 @@ public static class LongLivedControllers
 
         // The game's start read them while its window opened; a later scene that builds this set again only costs a
         // reload of two small files, and its newcomers step aside.
-        var begun = contentFolder is null ? CatalogueContent.TakeLoaded() : null;
+        var begun = contentFolder is null ? CatalogueContent.TakeLoaded(world) : null;
         world.CreateObject(GameDataName).AddComponent(new GameData
         {
             allLevelInformation = begun?.Levels ?? CatalogueContent.LoadLevels(world.Log, contentFolder),

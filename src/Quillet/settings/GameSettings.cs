@@ -1,4 +1,5 @@
-using MoreGameKeys;
+using System.Runtime.CompilerServices;
+using Quillet.Engine;
 using Quillet.Engine.Platform;
 
 namespace Quillet.Settings;
@@ -7,7 +8,7 @@ namespace Quillet.Settings;
 /// The settings of a run that are not content: where the promotion is fetched from, the two store links of the menu,
 /// the package identifier the game runs as and the platform kind. Each has a default here, may be set in the optional
 /// <see cref="FileName"/> in the data folder, and may be set again on the command line, which wins.
-/// The game reads the settings of the run from <see cref="Current"/>; main thread only.
+/// Each world holds the settings of its run (<see cref="Of"/>), so that worlds side by side (tests) keep their own.
 /// </summary>
 public sealed record GameSettings
 {
@@ -38,15 +39,23 @@ public sealed record GameSettings
     /// <summary>The development editor of this desktop by default, so the promotion reads the Android configuration.</summary>
     public PlatformKind Platform { get; init; } = PlatformChoice.Editor;
 
-    /// <summary>The settings of this run; the defaults until start-up (or a test host) puts others in place.</summary>
-    public static GameSettings Current { get; private set; } = new();
+    private static readonly GameSettings Defaults = new();
 
-    /// <summary>Makes these the settings of the run, before the first scene is built.</summary>
-    public static void Use(GameSettings settings)
+    private static readonly ConditionalWeakTable<World, GameSettings> Worlds = [];
+
+    /// <summary>The settings of the world's run; the defaults until start-up (or a test host) puts others in place.</summary>
+    public static GameSettings Of(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        return Worlds.TryGetValue(world, out var settings) ? settings : Defaults;
+    }
+
+    /// <summary>Makes these the settings of the world's run, before its first scene is built.</summary>
+    public static void Use(World world, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
-        Current = settings;
-        DefaultValues.Apply(settings);
+        Worlds.AddOrUpdate(world, settings);
     }
 
     /// <summary>The store page of a game: the prefix followed by its package identifier.</summary>

@@ -1,5 +1,7 @@
 using GunDataType;
 using LevelDataType;
+using System.Runtime.CompilerServices;
+using Quillet.Engine;
 using Quillet.Engine.Data;
 using Quillet.Engine.Logging;
 using Quillet.Records;
@@ -21,21 +23,35 @@ public static class CatalogueContent
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
 
-    // Both catalogues read on the thread pool while the window opens (BeginLoading); the first scene takes them.
-    private static Task<(LevelInformation[] Levels, GunData[] Weapons)>? loading;
+    // Both catalogues read on the thread pool while the window opens (BeginLoading); the world's first scene takes them.
+    private static readonly ConditionalWeakTable<World, Task<(LevelInformation[] Levels, GunData[] Weapons)>> Loading = [];
 
     /// <summary>
     /// Starts reading both catalogues from the default folder on the thread pool, so the start-up screen does not wait
-    /// for them; the first <see cref="TakeLoaded"/> gets them. The records are plain data and the log takes lines from
-    /// any thread. Later calls do nothing.
+    /// for them; the world's first <see cref="TakeLoaded"/> gets them. The records are plain data and the log takes
+    /// lines from any thread. Later calls do nothing.
     /// </summary>
-    public static void BeginLoading(Log log) => loading ??= Task.Run(() => (LoadLevels(log), LoadWeapons(log)));
-
-    /// <summary>The catalogues begun by <see cref="BeginLoading"/>, once (waiting for them if need be); null after that or when none were begun.</summary>
-    public static (LevelInformation[] Levels, GunData[] Weapons)? TakeLoaded()
+    public static void BeginLoading(World world)
     {
-        var begun = Interlocked.Exchange(ref loading, null);
-        return begun?.GetAwaiter().GetResult();
+        ArgumentNullException.ThrowIfNull(world);
+        var log = world.Log;
+        Loading.TryAdd(world, Task.Run(() => (LoadLevels(log), LoadWeapons(log))));
+    }
+
+    /// <summary>
+    /// The catalogues begun by <see cref="BeginLoading"/> for this world, once (waiting for them if need be); null
+    /// after that or when none were begun.
+    /// </summary>
+    public static (LevelInformation[] Levels, GunData[] Weapons)? TakeLoaded(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!Loading.TryGetValue(world, out var begun))
+        {
+            return null;
+        }
+
+        Loading.Remove(world);
+        return begun.GetAwaiter().GetResult();
     }
 
     public static LevelInformation[] LoadLevels(Log log, string? folder = null) =>

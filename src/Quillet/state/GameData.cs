@@ -9,6 +9,8 @@ namespace Quillet.State;
 /// </summary>
 public sealed class GameData : Component
 {
+    // Class-wide for the thread that runs the world: see StaticInstance.
+    [ThreadStatic]
     public static GameData? instance;
 
     public LevelInformation[] allLevelInformation = [];

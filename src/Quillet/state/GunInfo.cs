@@ -9,6 +9,8 @@ namespace Quillet.State;
 /// </summary>
 public sealed class GunInfo : Component
 {
+    // Class-wide for the thread that runs the world: see StaticInstance.
+    [ThreadStatic]
     public static GunInfo? instance;
 
     public GunData[] allGunInformation = [];

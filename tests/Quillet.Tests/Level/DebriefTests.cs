@@ -13,6 +13,7 @@ namespace Quillet.Tests.Level;
 /// shots, hit points lost, the time from the start of play to the outcome), kept in the results file as the end
 /// screen comes up and shown on the card under it, with nothing allocated while counting.
 /// </summary>
+[Collection(CountedAlone.Name)]
 public sealed class DebriefTests
 {
     [Fact]

@@ -12,6 +12,7 @@ namespace Quillet.Tests.Level;
 /// The player's settings in a level: in force from its first frame, put into effect in the frame after they change,
 /// the keys they bind, the volume factors on the kit's sounds, and the level played with a gamepad.
 /// </summary>
+[Collection(CountedAlone.Name)]
 public sealed class PlayerSettingsInLevelTests
 {
     [Fact]

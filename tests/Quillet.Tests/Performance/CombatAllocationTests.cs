@@ -9,6 +9,7 @@ namespace Quillet.Tests.Performance;
 /// chain of barrels going off, dust from the walls) through the real game frame, with every byte the frames
 /// allocate on the main thread counted after the first seconds, when pools and caches have filled.
 /// </summary>
+[Collection(CountedAlone.Name)]
 public class CombatAllocationTests(ITestOutputHelper output)
 {
     private const int FramesPerSecond = 60;

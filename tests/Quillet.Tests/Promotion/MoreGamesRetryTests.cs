@@ -1,6 +1,7 @@
 using MoreGameKeys;
 using Quillet.PromoServer;
 using Quillet.Promotion;
+using Quillet.Settings;
 using Quillet.Tests.Support;
 
 namespace Quillet.Tests.Promotion;
@@ -95,10 +96,11 @@ public sealed class MoreGamesRetryTests
         Assert.StartsWith("The promotion picture " + game.PathOf("icon_1.jpg").Replace('/', '\\') + " cannot be shown (", warning.Text, StringComparison.Ordinal);
     }
 
+    // The test runs keep the developer page of the default settings, the fallback link of slots without one.
     public static TheoryData<int, string?, string?> StoreTaps => new()
     {
-        { 3, null, DefaultValues.fg_url },
-        { 1, null, DefaultValues.fg_url },
+        { 3, null, GameSettings.DefaultDeveloperPageUrl },
+        { 1, null, GameSettings.DefaultDeveloperPageUrl },
         { 2, "https://play.google.com/store/apps/details?id=com.quillet.skyforge", "https://play.google.com/store/apps/details?id=com.quillet.skyforge" },
         { 1, "javascript:alert(1)", null },
         { 1, "file:///etc/passwd", null },

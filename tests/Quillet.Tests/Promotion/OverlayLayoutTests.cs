@@ -71,7 +71,7 @@ public sealed class OverlayLayoutTests
 
         Assert.True(game.World.HasLogLine("File does not exist"));
         Assert.Same(DefaultValues.fg_l, Find(game, "FG").GetComponent<Image>()!.Picture);
-        Assert.Equal(DefaultValues.fg_url, game.World.Preferences.GetString(PrefabsValues.FG_Ad_Url, ""));
+        Assert.Equal(DefaultValues.fg_url(game.World), game.World.Preferences.GetString(PrefabsValues.FG_Ad_Url, ""));
     }
 
     private static GameObject Find(PromotionHost game, string name) =>

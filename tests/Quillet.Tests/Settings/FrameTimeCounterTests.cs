@@ -5,6 +5,7 @@ using Quillet.Tests.Support;
 namespace Quillet.Tests.Settings;
 
 /// <summary>The frame-time counter: shown in every scene while its setting is on, the means of the last half second, no allocation once shown.</summary>
+[Collection(CountedAlone.Name)]
 public sealed class FrameTimeCounterTests
 {
     [Fact]

@@ -36,8 +36,8 @@ public static class MenuScene
             levelNormalColor = GamePalette.Item,
             levelSelectedColor = GamePalette.ItemSelected,
             levelLockedColor = GamePalette.ItemLocked,
-            developerPageUrl = GameSettings.Current.DeveloperPageUrl,
-            storePagePrefix = GameSettings.Current.StorePagePrefix,
+            developerPageUrl = GameSettings.Of(world).DeveloperPageUrl,
+            storePagePrefix = GameSettings.Of(world).StorePagePrefix,
         });
 
         Widgets.Backdrop(world, root);

@@ -14,6 +14,8 @@ public sealed class PlayerSettingsController : Component
 {
     public const string ObjectName = "PlayerSettings";
 
+    // Class-wide for the thread that runs the world: see StaticInstance.
+    [ThreadStatic]
     public static PlayerSettingsController? instance;
 
     private const float LookInterval = 0.25f;

@@ -12,7 +12,10 @@ public enum DiscardNewcomer
 
 /// <summary>
 /// The rule of the long-lived controllers: the first registered instance wins and survives scene changes;
-/// an instance created while a live one is registered is discarded at once.
+/// an instance created while a live one is registered is discarded at once. A world's game state lives on the one
+/// thread that runs it, so each controller's class-wide <c>instance</c> is marked thread-static: the game, with its
+/// one main thread, has one of each, and headless worlds run side by side on their own threads (the tests) keep
+/// theirs apart instead of discarding each other's.
 /// </summary>
 public static class StaticInstance
 {
