@@ -5,7 +5,7 @@ namespace Quillet.Engine.Logging;
 /// <summary>
 /// The engine's log: every entry is kept in memory (newest <see cref="MaxEntries"/>), written as one
 /// line to the console writer (standard error in the game) and to the log file. Each run starts a new file; the
-/// files of the last runs are kept beside it (quillet.log, quillet.1.log, … quillet.4.log).
+/// files of the last runs are kept beside it (game.log, game.1.log, … game.4.log, under the game's own name).
 /// Safe to call from any thread: the engine's own infrastructure (web requests, decoding) logs from
 /// the thread pool. <see cref="Written"/> is raised on the thread that wrote the entry, after the
 /// line is out, outside the log's lock.

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Quillet.Engine.Logging;
 
 /// <summary>
-/// One log file per run: at the start the earlier runs' files move up one place (quillet.log becomes quillet.1.log,
-/// quillet.1.log becomes quillet.2.log, …) and the oldest beyond <see cref="KeptRuns"/> is removed, so the folder holds
+/// One log file per run: at the start the earlier runs' files move up one place (game.log becomes game.1.log,
+/// game.1.log becomes game.2.log, …) and the oldest beyond <see cref="KeptRuns"/> is removed, so the folder holds
 /// the last five runs and never grows without bound.
 /// </summary>
 internal static class LogFileRotation
@@ -12,7 +12,7 @@ internal static class LogFileRotation
     /// <summary>The runs whose logs are kept, this one included.</summary>
     public const int KeptRuns = 5;
 
-    /// <summary>The file of the run <paramref name="runsAgo"/> runs before this one: quillet.log, quillet.1.log, …</summary>
+    /// <summary>The file of the run <paramref name="runsAgo"/> runs before this one: game.log, game.1.log, …</summary>
     public static string PathOf(string path, int runsAgo)
     {
         if (runsAgo == 0)
