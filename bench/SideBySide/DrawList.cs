@@ -20,7 +20,7 @@ internal static class DrawList
     {
         var (width, height) = (options.Width, options.Height);
         var folder = Path.Combine(Path.GetTempPath(), "quillet-side-by-side", Guid.NewGuid().ToString("N"));
-        var host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = options.Seed }, width: width, height: height);
+        var host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = options.Seed, Names = GameNames.Names, PackageIdentifier = GameNames.PackageIdentifier }, width: width, height: height);
         GameScenes.RegisterAll(host.World);
         if (options.Level > 0)
         {
