@@ -328,8 +328,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
         Msaa = chosen ?? (remembered is null ? AntiAliasingChoice.Off : AntiAliasingChoice.DefaultFor(remembered));
         InitWindow(Msaa);
         var renderer = SystemGl.Renderer();
-        world.Log.Info($"Window opened with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing; renderer {renderer ?? "unknown"}");
+        world.Log.Info($"Window opened with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing; renderer {renderer ?? "unknown"}; surfaces lit {(GraphicsChoices.SurfaceLightingFor(renderer) == SurfaceLighting.PerVertex ? "per vertex" : "per pixel")}");
         worldRenderer.TextureSmoothing = GraphicsChoices.TextureSmoothingFor(renderer);
+        worldRenderer.Lighting = GraphicsChoices.SurfaceLightingFor(renderer);
         if (renderer is null)
         {
             return;

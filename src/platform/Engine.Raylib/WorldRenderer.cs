@@ -55,6 +55,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The scale of the last frame's view against the window (1 when it was drawn straight into the window).</summary>
     public float DrawnScale { get; private set; } = 1f;
 
+    /// <summary>Where surfaces are lit; the window sets it for its renderer before anything is drawn.</summary>
+    public SurfaceLighting Lighting { get; set; } = SurfaceLighting.PerPixel;
+
     /// <summary>How textures are filtered; the window sets it for its renderer before anything is drawn.</summary>
     public TextureSmoothing TextureSmoothing
     {
@@ -189,7 +192,7 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
-        lit = new LitShader();
+        lit = new LitShader(Lighting);
         sky = new SkyDrawer();
         material = RL.LoadMaterialDefault();
         if (lit.IsValid)
