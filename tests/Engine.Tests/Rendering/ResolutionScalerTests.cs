@@ -71,6 +71,24 @@ public class ResolutionScalerTests
         Assert.InRange(scaler.Scale, 0.8f, 0.91f);
     }
 
+    [Theory]
+    // Every fourth frame is 60 % dearer (the rasteriser's threads shared with another program): a quarter of the
+    // frames miss the budget although the mean is well inside it, so the scale falls.
+    [InlineData(3.0, 9.5, 4, 1.6, false)]
+    // Every frame close to the budget but inside it, with a slower one now and then: the view keeps its size.
+    [InlineData(3.0, 12.2, 10, 1.04, true)]
+    public void The_slow_frames_decide_not_the_mean(double step, double pixels, int every, double dearer, bool keepsFullSize)
+    {
+        var scaler = new ResolutionScaler();
+        Run(scaler, 1200, frame => (step, frame % every == 0 ? pixels * dearer : pixels, 0.0));
+        Assert.Equal(keepsFullSize, scaler.Scale == 1f);
+        if (!keepsFullSize)
+        {
+            var s = scaler.Scale;
+            Assert.True(step + (pixels * dearer * s * s) <= Budget, $"at {s} the dearer frames are still over the budget");
+        }
+    }
+
     [Fact]
     public void A_frame_slow_for_a_moment_changes_nothing()
     {
