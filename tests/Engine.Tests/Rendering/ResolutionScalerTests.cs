@@ -36,6 +36,28 @@ public class ResolutionScalerTests
         }
     }
 
+    [Theory]
+    [InlineData(3.0, 40.0, 0.5f)]
+    [InlineData(2.5, 30.0, 0.6f)]
+    public void A_machine_far_too_slow_for_full_size_has_its_scale_within_seventy_frames_of_a_scene_start(double step, double pixels, float settled)
+    {
+        // At 30 ms a frame, seventy frames are the two seconds a level's opening panel is up.
+        var scaler = new ResolutionScaler();
+        var lastChange = 0;
+        for (var frame = 1; frame <= 900; frame++)
+        {
+            var s = scaler.Scale;
+            var ms = step + (pixels * s * s);
+            if (scaler.AddFrame(ms, step, Math.Max(ms, Budget), ms, Budget, pacedByDisplay: false))
+            {
+                lastChange = frame;
+            }
+        }
+
+        Assert.Equal(settled, scaler.Scale, 3);
+        Assert.InRange(lastChange, 1, 70);
+    }
+
     [Fact]
     public void A_machine_that_frees_up_brings_the_view_back_to_full_size()
     {

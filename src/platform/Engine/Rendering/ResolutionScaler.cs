@@ -24,7 +24,13 @@ public sealed class ResolutionScaler
     public const int WindowFrames = 30;
 
     /// <summary>Frames left out after a scene change: uploads and first steps are no measure of the scene.</summary>
-    public const int SceneSettleFrames = 30;
+    public const int SceneSettleFrames = 12;
+
+    /// <summary>
+    /// The first window after a scene change is this short: a machine far too slow for the scale the last scene left
+    /// has its scale within half a second, behind the level's opening panel, rather than after seconds of slow frames.
+    /// </summary>
+    public const int FirstWindowFrames = 15;
 
     // A window is judged by its slow frames, not its mean: the frame that must hold the budget is the one players
     // feel. A window whose slow frames (the slowest but for the few hitches left out) are over this share of the
@@ -59,6 +65,8 @@ public sealed class ResolutionScaler
     private readonly double[] beforeSwaps = new double[WindowFrames];
     private readonly double[] sorted = new double[WindowFrames];
     private int count;
+    private int windowLength = FirstWindowFrames;
+    private int lastWindowLength = WindowFrames;
     private int settle = SceneSettleFrames;
     private int calmWindows;
     private int windowsSinceRise = int.MaxValue;
@@ -102,6 +110,7 @@ public sealed class ResolutionScaler
     {
         count = 0;
         calmWindows = 0;
+        windowLength = FirstWindowFrames;
         settle = Math.Max(settle, framesToLeaveOut);
     }
 
@@ -131,12 +140,14 @@ public sealed class ResolutionScaler
         steps[count] = stepMs;
         intervals[count] = intervalMs;
         beforeSwaps[count] = beforeSwapMs;
-        if (++count < WindowFrames)
+        if (++count < windowLength)
         {
             return false;
         }
 
         count = 0;
+        lastWindowLength = windowLength;
+        windowLength = WindowFrames;
         if (windowsSinceRise < int.MaxValue)
         {
             windowsSinceRise++;
@@ -231,20 +242,26 @@ public sealed class ResolutionScaler
 
     private static float ScaleOf(int level) => Math.Clamp(level * Step, Lowest, Highest);
 
+    /// <summary>Sorts the window just measured into the scratch array; returns how many values are kept (the slowest few left out).</summary>
+    private int Sort(double[] values)
+    {
+        var length = lastWindowLength;
+        Array.Copy(values, sorted, length);
+        Array.Sort(sorted, 0, length);
+        return length - Math.Max(1, length * HitchesLeftOut / WindowFrames);
+    }
+
     /// <summary>The slowest value of a window but for the few hitches left out (its 90th percentile).</summary>
     private double Slow(double[] values)
     {
-        values.CopyTo(sorted, 0);
-        Array.Sort(sorted);
-        return sorted[sorted.Length - 1 - HitchesLeftOut];
+        var kept = Sort(values);
+        return sorted[kept - 1];
     }
 
     /// <summary>The mean of a window without its slowest few frames.</summary>
     private double Mean(double[] values)
     {
-        values.CopyTo(sorted, 0);
-        Array.Sort(sorted);
-        var kept = sorted.Length - HitchesLeftOut;
+        var kept = Sort(values);
         var sum = 0.0;
         for (var i = 0; i < kept; i++)
         {
