@@ -424,8 +424,10 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     private void DrawWorld()
     {
-        worldRenderer.Draw(world, scaler.Scale);
-        uiRenderer.Draw(world, ui);
+        // A pain flash over the whole window is laid on by a scaled view's copy, which fills every pixel anyway.
+        var overlay = scaler.Scale < 1f ? uiRenderer.LeadingOverlay(world, ui) : null;
+        worldRenderer.Draw(world, scaler.Scale, overlay);
+        uiRenderer.Draw(world, ui, worldRenderer.OverlayLaid ? overlay?.Graphic : null);
     }
 
     private void Capture(string path)
