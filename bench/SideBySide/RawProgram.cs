@@ -28,7 +28,9 @@ internal static unsafe class RawProgram
         RL.SetConfigFlags(msaa == 4 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, "raw raylib");
         RL.SetTargetFPS(0);
-        var lit = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        // The game's own choice of shader for this renderer, so both sides light the same way.
+        var (litVertex, litFragment) = LitShaderSource.For(GraphicsChoices.SurfaceLightingFor(SystemGl.Renderer()));
+        var lit = RL.LoadShaderFromMemory(litVertex, litFragment);
         var skyShader = RL.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         var material = RL.LoadMaterialDefault();
         material.Shader = lit;

@@ -30,7 +30,40 @@ internal sealed class UiRenderer : IDisposable
     private UiRect? scissor;
     private int screenHeight;
 
-    public void Draw(World world, UiSystem ui)
+    /// <summary>
+    /// The graphic drawn first when it is see-through over the whole window, a flat colour or a picture stretched over
+    /// it (the pain flash): the copy of a scaled view can lay it on as it fills the window, which spares the rasteriser
+    /// a second pass over every pixel (on level 15 with four rasteriser threads, a quarter of their work while the
+    /// player is being hit). Null when the first graphic drawn is anything else.
+    /// </summary>
+    public ViewOverlay? LeadingOverlay(World world, UiSystem ui)
+    {
+        var (width, height) = (world.App.ScreenWidth, world.App.ScreenHeight);
+        var order = ui.DrawOrder;
+        for (var i = FirstUncovered(order, width, height); i < order.Count; i++)
+        {
+            var graphic = order[i];
+            if (!IsDrawn(graphic))
+            {
+                continue;
+            }
+
+            if (graphic is not Image { Shape: ImageShape.Rectangle, FillMethod: FillMethod.None, ClipRect: null, Rect: { ScreenRotation: 0f } rect } image
+                || image.CornerRadius > 0f
+                || !Covers(rect.ScreenRect, width, height)
+                || (image.Picture is null ? image.DrawColor.A == 255 : !IsUsable(image.Picture)))
+            {
+                return null;
+            }
+
+            return new ViewOverlay(image, image.DrawColor.ToRaylib(), image.Picture is { } picture ? TextureFor(picture).Texture : null);
+        }
+
+        return null;
+    }
+
+    /// <summary>Draws the UI; <paramref name="laidOnView"/> is a graphic the view's copy already laid on (see <see cref="LeadingOverlay"/>).</summary>
+    public void Draw(World world, UiSystem ui, Graphic? laidOnView = null)
     {
         var uiFonts = FontsFor(world, ui);
 
@@ -47,7 +80,7 @@ internal sealed class UiRenderer : IDisposable
         for (var i = FirstUncovered(order, world.App.ScreenWidth, screenHeight); i < order.Count; i++)
         {
             var graphic = order[i];
-            if (!graphic.IsActiveAndEnabled || graphic.IsClippedAway || graphic.Rect is not { } rect || graphic.DrawColor.A == 0)
+            if (!IsDrawn(graphic) || graphic.Rect is not { } rect || ReferenceEquals(graphic, laidOnView))
             {
                 continue;
             }
@@ -105,6 +138,9 @@ internal sealed class UiRenderer : IDisposable
 
         return 0;
     }
+
+    private static bool IsDrawn(Graphic graphic) =>
+        graphic.IsActiveAndEnabled && !graphic.IsClippedAway && graphic.Rect is not null && graphic.DrawColor.A > 0;
 
     private static bool Covers(UiRect box, int width, int height) =>
         box.X <= 0.5f && box.Y <= 0.5f && box.X + box.Width >= width - 0.5f && box.Y + box.Height >= height - 0.5f;
@@ -409,3 +445,6 @@ internal sealed class UiRenderer : IDisposable
         public Texture2D Texture { get; } = texture;
     }
 }
+
+/// <summary>A see-through graphic over the whole window that a scaled view's copy lays on: its colour, and its picture if it has one.</summary>
+internal readonly record struct ViewOverlay(Graphic Graphic, Color Color, Texture2D? Picture);

@@ -328,8 +328,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
         Msaa = chosen ?? (remembered is null ? AntiAliasingChoice.Off : AntiAliasingChoice.DefaultFor(remembered));
         InitWindow(Msaa);
         var renderer = SystemGl.Renderer();
-        world.Log.Info($"Window opened with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing; renderer {renderer ?? "unknown"}");
+        world.Log.Info($"Window opened with {(Msaa == 0 ? "no" : Msaa + "x")} anti-aliasing; renderer {renderer ?? "unknown"}; surfaces lit {(GraphicsChoices.SurfaceLightingFor(renderer) == SurfaceLighting.PerVertex ? "per vertex" : "per pixel")}");
         worldRenderer.TextureSmoothing = GraphicsChoices.TextureSmoothingFor(renderer);
+        worldRenderer.Lighting = GraphicsChoices.SurfaceLightingFor(renderer);
         if (renderer is null)
         {
             return;
@@ -423,8 +424,10 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     private void DrawWorld()
     {
-        worldRenderer.Draw(world, scaler.Scale);
-        uiRenderer.Draw(world, ui);
+        // A pain flash over the whole window is laid on by a scaled view's copy, which fills every pixel anyway.
+        var overlay = scaler.Scale < 1f ? uiRenderer.LeadingOverlay(world, ui) : null;
+        worldRenderer.Draw(world, scaler.Scale, overlay);
+        uiRenderer.Draw(world, ui, worldRenderer.OverlayLaid ? overlay?.Graphic : null);
     }
 
     private void Capture(string path)

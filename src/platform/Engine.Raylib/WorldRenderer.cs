@@ -52,8 +52,14 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Whether the last frame drew the world through a camera (a menu of canvases alone draws none).</summary>
     public bool DrewView { get; private set; }
 
+    /// <summary>Whether the last frame's view copy laid on the overlay it was given, so the UI must not draw it again.</summary>
+    public bool OverlayLaid { get; private set; }
+
     /// <summary>The scale of the last frame's view against the window (1 when it was drawn straight into the window).</summary>
     public float DrawnScale { get; private set; } = 1f;
+
+    /// <summary>Where surfaces are lit; the window sets it for its renderer before anything is drawn.</summary>
+    public SurfaceLighting Lighting { get; set; } = SurfaceLighting.PerPixel;
 
     /// <summary>How textures are filtered; the window sets it for its renderer before anything is drawn.</summary>
     public TextureSmoothing TextureSmoothing
@@ -66,10 +72,14 @@ internal sealed class WorldRenderer : IDisposable
     /// Draws the world through its cameras, straight into the window at a scale of 1, else into a smaller target
     /// that is then laid over the window, filtered.
     /// </summary>
-    public void Draw(World world, float scale = 1f)
+    /// <param name="world">The world whose cameras are drawn.</param>
+    /// <param name="scale">The view's scale against the window.</param>
+    /// <param name="overlay">A see-through graphic over the whole window for a scaled view's copy to lay on (see <see cref="OverlayLaid"/>).</param>
+    public void Draw(World world, float scale = 1f, ViewOverlay? overlay = null)
     {
         DrawCalls = 0;
         DrewView = false;
+        OverlayLaid = false;
         movingSlot = 0;
         cameras.Clear();
         world.Objects.FindComponents(cameras);
@@ -134,7 +144,7 @@ internal sealed class WorldRenderer : IDisposable
 
         if (scaled)
         {
-            scaledView.EndAndShow(RL.GetScreenWidth(), RL.GetScreenHeight());
+            OverlayLaid = scaledView.EndAndShow(RL.GetScreenWidth(), RL.GetScreenHeight(), overlay);
         }
 
         DrawnScale = scaled ? scale : 1f;
@@ -189,7 +199,7 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
-        lit = new LitShader();
+        lit = new LitShader(Lighting);
         sky = new SkyDrawer();
         material = RL.LoadMaterialDefault();
         if (lit.IsValid)

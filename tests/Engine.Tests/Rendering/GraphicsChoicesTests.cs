@@ -3,7 +3,7 @@ using Quillet.Engine.Rendering;
 
 namespace Quillet.Engine.Tests.Rendering;
 
-/// <summary>Which texture filtering a renderer gets, and the player's switch for contact shadows.</summary>
+/// <summary>Which texture filtering and lighting a renderer gets, and the player's switch for contact shadows.</summary>
 public class GraphicsChoicesTests
 {
     [Theory]
@@ -16,6 +16,15 @@ public class GraphicsChoicesTests
     [InlineData(null, TextureSmoothing.NearestMipMap)]
     public void Textures_blend_mip_map_levels_on_a_graphics_card_and_read_the_nearest_level_in_software(string? renderer, TextureSmoothing expected) =>
         Assert.Equal(expected, GraphicsChoices.TextureSmoothingFor(renderer));
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", SurfaceLighting.PerVertex)]
+    [InlineData("Google SwiftShader", SurfaceLighting.PerVertex)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", SurfaceLighting.PerPixel)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", SurfaceLighting.PerPixel)]
+    [InlineData(null, SurfaceLighting.PerVertex)]
+    public void Surfaces_are_lit_per_pixel_on_a_graphics_card_and_per_vertex_in_software(string? renderer, SurfaceLighting expected) =>
+        Assert.Equal(expected, GraphicsChoices.SurfaceLightingFor(renderer));
 
     [Theory]
     [InlineData(null, true, false)]

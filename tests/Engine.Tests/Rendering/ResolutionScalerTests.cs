@@ -36,6 +36,28 @@ public class ResolutionScalerTests
         }
     }
 
+    [Theory]
+    [InlineData(3.0, 40.0, 0.5f)]
+    [InlineData(2.5, 30.0, 0.6f)]
+    public void A_machine_far_too_slow_for_full_size_has_its_scale_within_seventy_frames_of_a_scene_start(double step, double pixels, float settled)
+    {
+        // At 30 ms a frame, seventy frames are the two seconds a level's opening panel is up.
+        var scaler = new ResolutionScaler();
+        var lastChange = 0;
+        for (var frame = 1; frame <= 900; frame++)
+        {
+            var s = scaler.Scale;
+            var ms = step + (pixels * s * s);
+            if (scaler.AddFrame(ms, step, Math.Max(ms, Budget), ms, Budget, pacedByDisplay: false))
+            {
+                lastChange = frame;
+            }
+        }
+
+        Assert.Equal(settled, scaler.Scale, 3);
+        Assert.InRange(lastChange, 1, 70);
+    }
+
     [Fact]
     public void A_machine_that_frees_up_brings_the_view_back_to_full_size()
     {
@@ -69,6 +91,24 @@ public class ResolutionScalerTests
 
         Assert.True(rises <= 12, $"{rises} rises in 200 s");
         Assert.InRange(scaler.Scale, 0.8f, 0.91f);
+    }
+
+    [Theory]
+    // Every fourth frame is 60 % dearer (the rasteriser's threads shared with another program): a quarter of the
+    // frames miss the budget although the mean is well inside it, so the scale falls.
+    [InlineData(3.0, 9.5, 4, 1.6, false)]
+    // Every frame close to the budget but inside it, with a slower one now and then: the view keeps its size.
+    [InlineData(3.0, 12.2, 10, 1.04, true)]
+    public void The_slow_frames_decide_not_the_mean(double step, double pixels, int every, double dearer, bool keepsFullSize)
+    {
+        var scaler = new ResolutionScaler();
+        Run(scaler, 1200, frame => (step, frame % every == 0 ? pixels * dearer : pixels, 0.0));
+        Assert.Equal(keepsFullSize, scaler.Scale == 1f);
+        if (!keepsFullSize)
+        {
+            var s = scaler.Scale;
+            Assert.True(step + (pixels * dearer * s * s) <= Budget, $"at {s} the dearer frames are still over the budget");
+        }
     }
 
     [Fact]

@@ -27,9 +27,10 @@ internal sealed class LitShader : IDisposable
     private readonly int fogParams;
     private readonly UniformCache uniforms = new();
 
-    public LitShader()
+    public LitShader(SurfaceLighting lighting = SurfaceLighting.PerPixel)
     {
-        Shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        var (vertex, fragment) = LitShaderSource.For(lighting);
+        Shader = RL.LoadShaderFromMemory(vertex, fragment);
         IsValid = RL.IsShaderValid(Shader);
         if (!IsValid)
         {

@@ -19,6 +19,15 @@ public static class GraphicsChoices
     public static TextureSmoothing TextureSmoothingFor(string? renderer) =>
         renderer is not null && !AntiAliasingChoice.IsSoftwareRenderer(renderer) ? TextureSmoothing.Trilinear : TextureSmoothing.NearestMipMap;
 
+    /// <summary>
+    /// Where surfaces are lit: per pixel on a graphics card; per vertex on a software rasteriser (or an unknown
+    /// renderer), where the per-pixel shader is most of the frame: on level 15 at 1280 x 720 with four rasteriser
+    /// threads it took the frame from 21.3 ms to 27.6 ms. Flat faces look the same either way; a highlight on a
+    /// rounded mesh is spread over its faces.
+    /// </summary>
+    public static SurfaceLighting SurfaceLightingFor(string? renderer) =>
+        renderer is not null && !AntiAliasingChoice.IsSoftwareRenderer(renderer) ? SurfaceLighting.PerPixel : SurfaceLighting.PerVertex;
+
     /// <summary>Whether contact shadows are drawn: the stored choice, else on. A value other than 0 or 1 counts as on, with one warning.</summary>
     public static bool ShadowsOn(PreferenceStore preferences, string shadowsKey, Log log, ref bool warned)
     {
@@ -52,4 +61,11 @@ public enum TextureSmoothing
     Bilinear,
     NearestMipMap,
     Trilinear,
+}
+
+/// <summary>Where the surface shader works out light, highlight, rim and glow: for each pixel, or at the vertices, blended between them.</summary>
+public enum SurfaceLighting
+{
+    PerPixel,
+    PerVertex,
 }

@@ -2,7 +2,7 @@ namespace Quillet.Engine.Rendering;
 
 /// <summary>
 /// Chooses the scale at which the 3D view is drawn, from 1 (the window's own size) down to <see cref="Lowest"/>, so
-/// that frames keep within the budget (the frame cap's period). It changes the scale seldom and in settled steps: a
+/// that frames keep within the budget (the frame cap's period): the slow frames of each window, not only its mean. It changes the scale seldom and in settled steps: a
 /// few frames after each change are left out, then a window of frames is measured, and only then is the next change
 /// weighed, so the view never pumps from one frame to the next. It lowers the scale only when fewer pixels would help,
 /// that is when the world's own step leaves room in the budget; a frame held up by the step keeps its scale. A
@@ -24,14 +24,22 @@ public sealed class ResolutionScaler
     public const int WindowFrames = 30;
 
     /// <summary>Frames left out after a scene change: uploads and first steps are no measure of the scene.</summary>
-    public const int SceneSettleFrames = 30;
+    public const int SceneSettleFrames = 12;
 
-    // A window whose mean frame is over this share of the budget lowers the scale, aiming at the next share.
-    private const double DownShare = 0.85;
-    private const double AimShare = 0.72;
+    /// <summary>
+    /// The first window after a scene change is this short: a machine far too slow for the scale the last scene left
+    /// has its scale within half a second, behind the level's opening panel, rather than after seconds of slow frames.
+    /// </summary>
+    public const int FirstWindowFrames = 15;
 
-    // A rise is taken when the frame foreseen at the next step up is under this share.
-    private const double UpShare = 0.78;
+    // A window is judged by its slow frames, not its mean: the frame that must hold the budget is the one players
+    // feel. A window whose slow frames (the slowest but for the few hitches left out) are over this share of the
+    // budget lowers the scale, aiming at the next share.
+    private const double DownShare = 0.95;
+    private const double AimShare = 0.8;
+
+    // A rise is taken when the slow frames foreseen at the next step up are under this share.
+    private const double UpShare = 0.88;
 
     // Displays that pace the loop (vsync): a window of frames that come this much later than the budget is over.
     private const double LateShare = 1.12;
@@ -39,15 +47,16 @@ public sealed class ResolutionScaler
     // The step alone over this share of the budget is the limit: fewer pixels would not bring the frame in.
     private const double StepLimitShare = 0.6;
 
-    // The most steps the scale falls at one change: a frame slow for a moment does not throw the view to its lowest.
-    private const int LargestFall = 5;
+    // The most steps the scale falls at one change: a window slow for a moment does not throw the view to its
+    // lowest, yet a machine far too slow for full size reaches its scale in two changes, not a second of slow frames.
+    private const int LargestFall = 8;
 
     // Windows after a rise in which a fall counts as the rise's failure: the rise is taken back, and the next one
-    // into that scale waits twice as long as the last (up to 64 windows, about 40 seconds).
+    // into that scale waits twice as long as the last (up to 128 windows, about 80 seconds).
     private const int FailureWindows = 3;
-    private const int MostFailures = 5;
+    private const int MostFailures = 6;
 
-    // A window's slowest frames are left out of its mean: a hitch is no reason to change the view.
+    // A window's slowest frames are left out of what it measures: a hitch is no reason to change the view.
     private const int HitchesLeftOut = 3;
 
     private readonly double[] frames = new double[WindowFrames];
@@ -56,6 +65,8 @@ public sealed class ResolutionScaler
     private readonly double[] beforeSwaps = new double[WindowFrames];
     private readonly double[] sorted = new double[WindowFrames];
     private int count;
+    private int windowLength = FirstWindowFrames;
+    private int lastWindowLength = WindowFrames;
     private int settle = SceneSettleFrames;
     private int calmWindows;
     private int windowsSinceRise = int.MaxValue;
@@ -99,6 +110,7 @@ public sealed class ResolutionScaler
     {
         count = 0;
         calmWindows = 0;
+        windowLength = FirstWindowFrames;
         settle = Math.Max(settle, framesToLeaveOut);
     }
 
@@ -128,12 +140,14 @@ public sealed class ResolutionScaler
         steps[count] = stepMs;
         intervals[count] = intervalMs;
         beforeSwaps[count] = beforeSwapMs;
-        if (++count < WindowFrames)
+        if (++count < windowLength)
         {
             return false;
         }
 
         count = 0;
+        lastWindowLength = windowLength;
+        windowLength = WindowFrames;
         if (windowsSinceRise < int.MaxValue)
         {
             windowsSinceRise++;
@@ -179,10 +193,10 @@ public sealed class ResolutionScaler
 
     private float Decide(double budget, bool pacedByDisplay)
     {
-        var frame = Mean(frames);
+        var frame = Slow(frames);
         var step = Mean(steps);
         var intervalMean = Mean(intervals);
-        var beforeSwap = Mean(beforeSwaps);
+        var beforeSwap = Slow(beforeSwaps);
 
         // With vsync the swap waits for the refresh, so the frame's own time says nothing: refreshes missed do, and
         // what came before the swap tells the room left.
@@ -228,12 +242,26 @@ public sealed class ResolutionScaler
 
     private static float ScaleOf(int level) => Math.Clamp(level * Step, Lowest, Highest);
 
+    /// <summary>Sorts the window just measured into the scratch array; returns how many values are kept (the slowest few left out).</summary>
+    private int Sort(double[] values)
+    {
+        var length = lastWindowLength;
+        Array.Copy(values, sorted, length);
+        Array.Sort(sorted, 0, length);
+        return length - Math.Max(1, length * HitchesLeftOut / WindowFrames);
+    }
+
+    /// <summary>The slowest value of a window but for the few hitches left out (its 90th percentile).</summary>
+    private double Slow(double[] values)
+    {
+        var kept = Sort(values);
+        return sorted[kept - 1];
+    }
+
     /// <summary>The mean of a window without its slowest few frames.</summary>
     private double Mean(double[] values)
     {
-        values.CopyTo(sorted, 0);
-        Array.Sort(sorted);
-        var kept = sorted.Length - HitchesLeftOut;
+        var kept = Sort(values);
         var sum = 0.0;
         for (var i = 0; i < kept; i++)
         {
