@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillet.Ads.Overlays;
 using Quillet.Engine.Input;
-using Quillet.Engine.Scripting;
 using Quillet.Engine.UI;
 
 namespace Quillet.Ads.Tests;
@@ -25,7 +24,7 @@ public sealed class FullScreenPressTests
         // Pressed at 0.3 s, let go at 0.7 s: the click is its press's, made too early.
         var injected = ads.World.Input.Injected;
         ads.Host.Advance(0.1f);
-        Assert.True(BuiltInCommands.TryFindOnScreen(ads.World, "AdRewardedClose", out var close));
+        Assert.True(UiSystem.TryFindOnScreen(ads.World, "AdRewardedClose", out var close));
         injected.PointerPosition = close;
         injected.SetButton(PointerButton.Left, true);
         ads.Host.Advance(0.4f);

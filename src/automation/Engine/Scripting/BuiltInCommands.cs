@@ -194,25 +194,9 @@ public static class BuiltInCommands
         }
     }
 
-    /// <summary>The window position of the centre of the active UI object with this name, if there is one.</summary>
-    public static bool TryFindOnScreen(World world, string name, out Vector2 windowPoint)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        windowPoint = default;
-        var target = world.Objects.Find(name);
-        if (target?.GetComponent<RectTransform>() is not { } rect)
-        {
-            return false;
-        }
-
-        world.GetSystem<UiSystem>()?.LayOut(world);
-        windowPoint = UiSystem.ToWindow(world, rect.ScreenRect.Center);
-        return true;
-    }
-
     private static IEnumerator Tap(ScriptContext context, string name)
     {
-        if (!TryFindOnScreen(context.World, name, out var point))
+        if (!UiSystem.TryFindOnScreen(context.World, name, out var point))
         {
             throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
                 ? $"no UI object named \"{name}\""
@@ -229,7 +213,7 @@ public static class BuiltInCommands
 
     private static IEnumerator Touch(ScriptContext context, string name, float seconds)
     {
-        if (!TryFindOnScreen(context.World, name, out var point))
+        if (!UiSystem.TryFindOnScreen(context.World, name, out var point))
         {
             throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
                 ? $"no UI object named \"{name}\""
