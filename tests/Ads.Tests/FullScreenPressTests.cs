@@ -114,7 +114,7 @@ public sealed class FullScreenPressTests
     public void The_call_to_action_never_lies_under_the_spot_the_advert_came_up_under(int width, int height, bool rewarded)
     {
         using var ads = new AdsFixture(new AdSettings { VideoSeconds = 0.1f }, width: width, height: height).Loaded();
-        ads.Ads.ForceReady(true);
+        AdReadiness.Set(ads.Ads, true);
         var action = rewarded ? "AdRewardedVideoAction" : "AdInterstitialAction";
         var home = Open(ads, rewarded, action, Vector2.One);
         var moved = 0;

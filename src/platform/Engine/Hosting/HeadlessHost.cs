@@ -27,10 +27,17 @@ public sealed class HeadlessHost : IScreenshotHost, IDisposable
 
     public bool ScreenshotDone => true;
 
+    /// <summary>
+    /// Whether this host takes the pointer whenever the game asks for it, as a focused window does, so that mouse
+    /// motion turns the view in play. Off, the test sets <see cref="Input.InputState.PointerCaptured"/> itself.
+    /// </summary>
+    public bool CapturesPointer { get; set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            TakePointerIfAsked();
             World.RunFrame(FrameDelta);
         }
     }
@@ -107,12 +114,23 @@ public sealed class HeadlessHost : IScreenshotHost, IDisposable
     public void Run(IFrameDriver driver, int maxFrames = 100_000)
     {
         var loop = new RunLoop(World, driver, maxFrames);
-        while (loop.RunFrame(FrameDelta))
+        do
         {
+            TakePointerIfAsked();
         }
+        while (loop.RunFrame(FrameDelta));
     }
 
     public bool RequestScreenshot(string path) => false;
+
+    private void TakePointerIfAsked()
+    {
+        if (CapturesPointer)
+        {
+            var input = World.Input;
+            input.PointerCaptured = input.PointerCaptureRequested && input.WindowFocused;
+        }
+    }
 
     public void Dispose() => World.Dispose();
 }

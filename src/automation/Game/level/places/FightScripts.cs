@@ -5,6 +5,7 @@ using Quillet.Engine.Input;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Scripting;
 using Quillet.Kit;
+using Quillet.Kit.Scripting;
 
 namespace Quillet.Level.Places;
 
@@ -13,8 +14,8 @@ namespace Quillet.Level.Places;
 /// <c>fight SECONDS [zoom]</c> turns onto each enemy that comes into clear sight and holds the trigger until it
 /// falls; <c>fight-through SECONDS WAYPOINT...</c> fights, walks on to the next of the level's waypoints, fights
 /// again, and so on until no enemy is left; <c>throw-at-enemy</c> lobs a grenade onto the nearest enemy, over the
-/// wall he hides behind. They turn the view through the look input, as the mouse does, hold W to walk, and press
-/// the fire button or G.
+/// wall he hides behind. They turn the view with the mouse, hold W to walk, and press the fire button or G, as a
+/// player does.
 /// </summary>
 public static class FightScripts
 {
@@ -169,10 +170,9 @@ public static class FightScripts
                 }
 
                 quietSince = world.Time.UnscaledTime;
-                var delta = player.LookDeltaTowards(AimPoint(target));
-                player.AddLookInput(delta * 0.4f);
-                var off = delta.Length() * player.LookSensitivity;
-                injected.SetButton(PointerButton.Left, off < AimTolerance);
+                var on = AimBot.IsOn(player, AimPoint(target), AimTolerance);
+                AimBot.AimWithMouse(world, player, AimPoint(target), 0.4f);
+                injected.SetButton(PointerButton.Left, on);
                 yield return null;
             }
         }
@@ -302,7 +302,7 @@ public static class FightScripts
                 for (var i = 0; i < frames; i++)
                 {
                     var now = player.MainCamera?.Transform.Position ?? player.Transform.Position;
-                    player.AddLookInput(player.LookDeltaTowards(now + (direction * 10f)) / (frames - i));
+                    AimBot.AimWithMouse(world, player, now + (direction * 10f), 1f / (frames - i));
                     yield return null;
                 }
 
@@ -344,7 +344,7 @@ public static class FightScripts
                     }
 
                     eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
-                    player.AddLookInput(player.LookDeltaTowards(target with { Y = eye.Y }) * 0.5f);
+                    AimBot.AimWithMouse(world, player, target with { Y = eye.Y }, 0.5f);
                     injected.SetKey(Key.W, true);
                     injected.SetKey(Key.LeftShift, true);
                     yield return null;
@@ -414,7 +414,7 @@ public static class FightScripts
                 injected.SetButton(PointerButton.Right, zoom);
                 for (var i = 0; i < 20; i++)
                 {
-                    player.AddLookInput(player.LookDeltaTowards(AimPoint(target)) * 0.5f);
+                    AimBot.AimWithMouse(world, player, AimPoint(target), 0.5f);
                     yield return null;
                 }
 
@@ -519,7 +519,7 @@ public static class FightScripts
                 }
 
                 var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
-                player.AddLookInput(player.LookDeltaTowards(target with { Y = eye.Y }) * 0.5f);
+                AimBot.AimWithMouse(world, player, target with { Y = eye.Y }, 0.5f);
                 var sidestepping = world.Time.UnscaledTime < sidestepUntil;
                 injected.SetKey(Key.D, sidestepping && sidestepKey == Key.D);
                 injected.SetKey(Key.A, sidestepping && sidestepKey == Key.A);
@@ -741,7 +741,7 @@ public static class FightScripts
         for (var i = 0; i < frames; i++)
         {
             var now = player.MainCamera?.Transform.Position ?? player.Transform.Position;
-            player.AddLookInput(player.LookDeltaTowards(now + (direction * 10f)) / (frames - i));
+            AimBot.AimWithMouse(world, player, now + (direction * 10f), 1f / (frames - i));
             yield return null;
         }
 
