@@ -15,7 +15,7 @@ public static class GameScripts
     public static ScriptCommands Commands()
     {
         var commands = BuiltInCommands.Create();
-        Level.Places.FightScripts.Register(commands);
+        Level.Bots.FightScripts.Register(commands);
         AdScriptCommands.Register(commands);
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);

@@ -11,7 +11,12 @@ internal static class RaylibInput
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly RaylibGamepad Gamepad = new();
 
-    public static void Sample(InputState input)
+    /// <param name="input">The world's input.</param>
+    /// <param name="unattended">
+    /// A run with nobody at the window (a script drives it): it keeps the pointer when another window takes the focus,
+    /// as it keeps on playing then, so that its mouse turns the view whichever window the desktop has in front.
+    /// </param>
+    public static void Sample(InputState input, bool unattended)
     {
         var device = input.Device;
         foreach (var key in AllKeys)
@@ -31,7 +36,7 @@ internal static class RaylibInput
         Gamepad.Sample(device);
 
         input.WindowFocused = RL.IsWindowFocused();
-        var wantCapture = input.PointerCaptureRequested && input.WindowFocused;
+        var wantCapture = input.PointerCaptureRequested && (input.WindowFocused || unattended);
         if (wantCapture != input.PointerCaptured)
         {
             if (wantCapture)

@@ -175,7 +175,7 @@ public sealed class WindowHost : IScreenshotHost, IDisposable
             previousStep = began;
             world.App.ScreenWidth = RL.GetScreenWidth();
             world.App.ScreenHeight = RL.GetScreenHeight();
-            RaylibInput.Sample(world.Input);
+            RaylibInput.Sample(world.Input, world.App.Unattended);
             var going = loop.RunFrame(delta);
             workTicks += Stopwatch.GetTimestamp() - began;
             return going;

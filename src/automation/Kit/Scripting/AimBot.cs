@@ -7,8 +7,8 @@ namespace Quillet.Kit.Scripting;
 /// <summary>
 /// Turns the player's view onto a point the way a player does: with the mouse, or with the pad's right stick. The turn
 /// goes in through the engine's input, as motion of this frame, and the player's own look reads it; nothing of the
-/// player is written. What the view looks at now is read from the camera, so a turn already under way, the recoil's
-/// kick and a scope's slower turn are all in it, and a turn asked for every frame closes on a walking target. Every
+/// player is written. Where the view looks now is read from the player's heading and pitch and the recoil's kick, and a
+/// scope's slower turn and the aim assist are allowed for, so a turn asked for every frame closes on a walking target. Every
 /// script command that aims, and the combat of the allocation tests, aim through here; it allocates nothing.
 /// </summary>
 public static class AimBot
@@ -20,13 +20,13 @@ public static class AimBot
     public static Vector2 DegreesOff(FpsPlayer player, Vector3 point)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var (eye, forward) = View(player);
-        var to = point - eye;
-        var wantedYaw = Heading(to);
-        var wantedPitch = Pitch(to);
-        var dYaw = wantedYaw - Heading(forward);
+        var to = point - Eye(player);
+        var dYaw = Heading(to) - player.Yaw;
         dYaw -= 360f * MathF.Round(dYaw / 360f);
-        return new Vector2(dYaw, wantedPitch - Pitch(forward));
+
+        // The crosshair sits where the recoil has kicked the view; the camera's small shake and bob are left out, as a
+        // hand does not chase them.
+        return new Vector2(dYaw, Pitch(to) - (player.Pitch + player.RecoilPitch));
     }
 
     /// <summary>
@@ -101,15 +101,8 @@ public static class AimBot
         return MathF.Max(scale, 1e-3f);
     }
 
-    private static (Vector3 Eye, Vector3 Forward) View(FpsPlayer player)
-    {
-        if (player.MainCamera is { } camera)
-        {
-            return (camera.Transform.Position, camera.Transform.Forward);
-        }
-
-        return (player.Transform.Position + (Vector3.UnitY * 1.6f), player.Transform.Forward);
-    }
+    private static Vector3 Eye(FpsPlayer player) =>
+        player.MainCamera?.Transform.Position ?? (player.Transform.Position + (Vector3.UnitY * 1.6f));
 
     private static float Heading(Vector3 direction) => MathF.Atan2(-direction.X, -direction.Z) * 180f / MathF.PI;
 

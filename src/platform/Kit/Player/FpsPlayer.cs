@@ -137,6 +137,9 @@ public sealed class FpsPlayer : Component, IDamageable
 
     public float Pitch => look.Pitch;
 
+    /// <summary>How far the recoil has kicked the view above <see cref="Pitch"/> now, in degrees; it wears off.</summary>
+    public float RecoilPitch => look.RecoilPitch;
+
     /// <summary>Raised when the player starts, before the kit's own start steps.</summary>
     public event Action<FpsPlayer>? Starting;
 

@@ -19,6 +19,8 @@ internal sealed class PlayerLook
 
     public float Pitch { get; private set; }
 
+    public float RecoilPitch => recoilPitch;
+
     /// <summary>The heading is read from the way the rig was turned when the player starts.</summary>
     public void Start(Vector3 forward) => Yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
 
