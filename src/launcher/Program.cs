@@ -1,6 +1,7 @@
 using Quillet;
 using Quillet.Ads;
 using Quillet.Audio;
+using Quillet.Automation;
 using Quillet.CommandLine;
 using Quillet.Engine;
 using Quillet.Engine.Data;

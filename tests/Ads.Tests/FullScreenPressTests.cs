@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Ads.Overlays;
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Input;
 using Quillet.Engine.UI;
 

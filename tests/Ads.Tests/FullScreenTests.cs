@@ -1,4 +1,5 @@
 using Quillet.Ads.Overlays;
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 

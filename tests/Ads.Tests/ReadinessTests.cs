@@ -1,3 +1,5 @@
+using Quillet.Ads.Scripting;
+
 namespace Quillet.Ads.Tests;
 
 public sealed class ReadinessTests

@@ -1,4 +1,4 @@
-namespace Quillet.Ads;
+namespace Quillet.Ads.Scripting;
 
 /// <summary>
 /// Makes every kind of advert ready or not ready the way a run with other network terms would: the networks fill

@@ -1,6 +1,6 @@
 using Quillet.Engine.Scripting;
 
-namespace Quillet.Ads;
+namespace Quillet.Ads.Scripting;
 
 /// <summary>
 /// The package's script commands: <c>ads ready on|off</c> makes every kind of advert ready or not ready, by giving

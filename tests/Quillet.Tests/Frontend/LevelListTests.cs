@@ -1,4 +1,4 @@
-using Quillet.Ads;
+using Quillet.Ads.Scripting;
 using Quillet.Engine.UI;
 using Quillet.Scenes.MainMenu;
 using Quillet.Scenes.Style;

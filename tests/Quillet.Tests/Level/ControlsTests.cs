@@ -1,4 +1,4 @@
-using Quillet.Ads;
+using Quillet.Ads.Scripting;
 using Quillet.Advertising;
 using Quillet.Engine.Input;
 using Quillet.Engine.UI;

@@ -1,5 +1,5 @@
-using Quillet.Ads;
 using System.Numerics;
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Input;
 using Quillet.Kit;
 using Quillet.Level;

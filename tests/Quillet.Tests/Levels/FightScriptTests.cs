@@ -1,7 +1,8 @@
 using System.Numerics;
+using Quillet.Automation;
+using Quillet.Automation.Bots;
 using Quillet.Engine.Scripting;
 using Quillet.Kit;
-using Quillet.Level.Bots;
 
 namespace Quillet.Tests.Levels;
 

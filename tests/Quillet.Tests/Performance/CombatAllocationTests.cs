@@ -1,4 +1,4 @@
-using Quillet.Level.Bots;
+using Quillet.Automation.Bots;
 using Quillet.State;
 using Quillet.Tests.Support;
 using Xunit.Abstractions;

@@ -6,7 +6,7 @@ using Quillet.Engine.Input;
 using Quillet.Engine.Scripting;
 using Quillet.Kit.Scripting;
 
-namespace Quillet.Level;
+namespace Quillet.Automation;
 
 /// <summary>
 /// Script commands for playing a level: <c>load-scene NAME</c> loads a scene as a scene change would (a script

@@ -6,7 +6,7 @@ using Quillet.Engine.Scripting;
 using Quillet.Kit;
 using Quillet.Kit.Scripting;
 
-namespace Quillet.Level.Bots;
+namespace Quillet.Automation.Bots;
 
 /// <summary>
 /// The walks of the scripts: to a waypoint of the level with W and the run key held and the view turned ahead with

@@ -6,7 +6,7 @@ using Quillet.Engine.Scripting;
 using Quillet.Kit;
 using Quillet.Kit.Scripting;
 
-namespace Quillet.Level.Bots;
+namespace Quillet.Automation.Bots;
 
 /// <summary>
 /// The grenade fights of the scripts: <c>lob-through</c> lobs grenades onto whoever is within a throw and walks on

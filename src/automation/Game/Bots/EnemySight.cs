@@ -3,7 +3,7 @@ using Quillet.Engine;
 using Quillet.Engine.Physics;
 using Quillet.Kit;
 
-namespace Quillet.Level.Bots;
+namespace Quillet.Automation.Bots;
 
 /// <summary>Which enemies the bots go after: the live ones, the nearest, the nearest in clear sight of the eye.</summary>
 public static class EnemySight

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillet.Kit;
 
-namespace Quillet.Level.Bots;
+namespace Quillet.Automation.Bots;
 
 /// <summary>The arc a thrown grenade flies: which way to look for it to come down on a point.</summary>
 public static class GrenadeArc

@@ -5,7 +5,7 @@ using Quillet.Engine.Scripting;
 using Quillet.Kit;
 using Quillet.Level.Places;
 
-namespace Quillet.Level.Bots;
+namespace Quillet.Automation.Bots;
 
 /// <summary>The named points of the active level that the walks go by, and the ways between them.</summary>
 public static class LevelWays

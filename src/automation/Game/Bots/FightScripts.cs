@@ -1,6 +1,6 @@
 using Quillet.Engine.Scripting;
 
-namespace Quillet.Level.Bots;
+namespace Quillet.Automation.Bots;
 
 /// <summary>
 /// Script commands that fight through a level with the player's own inputs, for tests and demos of the places:

@@ -5,7 +5,7 @@ using Quillet.Engine.Input;
 using Quillet.Kit;
 using Quillet.Kit.Scripting;
 
-namespace Quillet.Level.Bots;
+namespace Quillet.Automation.Bots;
 
 /// <summary>
 /// The fights of the scripts: <c>fight</c> turns onto each enemy that comes into clear sight and holds the trigger

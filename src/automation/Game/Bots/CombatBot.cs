@@ -3,8 +3,9 @@ using Quillet.Engine;
 using Quillet.Engine.Input;
 using Quillet.Kit;
 using Quillet.Kit.Scripting;
+using Quillet.Level;
 
-namespace Quillet.Level.Bots;
+namespace Quillet.Automation.Bots;
 
 /// <summary>
 /// Plays a level's combat from outside the frame, as a player at the controls would, for as long as it is asked:
