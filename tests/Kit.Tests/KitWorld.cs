@@ -4,7 +4,7 @@ using Quillet.Engine.Hosting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
-using Quillet.Kit.Scripting;
+using Quillet.TestSupport;
 
 namespace Quillet.Kit.Tests;
 
@@ -53,31 +53,10 @@ public sealed class KitWorld : IDisposable
     }
 
     /// <summary>Turns the view onto a point in one frame with the mouse, through the aim-bot the scripts use.</summary>
-    public void AimAt(Vector3 point)
-    {
-        HoldPointer();
-        AimBot.AimWithMouse(World, Player, point, 1f);
-    }
+    public void AimAt(Vector3 point) => MouseHand.AimAt(Host, Player, point);
 
     /// <summary>Moves the mouse by this many pixels in the next frame, as a hand does.</summary>
-    public void TurnBy(Vector2 pixels)
-    {
-        HoldPointer();
-        World.Input.Injected.PointerDelta += pixels;
-    }
-
-    /// <summary>
-    /// The mouse turns the view only while the window holds the pointer, and not in the first frames after it took it
-    /// (they carry the cursor's jump to the centre): the pointer is taken and those frames let pass.
-    /// </summary>
-    private void HoldPointer()
-    {
-        if (!World.Input.PointerCaptured)
-        {
-            World.Input.PointerCaptured = true;
-            Host.Step(3);
-        }
-    }
+    public void TurnBy(Vector2 pixels) => MouseHand.TurnBy(Host, pixels);
 
     public void Dispose()
     {

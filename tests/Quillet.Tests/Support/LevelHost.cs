@@ -6,9 +6,9 @@ using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 using Quillet.Kit;
-using Quillet.Kit.Scripting;
 using Quillet.Level;
 using Quillet.State;
+using Quillet.TestSupport;
 
 namespace Quillet.Tests.Support;
 
@@ -56,31 +56,10 @@ internal sealed class LevelHost : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Turns the view onto a point in one frame with the mouse, through the aim-bot the scripts use.</summary>
-    public void AimAt(Vector3 point)
-    {
-        HoldPointer();
-        AimBot.AimWithMouse(World, Player, point, 1f);
-    }
+    public void AimAt(Vector3 point) => MouseHand.AimAt(Host, Player, point);
 
     /// <summary>Moves the mouse by this many pixels in the next frame, as a hand does.</summary>
-    public void TurnBy(Vector2 pixels)
-    {
-        HoldPointer();
-        World.Input.Injected.PointerDelta += pixels;
-    }
-
-    /// <summary>
-    /// The mouse turns the view only while the window holds the pointer, and not in the first frames after it took it
-    /// (they carry the cursor's jump to the centre): the host takes it as a window does and those frames pass.
-    /// </summary>
-    private void HoldPointer()
-    {
-        if (!Host.CapturesPointer || !World.Input.PointerCaptured)
-        {
-            Host.CapturesPointer = true;
-            Step(4);
-        }
-    }
+    public void TurnBy(Vector2 pixels) => MouseHand.TurnBy(Host, pixels);
 
     public void Advance(float seconds) => Host.Advance(seconds);
 

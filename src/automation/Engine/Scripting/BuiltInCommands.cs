@@ -194,15 +194,22 @@ public static class BuiltInCommands
         }
     }
 
-    private static IEnumerator Tap(ScriptContext context, string name)
+    /// <summary>Where a press on the active UI object with this name lands; fails the line when there is none.</summary>
+    private static Vector2 OnScreen(World world, string name)
     {
-        if (!UiSystem.TryFindOnScreen(context.World, name, out var point))
+        if (!UiSystem.TryFindOnScreen(world, name, out var point))
         {
-            throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
+            throw new ScriptFailure(world.Objects.FindIncludingInactive(name) is null
                 ? $"no UI object named \"{name}\""
                 : $"\"{name}\" is not an active UI object");
         }
 
+        return point;
+    }
+
+    private static IEnumerator Tap(ScriptContext context, string name)
+    {
+        var point = OnScreen(context.World, name);
         var injected = context.World.Input.Injected;
         injected.PointerPosition = point;
         injected.SetButton(PointerButton.Left, true);
@@ -213,13 +220,7 @@ public static class BuiltInCommands
 
     private static IEnumerator Touch(ScriptContext context, string name, float seconds)
     {
-        if (!UiSystem.TryFindOnScreen(context.World, name, out var point))
-        {
-            throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
-                ? $"no UI object named \"{name}\""
-                : $"\"{name}\" is not an active UI object");
-        }
-
+        var point = OnScreen(context.World, name);
         var injected = context.World.Input.Injected;
         injected.TouchPosition = point;
         var until = context.World.Time.UnscaledTime + seconds;

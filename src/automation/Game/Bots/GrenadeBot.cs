@@ -142,18 +142,8 @@ public static class GrenadeBot
         var enemies = new List<Enemy>();
         world.Objects.FindComponents(enemies);
         var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
-        Enemy? target = null;
-        var best = float.MaxValue;
-        foreach (var enemy in enemies)
-        {
-            var distance = Vector3.Distance(enemy.Transform.Position, player.Transform.Position);
-            if (!enemy.IsDead && distance < best)
-            {
-                best = distance;
-                target = enemy;
-            }
-        }
-
+        var target = EnemySight.NearestEnemyOf(player, enemies);
+        var best = target is null ? float.MaxValue : Vector3.Distance(target.Transform.Position, player.Transform.Position);
         if (target is null || !GrenadeArc.TryAim(eye, target.Transform.Position + new Vector3(0f, 0.3f, 0f), out var direction))
         {
             throw new ScriptFailure(target is null ? "there is no live enemy to throw at" : $"the nearest enemy is out of a grenade's reach ({best:0.0} units)");
