@@ -10,6 +10,7 @@ internal static class RaylibInput
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly RaylibGamepad Gamepad = new();
+    private static bool cursorGrabbed;
 
     /// <param name="input">The world's input.</param>
     /// <param name="unattended">
@@ -36,10 +37,12 @@ internal static class RaylibInput
         Gamepad.Sample(device);
 
         input.WindowFocused = RL.IsWindowFocused();
-        var wantCapture = input.PointerCaptureRequested && (input.WindowFocused || unattended);
-        if (wantCapture != input.PointerCaptured)
+        // The desktop's cursor is grabbed only by the window in front: grabbing it puts it in the middle of this window,
+        // which would move it under every other window on the screen.
+        var grab = input.PointerCaptureRequested && input.WindowFocused;
+        if (grab != cursorGrabbed)
         {
-            if (wantCapture)
+            if (grab)
             {
                 RL.DisableCursor();
             }
@@ -48,8 +51,10 @@ internal static class RaylibInput
                 RL.EnableCursor();
             }
 
-            input.PointerCaptured = wantCapture;
+            cursorGrabbed = grab;
         }
+
+        input.PointerCaptured = grab || (unattended && input.PointerCaptureRequested);
 
         if (input.PointerCaptured)
         {
