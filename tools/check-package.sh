@@ -18,7 +18,7 @@ for arg in "$@"; do
     *) version=$arg ;;
   esac
 done
-version=${version:-$(dotnet msbuild src/Quillet/Quillet.csproj -nologo -getProperty:Version)}
+version=${version:-$(dotnet msbuild src/launcher/Quillet.csproj -nologo -getProperty:Version)}
 
 missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)

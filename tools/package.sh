@@ -13,7 +13,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-version=${1:-$(dotnet msbuild src/Quillet/Quillet.csproj -nologo -getProperty:Version)}
+version=${1:-$(dotnet msbuild src/launcher/Quillet.csproj -nologo -getProperty:Version)}
 if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+(-[0-9A-Za-z.-]+)?$ ]]; then
   echo "package.sh: \"$version\" is not a version such as 1.2.0 or 1.2.0-beta.1" >&2
   exit 2
@@ -40,7 +40,7 @@ dotnet tools/IconExport/bin/Release/net10.0/IconExport.dll "$stage/icons" "$id" 
 
 # The licences of what ships: the font, raylib and its C# binding, the picture decoder, and the .NET runtime's own
 # from the runtime pack the build used.
-runtime_version=$(dotnet msbuild src/Quillet/Quillet.csproj -nologo -getProperty:BundledNETCoreAppPackageVersion)
+runtime_version=$(dotnet msbuild src/launcher/Quillet.csproj -nologo -getProperty:BundledNETCoreAppPackageVersion)
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')
 licences() { # RID FOLDER
   mkdir -p "$2/licenses"
@@ -53,7 +53,7 @@ licences() { # RID FOLDER
 
 publish() { # RID FOLDER
   echo "Quillet $version: building for $1"
-  dotnet publish src/Quillet/Quillet.csproj -c Release -r "$1" --self-contained -nologo -v quiet -warnaserror \
+  dotnet publish src/launcher/Quillet.csproj -c Release -r "$1" --self-contained -nologo -v quiet -warnaserror \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded -p:PublishDocumentationFiles=false \
     -p:Version="$version" -p:QuilletIcon="$stage/icons/$id.ico" -o "$2" >/dev/null
 }

@@ -37,9 +37,9 @@ cleanup() {
 trap cleanup EXIT
 
 echo "Building the game and the promotion server"
-dotnet build src/Quillet -c Release -nologo -v quiet >/dev/null
+dotnet build src/launcher -c Release -nologo -v quiet >/dev/null
 dotnet build tools/PromoServer -c Release -nologo -v quiet >/dev/null
-game=$root/src/Quillet/bin/Release/net10.0/Quillet.dll
+game=$root/src/launcher/bin/Release/net10.0/Quillet.dll
 promo=$root/tools/PromoServer/bin/Release/net10.0/PromoServer.dll
 
 before_game=
@@ -47,8 +47,11 @@ if [ -n "$look_before" ]; then
   echo "Building commit $look_before for the look pictures before, in $before_tree"
   git worktree remove --force "$before_tree" >/dev/null 2>&1 || true
   git worktree add --detach "$before_tree" "$look_before" >/dev/null 2>&1
-  dotnet build "$before_tree/src/Quillet" -c Release -nologo -v quiet >/dev/null
-  before_game=$before_tree/src/Quillet/bin/Release/net10.0/Quillet.dll
+  # Older commits built the program in src/Quillet itself, before the launcher had a project of its own.
+  before_program=$before_tree/src/launcher
+  [ -d "$before_program" ] || before_program=$before_tree/src/Quillet
+  dotnet build "$before_program" -c Release -nologo -v quiet >/dev/null
+  before_game=$before_program/bin/Release/net10.0/Quillet.dll
 fi
 
 # The sample promotion on the first free port from 18080 up: the server exits at once when its port is taken.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillet.Ads.Overlays;
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Input;
-using Quillet.Engine.Scripting;
 using Quillet.Engine.UI;
 
 namespace Quillet.Ads.Tests;
@@ -25,7 +25,7 @@ public sealed class FullScreenPressTests
         // Pressed at 0.3 s, let go at 0.7 s: the click is its press's, made too early.
         var injected = ads.World.Input.Injected;
         ads.Host.Advance(0.1f);
-        Assert.True(BuiltInCommands.TryFindOnScreen(ads.World, "AdRewardedClose", out var close));
+        Assert.True(UiSystem.TryFindOnScreen(ads.World, "AdRewardedClose", out var close));
         injected.PointerPosition = close;
         injected.SetButton(PointerButton.Left, true);
         ads.Host.Advance(0.4f);
@@ -115,7 +115,7 @@ public sealed class FullScreenPressTests
     public void The_call_to_action_never_lies_under_the_spot_the_advert_came_up_under(int width, int height, bool rewarded)
     {
         using var ads = new AdsFixture(new AdSettings { VideoSeconds = 0.1f }, width: width, height: height).Loaded();
-        ads.Ads.ForceReady(true);
+        AdReadiness.Set(ads.Ads, true);
         var action = rewarded ? "AdRewardedVideoAction" : "AdInterstitialAction";
         var home = Open(ads, rewarded, action, Vector2.One);
         var moved = 0;

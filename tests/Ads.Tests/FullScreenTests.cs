@@ -1,4 +1,5 @@
 using Quillet.Ads.Overlays;
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.UI;
 
@@ -83,7 +84,7 @@ public sealed class FullScreenTests
     public void A_second_request_while_an_advert_is_up_is_dropped()
     {
         using var ads = new AdsFixture().Loaded();
-        ads.Ads.ForceReady(true);
+        AdReadiness.Set(ads.Ads, true);
         var results = new List<bool>();
         ads.Ads.ShowRewardedVideo(results.Add);
         ads.Ads.ShowRewardedVideo(results.Add);

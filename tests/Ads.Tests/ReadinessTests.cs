@@ -1,3 +1,5 @@
+using Quillet.Ads.Scripting;
+
 namespace Quillet.Ads.Tests;
 
 public sealed class ReadinessTests
@@ -71,17 +73,19 @@ public sealed class ReadinessTests
     [Theory]
     [InlineData(0f, true)]
     [InlineData(1f, false)]
-    public void Forced_readiness_overrides_the_networks_until_it_is_lifted(float fill, bool forcedTo)
+    public void New_terms_make_every_kind_ready_or_not_at_once_and_the_first_terms_bring_the_networks_back(float fill, bool readyTo)
     {
-        using var ads = new AdsFixture(new AdSettings { FillRate = fill, LoadSeconds = 1f }).Loaded();
+        var first = new AdSettings { FillRate = fill, LoadSeconds = 1f };
+        using var ads = new AdsFixture(first).Loaded();
         var natural = fill > 0f;
-        ads.Ads.ForceReady(forcedTo);
+        AdReadiness.Set(ads.Ads, readyTo);
         foreach (var kind in Kinds)
         {
-            Assert.Equal(forcedTo, ads.Ads.IsReady(kind));
+            Assert.Equal(readyTo, ads.Ads.IsReady(kind));
         }
 
-        ads.Ads.ForceReady(null);
+        ads.Ads.Configure(first);
+        ads.Host.Advance(1.2f);
         foreach (var kind in Kinds)
         {
             Assert.Equal(natural, ads.Ads.IsReady(kind));

@@ -1,3 +1,4 @@
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Scripting;
 
 namespace Quillet.Ads.Tests;

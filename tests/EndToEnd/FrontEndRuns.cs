@@ -159,9 +159,10 @@ public class RoadRunTests
     public void The_road_of_one_level_runs_from_a_fresh_start_through_real_taps_and_back_to_the_menu()
     {
         using var data = new TempFolder();
-        // The adverts are forced ready and none loads during the run: a load that completed while the level scene
-        // is prepared (sooner or later, by the machine's load) would draw from the random source before the level
-        // picks its soldiers, and the level would not be the same from run to run.
+        // The script makes the adverts ready (their loads come in at once) and no other load completes during the
+        // run: one that completed while the level scene is prepared (sooner or later, by the machine's load) would
+        // draw from the random source before the level picks its soldiers, and the level would not be the same from
+        // run to run.
         FrontEndRuns.Pass(data, "road.txt", "--seed", "3", "--ads-load-seconds", "120");
         foreach (var shot in new[] { "road-menu-first", "road-loading", "road-level-02", "road-menu", "road-list" })
         {

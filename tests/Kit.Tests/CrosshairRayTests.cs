@@ -43,7 +43,7 @@ public sealed class CrosshairRayTests
         Assert.Equal(-2.5f + kit.Player.Controller!.Radius, kit.Player.Transform.Position.Z, 1);
 
         var target = new Vector3(10f, 1.6f, -2f);
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(target));
+        kit.AimAt(target);
         kit.Host.Step();
         var toTarget = Vector3.Normalize(target - kit.Camera.Transform.Position);
         Assert.True(Vector3.Dot(kit.Camera.Transform.Forward, toTarget) > 0.999f);

@@ -4,6 +4,7 @@ using Quillet.Engine.Hosting;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Physics;
 using Quillet.Engine.Rendering;
+using Quillet.TestSupport;
 
 namespace Quillet.Kit.Tests;
 
@@ -50,6 +51,12 @@ public sealed class KitWorld : IDisposable
         wall.AddComponent(new BoxCollider { Size = size });
         return wall;
     }
+
+    /// <summary>Turns the view onto a point in one frame with the mouse, through the aim-bot the scripts use.</summary>
+    public void AimAt(Vector3 point) => MouseHand.AimAt(Host, Player, point);
+
+    /// <summary>Moves the mouse by this many pixels in the next frame, as a hand does.</summary>
+    public void TurnBy(Vector2 pixels) => MouseHand.TurnBy(Host, pixels);
 
     public void Dispose()
     {

@@ -34,7 +34,7 @@ using (server)
 {
     SampleContent.Install(server, version);
     Console.WriteLine($"Serving the sample promotion (version {version}) at {server.BaseUrl}");
-    Console.WriteLine($"Point the game at it: dotnet run --project src/Quillet -c Release -- --promotion-url {server.BaseUrl}");
+    Console.WriteLine($"Point the game at it: dotnet run --project src/launcher -c Release -- --promotion-url {server.BaseUrl}");
     Console.WriteLine("Ctrl+C stops the server.");
     // Ctrl+C or a plain kill ends the host, and with it the wait.
     server.WaitForShutdown();

@@ -28,7 +28,6 @@ public sealed class AdMediation
     private readonly AdSlot[] slots;
     private readonly ConsentFile consentFile;
     private bool? consent;
-    private bool? forced;
     private bool bannerWanted;
     private BannerPosition bannerPosition;
     private BannerKind bannerKind;
@@ -65,7 +64,8 @@ public sealed class AdMediation
 
     public bool IsInitialized { get; private set; }
 
-    public AdSettings Settings { get; private init; }
+    /// <summary>The networks' terms now: what <see cref="Install"/> was given, or the last <see cref="Configure"/>.</summary>
+    public AdSettings Settings { get; private set; }
 
     /// <summary>
     /// The look of the overlays (colours, corners, captions, scale); a game sets its own once, before adverts show.
@@ -178,7 +178,7 @@ public sealed class AdMediation
     }
 
     /// <summary>Whether an advert of the kind could be shown now; answers from the ready state and loads nothing.</summary>
-    public bool IsReady(AdKind kind) => forced ?? slots[(int)kind].IsReady;
+    public bool IsReady(AdKind kind) => slots[(int)kind].IsReady;
 
     /// <summary>Shows an interstitial if one is ready; <paramref name="closed"/> runs when the player closes it.</summary>
     public void ShowInterstitial(Action? closed)
@@ -206,16 +206,21 @@ public sealed class AdMediation
         fullScreen = RewardedVideoAdvert.Show(this, creative, completed ?? IgnoreCompletion);
     }
 
-    /// <summary>Forces every kind ready (true), not ready (false), or back to the simulated networks (null).</summary>
-    public void ForceReady(bool? ready)
+    /// <summary>
+    /// Gives the networks new terms while the game runs, as a remote configuration does: how often they fill and how
+    /// long adverts take. What was loaded under the old terms is dropped and asked for again under the new ones, so
+    /// with a fill rate of 1 and no load time every kind is ready at once, and with a fill rate of 0 none is.
+    /// </summary>
+    public void Configure(AdSettings settings)
     {
-        forced = ready;
-        World.Log.Info(ready switch
+        ArgumentNullException.ThrowIfNull(settings);
+        Settings = Sanitise(settings, World);
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Ads: new terms for the networks: fill {Settings.FillRate:0.##}, load {Settings.LoadSeconds:0.#} s"));
+        foreach (var slot in slots)
         {
-            true => "Ads: every kind forced ready",
-            false => "Ads: every kind forced not ready",
-            null => "Ads: readiness follows the networks again",
-        });
+            slot.Reconfigure(Settings, IsInitialized);
+        }
+
         PresentBannerWhenReady();
     }
 
@@ -269,7 +274,7 @@ public sealed class AdMediation
         World.Log.Info($"Ads: banner showing from {creative.Network} ({creative.Product})");
     }
 
-    /// <summary>The loaded advert of the kind, or, when readiness is forced without one, a made-up one.</summary>
+    /// <summary>The loaded advert of the kind; it is there, as nothing is shown that is not ready.</summary>
     private AdCreative TakeCreative(AdKind kind) =>
         slots[(int)kind].Take() ?? CreativeCatalogue.Pick(random, networks[random.Range(0, networks.Count)].Name);
 

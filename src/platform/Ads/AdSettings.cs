@@ -1,7 +1,7 @@
 namespace Quillet.Ads;
 
 /// <summary>The simulated networks: how often they fill a request and how long adverts take.</summary>
-public sealed class AdSettings
+public sealed record AdSettings
 {
     /// <summary>Chance from 0 to 1 that a load brings an advert.</summary>
     public float FillRate { get; init; } = 1f;

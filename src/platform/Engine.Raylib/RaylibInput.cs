@@ -10,8 +10,14 @@ internal static class RaylibInput
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly RaylibGamepad Gamepad = new();
+    private static bool cursorGrabbed;
 
-    public static void Sample(InputState input)
+    /// <param name="input">The world's input.</param>
+    /// <param name="unattended">
+    /// A run with nobody at the window (a script drives it): it keeps the pointer when another window takes the focus,
+    /// as it keeps on playing then, so that its mouse turns the view whichever window the desktop has in front.
+    /// </param>
+    public static void Sample(InputState input, bool unattended)
     {
         var device = input.Device;
         foreach (var key in AllKeys)
@@ -31,10 +37,12 @@ internal static class RaylibInput
         Gamepad.Sample(device);
 
         input.WindowFocused = RL.IsWindowFocused();
-        var wantCapture = input.PointerCaptureRequested && input.WindowFocused;
-        if (wantCapture != input.PointerCaptured)
+        // The desktop's cursor is grabbed only by the window in front: grabbing it puts it in the middle of this window,
+        // which would move it under every other window on the screen.
+        var grab = input.PointerCaptureRequested && input.WindowFocused;
+        if (grab != cursorGrabbed)
         {
-            if (wantCapture)
+            if (grab)
             {
                 RL.DisableCursor();
             }
@@ -43,8 +51,10 @@ internal static class RaylibInput
                 RL.EnableCursor();
             }
 
-            input.PointerCaptured = wantCapture;
+            cursorGrabbed = grab;
         }
+
+        input.PointerCaptured = grab || (unattended && input.PointerCaptureRequested);
 
         if (input.PointerCaptured)
         {

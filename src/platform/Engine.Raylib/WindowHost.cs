@@ -4,7 +4,6 @@ using Quillet.Engine.Data;
 using Quillet.Engine.Hosting;
 using Quillet.Engine.Raylib.Audio;
 using Quillet.Engine.Rendering;
-using Quillet.Engine.Scripting;
 using Quillet.Engine.Timing;
 using Quillet.Engine.UI;
 using Raylib_cs;
@@ -17,7 +16,7 @@ namespace Quillet.Engine.Raylib;
 /// <see cref="World.Display"/>: fullscreen, another cap, vsync), the devices sampled before each frame, the 3D world
 /// then the canvases drawn after it, PNG screenshots on request.
 /// </summary>
-public sealed class WindowHost : IScriptHost, IDisposable
+public sealed class WindowHost : IScreenshotHost, IDisposable
 {
     private const float FixedDelta = 1f / 60f;
     private readonly World world;
@@ -176,7 +175,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
             previousStep = began;
             world.App.ScreenWidth = RL.GetScreenWidth();
             world.App.ScreenHeight = RL.GetScreenHeight();
-            RaylibInput.Sample(world.Input);
+            RaylibInput.Sample(world.Input, world.App.Unattended);
             var going = loop.RunFrame(delta);
             workTicks += Stopwatch.GetTimestamp() - began;
             return going;

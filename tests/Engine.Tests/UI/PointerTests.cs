@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillet.Engine.Scripting;
 using Quillet.Engine.UI;
 
 namespace Quillet.Engine.Tests.UI;
@@ -148,7 +149,7 @@ public sealed class PointerTests
         var label = UiFactory.CreateText(ui.World, "GalleryLabel", canvas, string.Empty, 24f, Quillet.Engine.Rendering.Color.White);
         var taps = 0;
         button.AddClickHandler(() => label.Value = "Tapped " + ++taps);
-        var script = Quillet.Engine.Scripting.Script.Parse("gallery.txt", "tap GalleryButton\ntap GalleryButton\nexpect text GalleryLabel Tapped 2\n", Quillet.Engine.Scripting.BuiltInCommands.Create());
+        var script = Script.Parse("gallery.txt", "tap GalleryButton\ntap GalleryButton\nexpect text GalleryLabel Tapped 2\n", BuiltInCommands.Create());
 
         Assert.Null(ui.Host.RunScript(script));
     }

@@ -53,7 +53,7 @@ public sealed class FeedbackTests
         var enemy = EnemyFactory.Create(kit.World, 1, "Beside", new Vector3(1.2f, 0f, -8.5f));
         kit.Host.Step(3);
         kit.Weapons.CurrentWeapon!.Spread = 0f;
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(barrel.Transform.Position + new Vector3(0f, 0.5f, 0f)));
+        kit.AimAt(barrel.Transform.Position + new Vector3(0f, 0.5f, 0f));
         kit.Host.Step();
         barrel.GetComponent<ExplosiveBarrel>()!.ResetHealth(1f);
 
@@ -83,7 +83,7 @@ public sealed class FeedbackTests
         Assert.Equal(Wrap(bearing), Wrap(ArcCentre(arc)), 1);
 
         // A quarter turn to the right brings a shooter on the right ahead.
-        kit.Player.AddLookInput(new Vector2(90f / kit.Player.LookSensitivity, 0f));
+        kit.TurnBy(new Vector2(90f / kit.Player.LookSensitivity, 0f));
         kit.Host.Step();
         Assert.Equal(Wrap(bearing - 90f), Wrap(ArcCentre(arc)), 1);
 
@@ -120,7 +120,7 @@ public sealed class FeedbackTests
         kit.Host.Step(3);
         Assert.False(panel.ActiveSelf);
 
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(pack.Transform.Position + new Vector3(0f, 0.2f, 0f)));
+        kit.AimAt(pack.Transform.Position + new Vector3(0f, 0.2f, 0f));
         kit.Host.Step(2);
         Assert.True(panel.ActiveSelf);
         Assert.Equal("E  Pick up health pack", label.Value);
@@ -151,7 +151,7 @@ public sealed class FeedbackTests
         var (panel, _) = Prompt(kit);
         var box = KitProps.Pickup(kit.World, PickupKind.Ammunition, new Vector3(0f, 0f, -(FpsPlayer.UseRange + 1.5f)), spins: false);
         kit.Host.Step(3);
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(box.Transform.Position + new Vector3(0f, 0.15f, 0f)));
+        kit.AimAt(box.Transform.Position + new Vector3(0f, 0.15f, 0f));
         kit.Host.Step(2);
         Assert.False(panel.ActiveSelf);
     }
@@ -236,7 +236,7 @@ public sealed class FeedbackTests
 
     private static void AimAt(KitWorld kit, Enemy enemy)
     {
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(enemy.Transform.Position + new Vector3(0f, 1.25f, 0f)));
+        kit.AimAt(enemy.Transform.Position + new Vector3(0f, 1.25f, 0f));
         kit.Host.Step();
     }
 

@@ -56,7 +56,7 @@ public sealed class FeelAllocationTests
         using var kit = new KitWorld();
         var pack = KitProps.Pickup(kit.World, PickupKind.Grenades, new Vector3(0f, 0f, -2.5f), spins: false);
         kit.Host.Step(3);
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(pack.Transform.Position + new Vector3(0f, 0.15f, 0f)));
+        kit.AimAt(pack.Transform.Position + new Vector3(0f, 0.15f, 0f));
         kit.Host.Step(60);
         Assert.NotNull(kit.Player.UsableInReach);
 

@@ -120,7 +120,7 @@ public sealed class GamepadPlayTests
         var pickup = box.GetComponent<Pickup>()!;
         kit.Host.Step(3);
         kit.Weapons.CurrentWeapon!.Magazine = 10;
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(box.Transform.Position + new Vector3(0f, 0.15f, 0f)));
+        kit.AimAt(box.Transform.Position + new Vector3(0f, 0.15f, 0f));
         kit.Host.Step(2);
         Tap(kit, GamepadButton.X);
         Assert.True(pickup.IsTaken);
@@ -139,7 +139,7 @@ public sealed class GamepadPlayTests
         var enemy = EnemyFactory.Create(kit.World, 2, "Target", new Vector3(overEnemy ? 0f : 6f, 0f, -10f));
         kit.World.Input.PointerCaptured = true;
         kit.Host.Step(6);
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(new Vector3(0f, 1.6f, -10f)));
+        kit.AimAt(new Vector3(0f, 1.6f, -10f));
         kit.Host.Step(2);
         Assert.Equal(overEnemy, AimAssist.OverLiveEnemy(kit.Player));
 
@@ -160,7 +160,7 @@ public sealed class GamepadPlayTests
         using var kit = new KitWorld();
         var enemy = EnemyFactory.Create(kit.World, 2, "Target", new Vector3(0f, 0f, -10f));
         kit.Host.Step(6);
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(new Vector3(0f, 1.6f, -10f)));
+        kit.AimAt(new Vector3(0f, 1.6f, -10f));
         kit.Host.Step(2);
         var yaw = kit.Player.Yaw;
         kit.World.Input.Injected.SetPadAxis(GamepadAxis.RightX, 1f);
@@ -171,7 +171,7 @@ public sealed class GamepadPlayTests
         kit.Host.Step();
 
         enemy.ApplyDamage(10000f);
-        kit.Player.AddLookInput(kit.Player.LookDeltaTowards(new Vector3(0f, 1.6f, -10f)));
+        kit.AimAt(new Vector3(0f, 1.6f, -10f));
         kit.Host.Step(2);
         Assert.False(AimAssist.OverLiveEnemy(kit.Player));
     }

@@ -17,7 +17,7 @@ public sealed class WeaponAndFlinchTests
         var largest = 0f;
         for (var i = 0; i < 30; i++)
         {
-            kit.Player.AddLookInput(new Vector2(3f / kit.Player.LookSensitivity, 0f));
+            kit.TurnBy(new Vector2(3f / kit.Player.LookSensitivity, 0f));
             kit.Host.Step();
             largest = MathF.Max(largest, MathF.Abs(sway.Lag.X));
         }

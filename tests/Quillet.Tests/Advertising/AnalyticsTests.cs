@@ -1,4 +1,5 @@
 using Quillet.Advertising;
+using Quillet.Automation;
 using Quillet.Engine.Logging;
 using Quillet.Engine.Scripting;
 using Quillet.Tests.Support;

@@ -1,3 +1,4 @@
+using Quillet.Ads.Scripting;
 using Quillet.Engine.UI;
 using Quillet.Scenes.MainMenu;
 using Quillet.Scenes.Style;
@@ -157,7 +158,7 @@ public sealed class LevelListTests : IDisposable
     public void A_level_unlock_video_opens_one_more_item_and_its_panel_chooses_it()
     {
         OpenList(3);
-        game.Ads.ForceReady(true);
+        AdReadiness.Set(game.Ads, true);
 
         game.Tap("RewardedVideoForLevelUnlock");
         game.WatchVideoToTheEnd();

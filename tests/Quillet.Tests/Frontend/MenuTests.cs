@@ -1,3 +1,4 @@
+using Quillet.Ads.Scripting;
 using Quillet.Audio;
 using Quillet.Engine.Input;
 using Quillet.State;
@@ -56,7 +57,7 @@ public sealed class MenuTests : IDisposable
     [InlineData("loadingScreen", "menuScreen", false, false)]
     public void Back_follows_the_table_of_screens_with_its_advert_steps(string from, string to, bool interstitial, bool promotion)
     {
-        game.Ads.ForceReady(true);
+        AdReadiness.Set(game.Ads, true);
         StartWith(from);
 
         game.Menu.Back();
@@ -263,11 +264,11 @@ public sealed class MenuTests : IDisposable
         game.World.Preferences.SetInt(StaticKey.GunPack, 0);
         game.Menu.UpdateAdsCountForGunPack();
         Assert.Equal("0", game.TextOf("adsCount"));
-        game.Ads.ForceReady(true);
+        AdReadiness.Set(game.Ads, true);
         game.Host.Step();
         Assert.False(game.IsShown("gunPackVideoButton"));
 
-        game.Ads.ForceReady(false);
+        AdReadiness.Set(game.Ads, false);
         game.Host.Step();
         Assert.True(game.IsShown("gunPackVideoButton"));
     }
@@ -279,7 +280,7 @@ public sealed class MenuTests : IDisposable
         game.World.Preferences.SetInt(StaticKey.GunPack, 1);
         game.OpenMenu();
         game.Tap("WeaponScreen");
-        game.Ads.ForceReady(true);
+        AdReadiness.Set(game.Ads, true);
 
         game.Tap("gunPackVideoButton");
         game.WatchVideoToTheEnd();
@@ -298,7 +299,7 @@ public sealed class MenuTests : IDisposable
     {
         game.World.Preferences.SetInt(StaticKey.UserCurrency, 40);
         game.OpenMenu();
-        game.Ads.ForceReady(true);
+        AdReadiness.Set(game.Ads, true);
 
         game.Tap("RewardedVideoForFreeCash");
         game.WatchVideoToTheEnd();
@@ -314,7 +315,7 @@ public sealed class MenuTests : IDisposable
     {
         game.World.Preferences.SetInt(StaticKey.UserCurrency, 40);
         game.OpenMenu();
-        game.Ads.ForceReady(false);
+        AdReadiness.Set(game.Ads, false);
 
         game.Tap("RewardedVideoForFreeCash");
         game.Host.Step(5);
@@ -360,7 +361,7 @@ public sealed class MenuTests : IDisposable
         switch (screen)
         {
             case "exitScreen":
-                game.Ads.ForceReady(false);
+                AdReadiness.Set(game.Ads, false);
                 game.Tap("Back");
                 break;
             case "settingScreen":

@@ -1,3 +1,4 @@
+using Quillet.Automation;
 using Quillet.Engine.Scripting;
 using Quillet.Tests.Support;
 

@@ -131,7 +131,7 @@ public sealed class ArmouryAndHudTests
         Assert.Equal(90f, guide.Heading!.ScreenRotation, 1f);
 
         // A quarter turn to the left puts the point on the right, off the screen: the marker goes to the right edge.
-        level.Player.AddLookInput(new Vector2(-90f / level.Player.LookSensitivity, 0f));
+        level.TurnBy(new Vector2(-90f / level.Player.LookSensitivity, 0f));
         level.Step(3);
         Assert.False(guide.PointInView);
         var canvas = Find(level, LevelObjects.GamePlayUI).GetComponent<Engine.UI.Canvas>()!;
@@ -161,13 +161,13 @@ public sealed class ArmouryAndHudTests
         level.Step(2);
         foreach (var enemy in enemies)
         {
-            level.Player.AddLookInput(level.Player.LookDeltaTowards(enemy.Transform.Position + new Vector3(0f, 1.2f, 0f)));
+            level.AimAt(enemy.Transform.Position + new Vector3(0f, 1.2f, 0f));
             level.Step(2);
             for (var shot = 0; shot < 40 && !enemy.IsDead; shot++)
             {
                 level.Weapons.FireOnce();
                 level.Step(6);
-                level.Player.AddLookInput(level.Player.LookDeltaTowards(enemy.Transform.Position + new Vector3(0f, 1.2f, 0f)));
+                level.AimAt(enemy.Transform.Position + new Vector3(0f, 1.2f, 0f));
             }
         }
 

@@ -1,3 +1,4 @@
+using Quillet.Ads.Scripting;
 using Quillet.Advertising;
 using Quillet.Engine.Input;
 using Quillet.Engine.UI;
@@ -15,7 +16,7 @@ public sealed class ControlsTests
     public void The_health_offer_shows_below_120_hit_points_while_a_video_is_ready(float hitPoints, bool shown)
     {
         using var level = new LevelHost();
-        level.Ads.ForceReady(true);
+        AdReadiness.Set(level.Ads, true);
         level.Step(2);
         level.Player.ResetHitPoints(hitPoints);
         level.Step();
@@ -28,7 +29,7 @@ public sealed class ControlsTests
     public void The_ammunition_offer_shows_at_9_reserve_rounds_or_fewer_while_a_video_is_ready(int reserve, bool shown)
     {
         using var level = new LevelHost();
-        level.Ads.ForceReady(true);
+        AdReadiness.Set(level.Ads, true);
         level.Step(2);
         level.Weapons.CurrentWeapon!.Reserve = reserve;
         level.Step();
@@ -39,13 +40,13 @@ public sealed class ControlsTests
     public void An_offer_stays_when_the_video_stops_being_ready_and_its_press_then_does_nothing()
     {
         using var level = new LevelHost();
-        level.Ads.ForceReady(true);
+        AdReadiness.Set(level.Ads, true);
         level.Step(2);
         level.Player.ResetHitPoints(50f);
         level.Step();
         Assert.True(level.Manager.healthPackButton.ActiveSelf);
 
-        level.Ads.ForceReady(false);
+        AdReadiness.Set(level.Ads, false);
         level.Step(3);
         Assert.True(level.Manager.healthPackButton.ActiveSelf);
         level.Manager.HealthPackAds();
@@ -206,7 +207,7 @@ public sealed class ControlsTests
     public void Every_hud_piece_and_screen_button_lies_inside_the_window_and_the_hud_pieces_do_not_overlap(int width, int height)
     {
         using var level = new LevelHost(width: width, height: height);
-        level.Ads.ForceReady(true);
+        AdReadiness.Set(level.Ads, true);
         level.Step(2);
         level.Player.ResetHitPoints(50f);
         level.Weapons.CurrentWeapon!.Reserve = 0;

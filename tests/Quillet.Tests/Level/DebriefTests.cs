@@ -169,12 +169,12 @@ public sealed class DebriefTests
     {
         for (var i = 0; i < 4; i++)
         {
-            level.Player.AddLookInput(level.Player.LookDeltaTowards(point));
+            level.AimAt(point);
             level.Step();
         }
 
         level.Advance(0.5f);
-        level.Player.AddLookInput(level.Player.LookDeltaTowards(point));
+        level.AimAt(point);
         level.Step();
         Assert.True(level.Weapons.FireOnce(), "the weapon did not fire");
     }

@@ -1,3 +1,4 @@
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Input;
 using Quillet.Engine.UI;
 using Quillet.Kit;
@@ -42,7 +43,7 @@ public sealed class LayoutAndHintTests
     public void The_captions_overlap_no_piece_of_the_hud_on_a_wide_or_a_tall_window(int width, int height)
     {
         using var level = new LevelHost(width: width, height: height);
-        level.Ads.ForceReady(true);
+        AdReadiness.Set(level.Ads, true);
         level.Step(2);
         level.Player.ResetHitPoints(50f);
         level.Weapons.CurrentWeapon!.Reserve = 0;

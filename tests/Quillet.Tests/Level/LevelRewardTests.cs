@@ -1,3 +1,4 @@
+using Quillet.Ads.Scripting;
 using Quillet.Advertising;
 using Quillet.Tests.Support;
 using RewardType = Quillet.Advertising.AdvertisementManager.RewardType;
@@ -32,7 +33,7 @@ public sealed class LevelRewardTests
     public void A_watched_health_video_from_the_hud_heals_the_player()
     {
         using var level = new LevelHost();
-        level.Ads.ForceReady(true);
+        AdReadiness.Set(level.Ads, true);
         level.Step(2);
         level.Player.ResetHitPoints(40f);
         level.Step();

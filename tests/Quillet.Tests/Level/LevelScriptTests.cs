@@ -1,3 +1,4 @@
+using Quillet.Automation;
 using Quillet.Engine.Scripting;
 using Quillet.State;
 using Quillet.Tests.Support;
@@ -59,6 +60,8 @@ public sealed class LevelScriptTests
     public void The_kits_look_and_fire_commands_bring_a_levels_enemy_down()
     {
         using var level = new LevelHost(new LevelFixture { SpawnPoints = 1, Soldiers = 0 }, before: world => world.Preferences.SetInt(StaticKey.AutoFire, 0));
+        // The window holds the pointer in play, so that the script's mouse turns the view.
+        level.Host.CapturesPointer = true;
         var failure = level.Host.RunScript(Parse("""
             key ENTER 0.1
             look-at-enemy
@@ -96,6 +99,8 @@ public sealed class FirstLevelSceneTests
     public void Shooting_the_enemies_by_script_ends_with_none_left_and_lets_go_of_the_trigger()
     {
         using var level = new LevelHost(new LevelFixture { SpawnPoints = 2, Soldiers = 1 });
+        // The window holds the pointer in play, so that the script's mouse turns the view.
+        level.Host.CapturesPointer = true;
         var failure = level.Host.RunScript(Script.Parse("level.txt", """
             key ENTER 0.1
             shoot-enemies 30
@@ -111,6 +116,8 @@ public sealed class FirstLevelSceneTests
     public void Shooting_the_enemies_by_script_ends_when_the_player_is_killed_and_the_script_goes_on_to_the_failure_screen()
     {
         using var level = new LevelHost(new LevelFixture { SpawnPoints = 3, Soldiers = 3 });
+        // The window holds the pointer in play, so that the script's mouse turns the view.
+        level.Host.CapturesPointer = true;
         var killer = level.World.CreateObject("Killer");
         killer.AddComponent(new KillPlayerAt(0.6f, level));
         var failure = level.Host.RunScript(Script.Parse("level.txt", """

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Input;
 using Quillet.Kit;
 using Quillet.Level;
@@ -43,7 +44,7 @@ public sealed class PointerOwnerTests
         using var level = new LevelHost();
         level.Step(3);
         level.Press(Key.Enter);
-        level.Ads.ForceReady(true);
+        AdReadiness.Set(level.Ads, true);
 
         level.Press(Key.Escape);
         Assert.True(level.World.IsSuspended);
@@ -158,12 +159,12 @@ public sealed class PointerOwnerTests
                 level.Step(2);
                 break;
             case "interstitial":
-                level.Ads.ForceReady(true);
+                AdReadiness.Set(level.Ads, true);
                 level.Press(Key.Escape);
                 Assert.True(level.World.IsSuspended);
                 break;
             case "rewarded video":
-                level.Ads.ForceReady(true);
+                AdReadiness.Set(level.Ads, true);
                 level.Player.ResetHitPoints(40f);
                 level.Step();
                 level.Press(Key.H);

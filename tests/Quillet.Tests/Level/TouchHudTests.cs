@@ -1,3 +1,4 @@
+using Quillet.Ads.Scripting;
 using Quillet.Engine.Input;
 using Quillet.Engine.UI;
 using Quillet.Engine.UI.Touch;
@@ -152,7 +153,7 @@ public sealed class TouchHudTests
     {
         // A second gun owned, so that SWITCH is among the controls the level shows.
         var level = new LevelHost(width: width, height: height, before: world => world.Preferences.SetInt(PreferenceKeys.OwnedGun(1), 1));
-        level.Ads.ForceReady(true);
+        AdReadiness.Set(level.Ads, true);
         level.Step(2);
         level.Player.ResetHitPoints(50f);
         level.Weapons.CurrentWeapon!.Reserve = 0;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Quillet.Automation;
+using Quillet.Automation.Bots;
 using Quillet.Engine.Scripting;
 using Quillet.Kit;
-using Quillet.Level.Places;
 
 namespace Quillet.Tests.Levels;
 
@@ -19,7 +20,7 @@ public sealed class FightScriptTests
         var eye = new Vector3(3f, 1.65f, -2f);
         var target = eye + new Vector3(distance * 0.6f, rise - 1.35f, -distance * 0.8f);
 
-        Assert.True(FightScripts.TryAim(eye, target, out var direction));
+        Assert.True(GrenadeArc.TryAim(eye, target, out var direction));
 
         // Fly it as the kit throws it: along the view at 15 units a second, plus a lift of 4, under the grenade's gravity.
         var position = eye;
@@ -38,7 +39,7 @@ public sealed class FightScriptTests
     [Fact]
     public void A_target_beyond_a_throw_is_refused()
     {
-        Assert.False(FightScripts.TryAim(Vector3.Zero, new Vector3(0f, 0f, -60f), out _));
+        Assert.False(GrenadeArc.TryAim(Vector3.Zero, new Vector3(0f, 0f, -60f), out _));
     }
 
     [Theory]

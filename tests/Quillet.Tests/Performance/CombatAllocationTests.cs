@@ -1,3 +1,4 @@
+using Quillet.Automation.Bots;
 using Quillet.State;
 using Quillet.Tests.Support;
 using Xunit.Abstractions;
@@ -34,10 +35,13 @@ public class CombatAllocationTests(ITestOutputHelper output)
             game.World.Preferences.SetString(StaticKey.LevelToPlay, LevelNumber.Format(level));
         }
 
+        // The window holds the pointer in play, so that the bot's mouse turns the view.
+        game.Host.CapturesPointer = true;
         game.World.Scenes.LoadNow(scene);
         game.Host.Step(FramesPerSecond);
-        var driver = new CombatDriver(game.World);
+        var driver = new CombatBot(game.World);
         driver.Begin(barrelsAfter: 40f);
+        game.Host.Step(4);
 
         var perSecond = new long[CombatSeconds];
         int killsBefore = 0, blastsBefore = 0, grenadesBefore = 0;

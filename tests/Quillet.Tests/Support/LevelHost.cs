@@ -8,12 +8,13 @@ using Quillet.Engine.UI;
 using Quillet.Kit;
 using Quillet.Level;
 using Quillet.State;
+using Quillet.TestSupport;
 
 namespace Quillet.Tests.Support;
 
 /// <summary>
-/// A headless run of the level scene on a fixture: the long-lived controllers, the ad package (forced not ready
-/// unless a test says otherwise), the fixture's records in the level catalogue, and the scene "Game" loaded.
+/// A headless run of the level scene on a fixture: the long-lived controllers, the ad package (with networks that
+/// fill nothing unless a test says otherwise), the fixture's records in the level catalogue, and the scene "Game" loaded.
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
@@ -21,10 +22,9 @@ internal sealed class LevelHost : IDisposable
 
     public LevelHost(LevelFixture? fixture = null, int width = 1280, int height = 720, Action<LevelInformation[]>? records = null, Action<World>? before = null, int seed = 1)
     {
-        game = new GameHost(width: width, height: height, seed: seed, ads: new AdSettings());
+        game = new GameHost(width: width, height: height, seed: seed, ads: new AdSettings { FillRate = 0f });
         Fixture = fixture ?? new LevelFixture();
         Ads = game.Packages.Ads!;
-        Ads.ForceReady(false);
         var levels = Fixture.Records();
         records?.Invoke(levels);
         GameData.instance!.allLevelInformation = levels;
@@ -54,6 +54,12 @@ internal sealed class LevelHost : IDisposable
     public Toggle AutoFireToggle => Manager.autoFireButton.GetComponentInChildren<Toggle>()!;
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Turns the view onto a point in one frame with the mouse, through the aim-bot the scripts use.</summary>
+    public void AimAt(Vector3 point) => MouseHand.AimAt(Host, Player, point);
+
+    /// <summary>Moves the mouse by this many pixels in the next frame, as a hand does.</summary>
+    public void TurnBy(Vector2 pixels) => MouseHand.TurnBy(Host, pixels);
 
     public void Advance(float seconds) => Host.Advance(seconds);
 

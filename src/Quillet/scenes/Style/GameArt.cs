@@ -9,7 +9,7 @@ namespace Quillet.Scenes.Style;
 /// cash, stars, locks and videos. Each is painted once per process; every scene shows the same instances, so the
 /// window uploads each picture once.
 /// </summary>
-internal static class GameArt
+public static class GameArt
 {
     private static readonly Lazy<Picture> EmblemPicture = new(PaintEmblem);
     private static readonly Lazy<Picture> BackdropPicture = new(PaintBackdrop);

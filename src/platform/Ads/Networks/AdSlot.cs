@@ -13,7 +13,7 @@ namespace Quillet.Ads.Networks;
 internal sealed class AdSlot
 {
     private readonly IReadOnlyList<SimulatedNetwork> networks;
-    private readonly AdSettings settings;
+    private AdSettings settings;
     private readonly RandomSource random;
     private readonly Log log;
     private readonly string kindName;
@@ -105,6 +105,24 @@ internal sealed class AdSlot
             // A wait of zero would ask again in the same frame forever at a fill rate of 0.
             retryRemaining = Math.Max(0.5f, settings.RetrySeconds);
             log.Info($"Ads: {network.Name} had no {kindName} to fill; asking again in {retryRemaining:0.#} s");
+        }
+    }
+
+    /// <summary>
+    /// Takes the networks' new terms: the advert held and the load or wait under way were got under the old ones,
+    /// so they are dropped, and the slot asks again at once; a load that takes no time comes in at once.
+    /// </summary>
+    public void Reconfigure(AdSettings terms, bool load)
+    {
+        settings = terms;
+        Loaded = null;
+        loadingFrom = null;
+        loadRemaining = 0f;
+        retryRemaining = 0f;
+        if (load)
+        {
+            RequestLoad();
+            Advance(0f);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillet.Engine.Input;
-using Quillet.Engine.Scripting;
 using Quillet.Engine.UI;
 
 namespace Quillet.Engine.Hosting;
@@ -9,7 +8,7 @@ namespace Quillet.Engine.Hosting;
 /// Runs the same frame as the window, without a window: each frame advances a chosen delta. Tests build one with a
 /// temporary data folder and a seed, load a scene, inject input, step frames and look at the world.
 /// </summary>
-public sealed class HeadlessHost : IScriptHost, IDisposable
+public sealed class HeadlessHost : IScreenshotHost, IDisposable
 {
     public HeadlessHost(WorldOptions options, float frameDelta = 1f / 60f, int width = 1280, int height = 720)
     {
@@ -28,10 +27,17 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
 
     public bool ScreenshotDone => true;
 
+    /// <summary>
+    /// Whether this host takes the pointer whenever the game asks for it, as a focused window does, so that mouse
+    /// motion turns the view in play. Off, the test sets <see cref="Input.InputState.PointerCaptured"/> itself.
+    /// </summary>
+    public bool CapturesPointer { get; set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            TakePointerIfAsked();
             World.RunFrame(FrameDelta);
         }
     }
@@ -96,7 +102,7 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     /// <summary>A tap at the centre of the active UI object with this name.</summary>
     public void Tap(string objectName)
     {
-        if (!BuiltInCommands.TryFindOnScreen(World, objectName, out var point))
+        if (!UiSystem.TryFindOnScreen(World, objectName, out var point))
         {
             throw new InvalidOperationException($"No active UI object named \"{objectName}\".");
         }
@@ -104,19 +110,27 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
         Tap(point);
     }
 
-    /// <summary>Runs a script to its end and returns the failure, if any.</summary>
-    public ScriptError? RunScript(Script script, int maxFrames = 100_000)
+    /// <summary>Runs frames through a run loop with this driver until the run ends or the frame limit is reached.</summary>
+    public void Run(IFrameDriver driver, int maxFrames = 100_000)
     {
-        var runner = new ScriptRunner(script, new ScriptContext(World, this));
-        var loop = new RunLoop(World, runner, maxFrames);
-        while (loop.RunFrame(FrameDelta))
+        var loop = new RunLoop(World, driver, maxFrames);
+        do
         {
+            TakePointerIfAsked();
         }
-
-        return runner.Failure;
+        while (loop.RunFrame(FrameDelta));
     }
 
     public bool RequestScreenshot(string path) => false;
+
+    private void TakePointerIfAsked()
+    {
+        if (CapturesPointer)
+        {
+            var input = World.Input;
+            input.PointerCaptured = input.PointerCaptureRequested && input.WindowFocused;
+        }
+    }
 
     public void Dispose() => World.Dispose();
 }

@@ -96,6 +96,25 @@ public sealed class UiSystem : IFrameSystem
         return new Vector2(uiPoint.X, world.App.ScreenHeight - uiPoint.Y);
     }
 
+    /// <summary>
+    /// The window position of the centre of the active UI object with this name, laid out as of now: where a finger or
+    /// the mouse would press it. False when no active object of that name has a rectangle.
+    /// </summary>
+    public static bool TryFindOnScreen(World world, string name, out Vector2 windowPoint)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        windowPoint = default;
+        var target = world.Objects.Find(name);
+        if (target?.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        world.GetSystem<UiSystem>()?.LayOut(world);
+        windowPoint = ToWindow(world, rect.ScreenRect.Center);
+        return true;
+    }
+
     public static Vector2 FromWindow(World world, Vector2 windowPoint)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -137,6 +137,9 @@ public sealed class FpsPlayer : Component, IDamageable
 
     public float Pitch => look.Pitch;
 
+    /// <summary>How far the recoil has kicked the view above <see cref="Pitch"/> now, in degrees; it wears off.</summary>
+    public float RecoilPitch => look.RecoilPitch;
+
     /// <summary>Raised when the player starts, before the kit's own start steps.</summary>
     public event Action<FpsPlayer>? Starting;
 
@@ -259,16 +262,6 @@ public sealed class FpsPlayer : Component, IDamageable
         return true;
     }
 
-    /// <summary>Turns the view by a drag in pixels, exactly as the mouse does (scripts aim with it).</summary>
-    public void AddLookInput(Vector2 pixels) => look.AddInput(pixels);
-
-    /// <summary>The view turn in pixels that would bring the crosshair onto a world point.</summary>
-    public Vector2 LookDeltaTowards(Vector3 point)
-    {
-        var eye = MainCamera?.Transform.Position ?? (Transform.Position + (Vector3.UnitY * movement.EyeHeight));
-        return look.DeltaTowards(eye, point, LookSensitivity, InvertY);
-    }
-
     /// <summary>Adds a part that moves the view a little (head-bob, shake); each is asked for its share every frame.</summary>
     public void AddViewMotion(IViewMotion motion) => look.AddViewMotion(motion);
 
@@ -376,7 +369,6 @@ public sealed class FpsPlayer : Component, IDamageable
     /// <summary>A frame under a screen that has the input: the body settles and falls, nothing the player does acts.</summary>
     private void Hold(InputState input, float delta)
     {
-        look.DropInput();
         fireWaitsForRelease = true;
         HasCrosshairHit = false;
         UsableInReach = null;

@@ -5,7 +5,7 @@ namespace Quillet.Kit;
 
 /// <summary>
 /// Where the player looks: the heading and the pitch from the mouse, the touch look areas and the right stick (with
-/// aim assist on a hand's turn), a script's exact turn, the weapons' recoil kick, and the view's small motions
+/// aim assist), the weapons' recoil kick, and the view's small motions
 /// (head-bob, shake) added when the camera is placed. Part of <see cref="FpsPlayer"/>, which steps it first in its
 /// frame and places the view after every move.
 /// </summary>
@@ -14,19 +14,15 @@ internal sealed class PlayerLook
     private readonly List<IViewMotion> viewMotions = [];
     private float recoilPitch;
     private int captureSettleFrames;
-    private Vector2 pendingLook;
 
     public float Yaw { get; private set; }
 
     public float Pitch { get; private set; }
 
+    public float RecoilPitch => recoilPitch;
+
     /// <summary>The heading is read from the way the rig was turned when the player starts.</summary>
     public void Start(Vector3 forward) => Yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
-
-    public void AddInput(Vector2 pixels) => pendingLook += pixels;
-
-    /// <summary>A turn asked for while a screen over the play holds the input is dropped with it, not saved for later.</summary>
-    public void DropInput() => pendingLook = Vector2.Zero;
 
     /// <summary>Each shot kicks the view up, to a cap; the kick wears off as the player looks.</summary>
     public void AddRecoil(float degrees) => recoilPitch = MathF.Min(recoilPitch + degrees, 8f);
@@ -40,24 +36,9 @@ internal sealed class PlayerLook
         }
     }
 
-    /// <summary>The view turn in pixels that would bring the crosshair onto a world point seen from the eye.</summary>
-    public Vector2 DeltaTowards(Vector3 eye, Vector3 point, float sensitivity, bool invertY)
-    {
-        var to = point - eye;
-        var wantedYaw = MathF.Atan2(-to.X, -to.Z) * 180f / MathF.PI;
-        var wantedPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
-        var dYaw = wantedYaw - Yaw;
-        dYaw -= 360f * MathF.Round(dYaw / 360f);
-        var dPitch = wantedPitch - (Pitch + recoilPitch);
-        sensitivity = MathF.Max(sensitivity, 1e-4f);
-        return new Vector2(-dYaw / sensitivity, (invertY ? dPitch : -dPitch) / sensitivity);
-    }
-
     public void Step(FpsPlayer player, InputState input, PlayerTouchControls touch, float delta)
     {
-        // A script's turn is exact; a hand's turn (mouse, touch, stick) lingers over an enemy with aim assist on.
-        var look = pendingLook * player.LookSensitivity;
-        pendingLook = Vector2.Zero;
+        // A hand's turn (mouse, touch, stick) lingers over an enemy with aim assist on.
         var hand = Vector2.Zero;
         // The first frames after the pointer is captured carry the jump of the cursor to the window's centre.
         if (!input.PointerCaptured)
@@ -77,7 +58,7 @@ internal sealed class PlayerLook
 
         var feel = player.Feel;
         var stick = GamepadSticks.Look(input.RightStick, delta) * feel.GamepadLookSensitivity;
-        look += (hand * AimAssist.Share(player, feel.MouseAimAssist)) + (stick * AimAssist.Share(player, feel.GamepadAimAssist));
+        var look = (hand * AimAssist.Share(player, feel.MouseAimAssist)) + (stick * AimAssist.Share(player, feel.GamepadAimAssist));
 
         if (player.Weapons is { IsZoomed: true, CurrentWeapon: { } scoped } && player.MainCamera is not null)
         {

@@ -1,13 +1,14 @@
 using System.Collections;
+using Quillet.Engine.Hosting;
 
 namespace Quillet.Engine.Scripting;
 
 /// <summary>
-/// Runs a script against a world, one tick before each frame. Commands that take no time run back to back in the
+/// Runs a script against a world as the run loop's frame driver, one tick before each frame. Commands that take no time run back to back in the
 /// same tick; a command that waits lets frames pass. The run ends at the last line, at quit, when the time a quit-after set is up (in the middle of a
 /// command, too), or at the first failure.
 /// </summary>
-public sealed class ScriptRunner(Script script, ScriptContext context)
+public sealed class ScriptRunner(Script script, ScriptContext context) : IFrameDriver
 {
     private int index;
     private IEnumerator? current;
@@ -16,6 +17,10 @@ public sealed class ScriptRunner(Script script, ScriptContext context)
 
     /// <summary>The failure that ended the run, or null.</summary>
     public ScriptError? Failure { get; private set; }
+
+    public string? FailureMessage => Failure?.Message;
+
+    void IFrameDriver.BeforeFrame() => Tick();
 
     /// <summary>Advances the script up to the next command that lets a frame pass.</summary>
     public void Tick()

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Quillet.Engine.Scripting;
 using Quillet.Kit;
+using Quillet.Settings.Player;
 
-namespace Quillet.Settings.Player;
+namespace Quillet.Automation;
 
 /// <summary>
 /// <c>expect setting NAME VALUE</c>: the value in force of one of the player's settings, named by its key without

@@ -6,7 +6,7 @@ using Quillet.Engine.Input;
 using Quillet.Engine.Scripting;
 using Quillet.Kit.Scripting;
 
-namespace Quillet.Level;
+namespace Quillet.Automation;
 
 /// <summary>
 /// Script commands for playing a level: <c>load-scene NAME</c> loads a scene as a scene change would (a script
@@ -89,7 +89,7 @@ public static class LevelScripts
 
                 var eye = player.MainCamera?.Transform.Position ?? player.Transform.Position;
                 var ahead = target.Transform.Position with { Y = eye.Y };
-                player.AddLookInput(player.LookDeltaTowards(ahead) * 0.5f);
+                AimBot.AimWithMouse(world, player, ahead, 0.5f);
                 injected.SetKey(Key.W, true);
                 yield return null;
                 remaining = Flat(target.Transform.Position - player.Transform.Position).Length();

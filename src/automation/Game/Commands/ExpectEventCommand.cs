@@ -1,7 +1,8 @@
 using System.Collections;
+using Quillet.Advertising;
 using Quillet.Engine.Scripting;
 
-namespace Quillet.Advertising;
+namespace Quillet.Automation;
 
 /// <summary>The script command <c>expect event NAME</c>: the analytics event NAME was reported in this run.</summary>
 public static class ExpectEventCommand

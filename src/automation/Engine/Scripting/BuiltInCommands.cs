@@ -194,31 +194,22 @@ public static class BuiltInCommands
         }
     }
 
-    /// <summary>The window position of the centre of the active UI object with this name, if there is one.</summary>
-    public static bool TryFindOnScreen(World world, string name, out Vector2 windowPoint)
+    /// <summary>Where a press on the active UI object with this name lands; fails the line when there is none.</summary>
+    private static Vector2 OnScreen(World world, string name)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        windowPoint = default;
-        var target = world.Objects.Find(name);
-        if (target?.GetComponent<RectTransform>() is not { } rect)
+        if (!UiSystem.TryFindOnScreen(world, name, out var point))
         {
-            return false;
-        }
-
-        world.GetSystem<UiSystem>()?.LayOut(world);
-        windowPoint = UiSystem.ToWindow(world, rect.ScreenRect.Center);
-        return true;
-    }
-
-    private static IEnumerator Tap(ScriptContext context, string name)
-    {
-        if (!TryFindOnScreen(context.World, name, out var point))
-        {
-            throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
+            throw new ScriptFailure(world.Objects.FindIncludingInactive(name) is null
                 ? $"no UI object named \"{name}\""
                 : $"\"{name}\" is not an active UI object");
         }
 
+        return point;
+    }
+
+    private static IEnumerator Tap(ScriptContext context, string name)
+    {
+        var point = OnScreen(context.World, name);
         var injected = context.World.Input.Injected;
         injected.PointerPosition = point;
         injected.SetButton(PointerButton.Left, true);
@@ -229,13 +220,7 @@ public static class BuiltInCommands
 
     private static IEnumerator Touch(ScriptContext context, string name, float seconds)
     {
-        if (!TryFindOnScreen(context.World, name, out var point))
-        {
-            throw new ScriptFailure(context.World.Objects.FindIncludingInactive(name) is null
-                ? $"no UI object named \"{name}\""
-                : $"\"{name}\" is not an active UI object");
-        }
-
+        var point = OnScreen(context.World, name);
         var injected = context.World.Input.Injected;
         injected.TouchPosition = point;
         var until = context.World.Time.UnscaledTime + seconds;

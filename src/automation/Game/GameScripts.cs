@@ -1,13 +1,9 @@
-using Quillet.Ads;
-using Quillet.Advertising;
-using Quillet.Audio;
+using Quillet.Ads.Scripting;
+using Quillet.Automation.Bots;
 using Quillet.Engine.Scripting;
-using Quillet.Frontend;
 using Quillet.Kit.Scripting;
-using Quillet.Level;
-using Quillet.Settings.Player;
 
-namespace Quillet;
+namespace Quillet.Automation;
 
 /// <summary>The script commands a run of the game understands.</summary>
 public static class GameScripts
@@ -15,7 +11,7 @@ public static class GameScripts
     public static ScriptCommands Commands()
     {
         var commands = BuiltInCommands.Create();
-        Level.Places.FightScripts.Register(commands);
+        FightScripts.Register(commands);
         AdScriptCommands.Register(commands);
         ExpectEventCommand.Register(commands);
         AudioScripts.Register(commands);

@@ -10,9 +10,9 @@ using Quillet.Engine.Scripting;
 namespace Quillet.Kit.Scripting;
 
 /// <summary>
-/// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object through the same look
-/// input as the mouse, <c>look-at-enemy</c> onto the nearest live enemy, <c>shoot-enemies SECONDS</c> turns to and
-/// fires at each live enemy in turn until none is left (with the mouse, or the pad's trigger), <c>fire SECONDS [mouse|pad|both]</c> holds the mouse button, the pad's trigger or both, <c>leap SECONDS</c> holds W and jumps at every landing, <c>hurt AMOUNT</c> takes hit points through the player's damage entry as a hit would, and <c>expect kit ...</c> checks the player's hit
+/// Script commands for driving the kit: <c>look-at NAME</c> turns the view onto an object with the mouse, as a
+/// player does, <c>look-at-enemy</c> onto the nearest live enemy, <c>shoot-enemies SECONDS</c> turns to and
+/// fires at each live enemy in turn until none is left (with the mouse, or the pad's stick and trigger), <c>fire SECONDS [mouse|pad|both]</c> holds the mouse button, the pad's trigger or both, <c>leap SECONDS</c> holds W and jumps at every landing, <c>hurt AMOUNT</c> takes hit points through the player's damage entry as a hit would, and <c>expect kit ...</c> checks the player's hit
 /// points and weapon, the number of live enemies, and what the settings put on the player: the field of view, the
 /// mouse's degrees per pixel, inverted look, the kit's sound volume, the two aim assists and the captions.
 /// </summary>
@@ -205,8 +205,7 @@ public static class KitScriptCommands
         {
             var player = Player(context.World);
             var target = Nearest(context.World, name, player.Transform.Position);
-            var delta = player.LookDeltaTowards(AimPoint(target));
-            player.AddLookInput(delta / (frames - i));
+            AimBot.AimWithMouse(context.World, player, AimPoint(target), 1f / (frames - i));
             yield return null;
         }
     }
@@ -243,7 +242,7 @@ public static class KitScriptCommands
         for (var i = 0; i < frames && target is not null; i++)
         {
             var player = Player(context.World);
-            player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) / (frames - i));
+            AimBot.AimWithMouse(context.World, player, AimPoint(target.GameObject), 1f / (frames - i));
             yield return null;
         }
 
@@ -270,7 +269,7 @@ public static class KitScriptCommands
                 for (var i = 0; i < turnFrames && !target.IsDead && LivePlayer(world) is not null; i++)
                 {
                     var player = Player(world);
-                    player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) / (turnFrames - i));
+                    Aim(world, player, AimPoint(target.GameObject), 1f / (turnFrames - i), pad);
                     yield return null;
                 }
 
@@ -279,11 +278,16 @@ public static class KitScriptCommands
                 {
                     HoldTrigger(injected, pad, true);
                     var player = Player(world);
-                    player.AddLookInput(player.LookDeltaTowards(AimPoint(target.GameObject)) * 0.5f);
+                    Aim(world, player, AimPoint(target.GameObject), 0.5f, pad);
                     yield return null;
                 }
 
                 HoldTrigger(injected, pad, false);
+                if (pad)
+                {
+                    AimBot.ReleaseStick(world);
+                }
+
                 if (world.Time.UnscaledTime >= until)
                 {
                     throw new ScriptFailure($"{LiveEnemies(world)} live enemies left after {seconds.ToString("0.#", CultureInfo.InvariantCulture)} s");
@@ -295,6 +299,23 @@ public static class KitScriptCommands
         finally
         {
             HoldTrigger(injected, pad, false);
+            if (pad)
+            {
+                AimBot.ReleaseStick(world);
+            }
+        }
+    }
+
+    /// <summary>A turn of the mouse, or of the pad's right stick for a fight on the pad.</summary>
+    private static void Aim(World world, FpsPlayer player, Vector3 point, float share, bool pad)
+    {
+        if (pad)
+        {
+            AimBot.AimWithStick(world, player, point, share);
+        }
+        else
+        {
+            AimBot.AimWithMouse(world, player, point, share);
         }
     }
 

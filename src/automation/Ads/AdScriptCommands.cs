@@ -1,8 +1,11 @@
 using Quillet.Engine.Scripting;
 
-namespace Quillet.Ads;
+namespace Quillet.Ads.Scripting;
 
-/// <summary>The package's script commands: <c>ads ready on|off</c> forces every kind of advert ready or not ready.</summary>
+/// <summary>
+/// The package's script commands: <c>ads ready on|off</c> makes every kind of advert ready or not ready, by giving
+/// the networks terms under which they fill every request at once (on) or none (off).
+/// </summary>
 public static class AdScriptCommands
 {
     public const string ReadyUsage = "ads ready on|off";
@@ -22,7 +25,7 @@ public static class AdScriptCommands
             return DelegateStep.Instant(context =>
             {
                 var mediation = AdMediation.Of(context.World) ?? throw new ScriptFailure("the ad package is not installed");
-                mediation.ForceReady(ready);
+                AdReadiness.Set(mediation, ready);
             });
         });
     }

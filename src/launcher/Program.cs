@@ -1,6 +1,7 @@
 using Quillet;
 using Quillet.Ads;
 using Quillet.Audio;
+using Quillet.Automation;
 using Quillet.CommandLine;
 using Quillet.Engine;
 using Quillet.Engine.Data;
@@ -39,6 +40,7 @@ if (options.ShowVersion)
     return 0;
 }
 
+// The script language and its commands come into play only for a scripted run; a player's run never builds them.
 Script? script = null;
 if (options.ScriptFile is { } scriptFile && ScriptFile.TryLoad(scriptFile, GameScripts.Commands(), out script) is { } unreadable)
 {
@@ -151,10 +153,10 @@ world.Scenes.LoadNow(firstScene);
 var runner = script is null ? null : new ScriptRunner(script, new ScriptContext(world, host));
 var loop = new RunLoop(world, runner, options.Frames);
 host.Run(loop);
-if (loop.Failure is { } failed)
+if (loop.FailureMessage is { } failed)
 {
-    world.Log.Error($"Script failed: {failed.Message}");
-    Console.Error.WriteLine(failed.Message);
+    world.Log.Error($"Script failed: {failed}");
+    Console.Error.WriteLine(failed);
 }
 
 // A picture that was asked for and not written fails the run, as a failed expectation does.

@@ -3,7 +3,7 @@ using System.Globalization;
 using Quillet.Engine.Scripting;
 using Quillet.Sound;
 
-namespace Quillet.Audio;
+namespace Quillet.Automation;
 
 /// <summary>Script commands about sound: <c>expect volume master|music|sounds|ui VALUE</c>.</summary>
 public static class AudioScripts

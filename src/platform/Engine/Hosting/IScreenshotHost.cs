@@ -1,7 +1,7 @@
-namespace Quillet.Engine.Scripting;
+namespace Quillet.Engine.Hosting;
 
-/// <summary>What a script needs from the host that runs it.</summary>
-public interface IScriptHost
+/// <summary>A host that can keep a picture of the frame it draws next (the window can, a headless host cannot).</summary>
+public interface IScreenshotHost
 {
     /// <summary>Asks for a PNG of the next frame drawn; false when this host cannot draw.</summary>
     bool RequestScreenshot(string path);

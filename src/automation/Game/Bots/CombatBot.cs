@@ -2,17 +2,21 @@ using System.Numerics;
 using Quillet.Engine;
 using Quillet.Engine.Input;
 using Quillet.Kit;
+using Quillet.Kit.Scripting;
+using Quillet.Level;
 
-namespace Quillet.Tests.Performance;
+namespace Quillet.Automation.Bots;
 
 /// <summary>
-/// Plays a level's combat from outside the frame, as a player at the controls would: every few seconds turns onto
-/// the nearest live soldier and holds fire until he falls, sweeping the walls with fire in between; throws a
+/// Plays a level's combat from outside the frame, as a player at the controls would, for as long as it is asked:
+/// every few seconds turns onto the nearest live soldier (with the mouse, through <see cref="AimBot"/>, as the script
+/// commands aim) and holds fire until he falls, sweeping the walls with fire in between; throws a
 /// grenade now and then; and from a set moment shoots the barrels. The player holds
 /// the spot the level starts on: soldiers out of sight come to it, drawn by the noise. The player cannot die and never runs dry, so the fight lasts as long as asked. It
-/// works on any scene with a kit player; its own lists are made once, so it adds no allocation of its own.
+/// works on any scene with a kit player whose pointer the host holds; its own lists are made once, so it adds no
+/// allocation of its own, and a count of what the frames allocate sees only the game's.
 /// </summary>
-internal sealed class CombatDriver
+public sealed class CombatBot
 {
     private const float GrenadeEverySeconds = 9f;
 
@@ -28,7 +32,7 @@ internal sealed class CombatDriver
     private Enemy? engaged;
     private float wallTurn;
 
-    public CombatDriver(World world) => this.world = world;
+    public CombatBot(World world) => this.world = world;
 
     public int Kills { get; private set; }
 
@@ -49,7 +53,7 @@ internal sealed class CombatDriver
         nextGrenadeAt = world.Time.GameTime + 3f;
 
         // In a level the fight begins as the objective panel is closed: until then nobody moves or shoots.
-        world.Objects.FindComponent<Quillet.Level.GameManager>()?.ObjectiveContinue();
+        world.Objects.FindComponent<GameManager>()?.ObjectiveContinue();
     }
 
     /// <summary>Sets the input of the next frame.</summary>
@@ -127,7 +131,7 @@ internal sealed class CombatDriver
         }
     }
 
-    private void Aim(Vector3 point) => player.AddLookInput(player.LookDeltaTowards(point) * 0.5f);
+    private void Aim(Vector3 point) => AimBot.AimWithMouse(world, player, point, 0.5f);
 
     private Enemy? NearestLiveEnemy()
     {

@@ -1,11 +1,13 @@
+using Quillet.Engine.Hosting;
+
 namespace Quillet.Engine.Scripting;
 
 /// <summary>What a running command reaches: the world, the host, and the script's own state.</summary>
-public sealed class ScriptContext(World world, IScriptHost host)
+public sealed class ScriptContext(World world, IScreenshotHost host)
 {
     public World World { get; } = world;
 
-    public IScriptHost Host { get; } = host;
+    public IScreenshotHost Host { get; } = host;
 
     /// <summary>Set by the quit command: the run ends and the script counts as passed.</summary>
     public bool QuitRequested { get; set; }

@@ -1,6 +1,7 @@
 using Quillet.Engine.Scripting;
+using Quillet.Frontend;
 
-namespace Quillet.Frontend;
+namespace Quillet.Automation;
 
 /// <summary>
 /// Script commands of the front end: <c>expect toggle NAME on|off</c>, which of the children "On" and "Off" the
