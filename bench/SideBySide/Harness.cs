@@ -210,7 +210,7 @@ internal static partial class Harness
         {
             if (File.Exists(Path.Combine(folder.FullName, "Quillet.slnx")))
             {
-                var built = Path.Combine(folder.FullName, "src", "Quillet", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Quillet.exe" : "Quillet");
+                var built = Path.Combine(folder.FullName, "src", "launcher", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Quillet.exe" : "Quillet");
                 if (File.Exists(built))
                 {
                     return built;
