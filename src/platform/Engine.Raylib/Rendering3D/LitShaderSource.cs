@@ -10,16 +10,8 @@ namespace Quillet.Engine.Raylib.Rendering3D;
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec2 uvScale;
+    public const string Vertex = $$"""
+        {{VertexInputs}}
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -82,6 +74,19 @@ internal static class LitShaderSource
         }
         """;
 
+    // What both vertex shaders read: the attributes and matrices the window library binds by itself, and the texture's scale.
+    private const string VertexInputs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        """;
+
     // A software rasteriser runs both sides of a branch for every pixel, so the fog is one formula with its mode
     // chosen by selects: linear from start to end, or 1 - e^(-(density d)^k) for k = 1 or 2, as exp2.
     private const string FogFunction = """
@@ -99,16 +104,8 @@ internal static class LitShaderSource
     /// takes the side it shows), the highlight, the rim and the glow's fade. Only the texture and the fog stay per
     /// pixel: a large ground face spans near and far, and the fog must follow the distance across it.
     /// </summary>
-    public const string PerVertexVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec2 uvScale;
+    public const string PerVertexVertex = $$"""
+        {{VertexInputs}}
         uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
