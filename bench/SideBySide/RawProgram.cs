@@ -42,7 +42,9 @@ internal static unsafe class RawProgram
         var meshes = new MeshCache();
         var textures = new TextureCache();
         var sky = SkyQuad();
-        var shadowShapes = textures.Get(Quillet.Engine.Rendering.Textures.ProceduralTextures.ShadowShapes(64));
+        // Without mip-maps, as the game's window draws them.
+        var softTextures = new TextureCache { Smoothing = TextureSmoothing.Bilinear };
+        var shadowShapes = softTextures.Get(Quillet.Engine.Rendering.Textures.ProceduralTextures.ShadowShapes(64));
         var locations = new Dictionary<string, int>();
         foreach (var name in new[] { "uvScale", "toLight", "lightColor", "ambientColor", "ambientGround", "viewPosition", "specular", "lit", "fogMode", "fogColor", "fogParams" })
         {
@@ -163,6 +165,7 @@ internal static unsafe class RawProgram
         ui.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        softTextures.Dispose();
         RL.UnloadMesh(sky);
         RL.UnloadShader(lit);
         RL.UnloadShader(skyShader);

@@ -24,6 +24,12 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<ContactShadow> shadows = [];
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
+
+    // The contact shadows' and the particles' soft pictures, without mip-maps: on a software rasteriser the first
+    // draw of a frame's batch that samples a mip-mapped picture waited for the level's static batches to be filled
+    // (10 to 16 ms of level 15's frame at 1280 x 720 on four rasteriser threads, the rest of the frame held behind
+    // it); their blurred shapes show no shimmer without mip-maps.
+    private readonly TextureCache softTextures = new() { Smoothing = TextureSmoothing.Bilinear };
     private readonly ParticleDrawer particles = new();
     private readonly ShadowDrawer shadowDrawer = new();
     private readonly StaticGeometry staticGeometry = new();
@@ -160,6 +166,7 @@ internal sealed class WorldRenderer : IDisposable
         movingMeshes.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        softTextures.Dispose();
         lit?.Dispose();
         sky?.Dispose();
         lit = null;
@@ -239,7 +246,7 @@ internal sealed class WorldRenderer : IDisposable
         // Shadows darken the ground after it is drawn and before the sky fills what is left.
         if (!camera.ClearDepthOnly)
         {
-            DrawCalls += shadowDrawer.Draw(shadows, camera, culling, eye, lighting, textures);
+            DrawCalls += shadowDrawer.Draw(shadows, camera, culling, eye, lighting, softTextures);
         }
 
         // The sky fills what the solid surfaces left, before see-through surfaces and particles blend over it.
@@ -251,7 +258,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawSurfaces(camera, culling, eye, transparent: true);
         Rlgl.EnableDepthMask();
-        particles.Draw(emitters, camera, eye, lighting, textures);
+        particles.Draw(emitters, camera, eye, lighting, softTextures);
         RL.EndMode3D();
     }
 

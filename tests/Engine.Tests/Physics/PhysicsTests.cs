@@ -118,6 +118,33 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(0.3f, body.Transform.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    public void One_long_move_among_many_colliders_stops_at_the_wall_at_its_far_end(float stride)
+    {
+        // Posts on both sides of the lane, far and near, so the move meets many colliders it must turn down.
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        for (var i = 0; i < 20; i++)
+        {
+            Box("Post", new Vector3(i % 2 == 0 ? -1.5f : 1.5f, 1f, -i), new Vector3(0.3f, 2f, 0.3f));
+        }
+
+        Box("Wall", new Vector3(0f, 1.5f, -4f), new Vector3(10f, 3f, 1f));
+        var body = World.CreateObject("Walker");
+        body.Transform.Position = Vector3.Zero;
+        var controller = body.AddComponent(new CharacterController { Center = new Vector3(0f, 0.9f, 0f) });
+
+        for (var travelled = 0f; travelled < 6f; travelled += stride)
+        {
+            controller.Move(new Vector3(0f, -0.01f, -stride));
+        }
+
+        Assert.Equal(-3.5f + 0.4f, body.Transform.Position.Z, 2);
+        Assert.Equal(0f, body.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void Trigger_reports_entry_once_and_exit_once_and_collision_begins_once()
     {

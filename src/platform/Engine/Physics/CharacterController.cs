@@ -35,6 +35,17 @@ public sealed class CharacterController : CapsuleCollider
 
     internal HashSet<Collider> TouchingBefore { get; private set; } = [];
 
+    // Room around a move for the pushes that resolve it, on top of the move's own length.
+    private const float NearbyMargin = 0.5f;
+
+    // The colliders a move can reach, gathered once a move rather than once a substep and iteration: with a level's
+    // hundreds of colliders, turning down the far ones was most of the characters' cost (an eighth of level 15's
+    // main thread). A collider within reach of the capsule is within this sphere while the capsule's middle stays
+    // inside it by the reach; when pushes take it further, the gathering is done again around it.
+    private List<Collider> nearby = new(ContactRoom * 4);
+    private Vector3 nearbyCentre;
+    private float nearbyRadius;
+
     /// <summary>Moves by the motion, sliding and stepping; returns the sides that touched something.</summary>
     public CollisionSides Move(Vector3 motion)
     {
@@ -132,6 +143,7 @@ public sealed class CharacterController : CapsuleCollider
         // start: a set that grows in the middle of play allocates.
         TouchingNow = new HashSet<Collider>(ContactRoom);
         TouchingBefore = new HashSet<Collider>(ContactRoom);
+        nearby = new List<Collider>(ContactRoom * 4);
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
@@ -144,6 +156,8 @@ public sealed class CharacterController : CapsuleCollider
         var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Min(shape.Radius * 0.5f, 0.06f)), 1, 10);
         var step = motion / steps;
         var groundCos = MathF.Cos(SlopeLimit * MathF.PI / 180f);
+        var middle = position + ((shape.OffsetA + shape.OffsetB) * 0.5f);
+        GatherNearby(system, middle + (motion * 0.5f), (length * 0.5f) + Reach(shape) + NearbyMargin);
         for (var s = 0; s < steps; s++)
         {
             position += step;
@@ -162,18 +176,19 @@ public sealed class CharacterController : CapsuleCollider
     private bool ResolveOnce(PhysicsSystem system, Shape shape, ref Vector3 position, float groundCos, ref CollisionSides flags)
     {
         var moved = false;
-        var colliders = system.Colliders;
         var a = position + shape.OffsetA;
         var b = position + shape.OffsetB;
-        var reach = ((shape.OffsetB - shape.OffsetA).Length() * 0.5f) + shape.Radius;
+        var reach = Reach(shape);
         var middle = (a + b) * 0.5f;
-        for (var i = 0; i < colliders.Count; i++)
+        var inside = nearbyRadius - reach;
+        if (Vector3.DistanceSquared(middle, nearbyCentre) > inside * inside)
         {
-            var other = colliders[i];
-            if (other == this || !PhysicsSystem.Qualifies(other, CollisionMask, includeTriggers: false) || PhysicsSystem.BelongsTo(other, GameObject))
-            {
-                continue;
-            }
+            GatherNearby(system, middle, reach + NearbyMargin);
+        }
+
+        for (var i = 0; i < nearby.Count; i++)
+        {
+            var other = nearby[i];
 
             // Cheap rejection first: the nearest point of the shape to the capsule's middle must be within reach.
             if (Vector3.DistanceSquared(other.ClosestPoint(middle), middle) > reach * reach)
@@ -210,6 +225,30 @@ public sealed class CharacterController : CapsuleCollider
         }
 
         return moved;
+    }
+
+    private static float Reach(Shape shape) => ((shape.OffsetB - shape.OffsetA).Length() * 0.5f) + shape.Radius;
+
+    /// <summary>The solid colliders, in the system's order, whose nearest point to the centre is within the radius.</summary>
+    private void GatherNearby(PhysicsSystem system, Vector3 centre, float radius)
+    {
+        nearby.Clear();
+        nearbyCentre = centre;
+        nearbyRadius = radius;
+        var colliders = system.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var other = colliders[i];
+            if (other == this || !PhysicsSystem.Qualifies(other, CollisionMask, includeTriggers: false) || PhysicsSystem.BelongsTo(other, GameObject))
+            {
+                continue;
+            }
+
+            if (Vector3.DistanceSquared(other.ClosestPoint(centre), centre) <= radius * radius)
+            {
+                nearby.Add(other);
+            }
+        }
     }
 
     private readonly record struct Shape(Vector3 OffsetA, Vector3 OffsetB, float Radius);
