@@ -21,6 +21,32 @@ public class ObjectTreeTests
     }
 
     [Fact]
+    public void Finding_components_of_a_type_follows_them_as_they_come_and_go_in_the_order_they_were_added()
+    {
+        using var test = new TestHost();
+        StepRecorder Add(string label) => test.World.CreateObject(label).AddComponent(new StepRecorder { Label = label });
+        string[] Found()
+        {
+            var found = new List<StepRecorder>();
+            test.World.Objects.FindComponents(found);
+            return [.. found.Select(c => c.Label)];
+        }
+
+        var first = Add("first");
+        var second = Add("second");
+        Assert.Equal(["first", "second"], Found());
+
+        // Added after the first search, switched off, destroyed: each shows in the next search.
+        Add("third");
+        second.Enabled = false;
+        Assert.Equal(["first", "third"], Found());
+        test.World.Objects.Destroy(first.GameObject);
+        test.Host.Step();
+        second.Enabled = true;
+        Assert.Equal(["second", "third"], Found());
+    }
+
+    [Fact]
     public void Children_keep_their_order_and_are_found_by_index_name_and_path()
     {
         using var test = new TestHost();

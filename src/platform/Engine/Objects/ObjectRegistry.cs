@@ -11,6 +11,11 @@ public sealed class ObjectRegistry
     private readonly World world;
     private readonly List<GameObject> roots = [];
     private readonly List<Component> components = [];
+
+    // The components of each type asked for by FindComponents, in the order they were added, kept as components
+    // come and go: the renderer asks for its cameras, renderers, emitters and shadows every frame, and a scan of
+    // every component for each was a few per cent of level 15's main thread.
+    private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly List<GameObject> objectsToDestroy = [];
     private readonly List<Component> componentsToDestroy = [];
     private bool componentsRemoved;
@@ -79,13 +84,34 @@ public sealed class ObjectRegistry
     public void FindComponents<T>(List<T> results)
         where T : class
     {
-        foreach (var component in components)
+        var ofType = OfType(typeof(T));
+        for (var i = 0; i < ofType.Count; i++)
         {
-            if (component is T match && component.IsActiveAndEnabled)
+            var component = ofType[i];
+            if (component.IsActiveAndEnabled)
             {
-                results.Add(match);
+                results.Add((T)(object)component);
             }
         }
+    }
+
+    private List<Component> OfType(Type type)
+    {
+        if (!byType.TryGetValue(type, out var ofType))
+        {
+            ofType = [];
+            foreach (var component in components)
+            {
+                if (type.IsInstanceOfType(component))
+                {
+                    ofType.Add(component);
+                }
+            }
+
+            byType[type] = ofType;
+        }
+
+        return ofType;
     }
 
     /// <summary>Every live component of the type, active or not, in the order they were added.</summary>
@@ -139,7 +165,17 @@ public sealed class ObjectRegistry
 
     internal void RemoveRoot(GameObject target) => roots.Remove(target);
 
-    internal void ComponentAdded(Component component) => components.Add(component);
+    internal void ComponentAdded(Component component)
+    {
+        components.Add(component);
+        foreach (var (type, ofType) in byType)
+        {
+            if (type.IsInstanceOfType(component))
+            {
+                ofType.Add(component);
+            }
+        }
+    }
 
     /// <summary>Carries out the destroy requests of this frame; destroying may request more, which go too.</summary>
     internal void FlushDestroyed()
@@ -164,6 +200,11 @@ public sealed class ObjectRegistry
         if (componentsRemoved)
         {
             components.RemoveAll(static c => c.IsDestroyed);
+            foreach (var (_, ofType) in byType)
+            {
+                ofType.RemoveAll(static c => c.IsDestroyed);
+            }
+
             componentsRemoved = false;
         }
     }
