@@ -45,10 +45,11 @@ internal static class HudStyle
     /// <summary>The keyboard key that does what the button does, in a small tag at its top right.</summary>
     public static void KeyHint(World world, GameObject parent, string key)
     {
-        var tag = Panel(world, "KeyHint", parent, new Color(0, 0, 0, 120), 6f);
+        // Dark enough, with light lettering, to read on the orange main buttons as well as on the dark panels.
+        var tag = Panel(world, "KeyHint", parent, new Color(0, 0, 0, 165), 6f);
         var width = 14f + (key.Length * 9f);
         tag.Rect!.Place(new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(width, 20f));
-        Label(world, "Key", tag.GameObject, key, 13f, GamePalette.Muted, TextAnchor.MiddleCenter, bold: true);
+        Label(world, "Key", tag.GameObject, key, 13f, GamePalette.Text, TextAnchor.MiddleCenter, bold: true);
     }
 
     /// <summary>A round touch button: a disc, a rim, and a label.</summary>
