@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillet.Engine;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Rendering;
+using Quillet.Level;
 using Quillet.Kit;
 using Quillet.Level.Places;
 using Quillet.State;
@@ -23,7 +24,7 @@ public static class LevelPreviewScene
     {
         ArgumentNullException.ThrowIfNull(world);
         ShooterKit.Install(world);
-        var container = world.CreateObject("allLevels");
+        var container = world.CreateObject(LevelObjects.AllLevels);
         LevelLibrary.Build(world, container);
 
         var eye = world.CreateObject("Main Camera");

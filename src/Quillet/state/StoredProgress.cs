@@ -15,7 +15,7 @@ public static class StoredProgress
     public const int Lowest = 0;
 
     /// <summary>Every level open: the number of levels.</summary>
-    public const int Highest = 15;
+    public const int Highest = LevelCatalogue.LevelCount;
 
     // The value each world has already warned about, so that a list opened again says nothing more.
     private static readonly ConditionalWeakTable<World, StrongBox<int?>> Warned = new();

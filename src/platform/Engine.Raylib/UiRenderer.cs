@@ -51,7 +51,7 @@ internal sealed class UiRenderer : IDisposable
             if (graphic is not Image { Shape: ImageShape.Rectangle, FillMethod: FillMethod.None, ClipRect: null, Rect: { ScreenRotation: 0f } rect } image
                 || image.CornerRadius > 0f
                 || !Covers(rect.ScreenRect, width, height)
-                || (image.Picture is null ? image.DrawColor.A == 255 : !IsUsable(image.Picture)))
+                || (image.Picture is null ? image.DrawColor.A == 255 : !IsUsable(image.Picture) || !FitsExactly(rect.ScreenRect, width, height)))
             {
                 return null;
             }
@@ -141,6 +141,10 @@ internal sealed class UiRenderer : IDisposable
 
     private static bool IsDrawn(Graphic graphic) =>
         graphic.IsActiveAndEnabled && !graphic.IsClippedAway && graphic.Rect is not null && graphic.DrawColor.A > 0;
+
+    // The view's copy lays a picture over the window itself: one stretched over a larger box would land elsewhere.
+    private static bool FitsExactly(UiRect box, int width, int height) =>
+        MathF.Abs(box.X) <= 0.5f && MathF.Abs(box.Y) <= 0.5f && MathF.Abs(box.Width - width) <= 0.5f && MathF.Abs(box.Height - height) <= 0.5f;
 
     private static bool Covers(UiRect box, int width, int height) =>
         box.X <= 0.5f && box.Y <= 0.5f && box.X + box.Width >= width - 0.5f && box.Y + box.Height >= height - 0.5f;

@@ -72,7 +72,7 @@ internal sealed class WindowDisplay(Log log) : IDisplayHost
         var displayRate = refresh > 0 ? refresh : UsualRefreshRate;
         var pacedByDisplay = mode.VSync && mode.FrameRateCap >= displayRate;
         PacedByDisplay = pacedByDisplay || (mode.VSync && mode.FrameRateCap <= 0);
-        BudgetMilliseconds = 1000.0 / (mode.FrameRateCap > 0 ? Math.Min(mode.FrameRateCap, PacedByDisplay ? displayRate : mode.FrameRateCap) : displayRate);
+        BudgetMilliseconds = 1000.0 / (mode.FrameRateCap <= 0 || PacedByDisplay ? displayRate : mode.FrameRateCap);
         Pacer.FramesPerSecond = mode.FrameRateCap <= 0 ? 0 : pacedByDisplay ? mode.FrameRateCap * VSyncHeadroom : mode.FrameRateCap;
         var applied = Applied;
         if (applied == logged)

@@ -180,6 +180,23 @@ public class ResolutionScalerTests
     }
 
     [Fact]
+    public void A_new_frame_cap_leaves_the_frames_of_the_old_pace_out()
+    {
+        var scaler = new ResolutionScaler();
+        Run(scaler, 300, _ => (3.0, 9.0, 0.0));
+
+        // The cap goes to 120: the frames still in flight at the old pace are slow against the new budget.
+        const double newBudget = 1000.0 / 120.0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var ms = frame < ResolutionScaler.SettleFrames ? 200.0 : 6.0;
+            scaler.AddFrame(ms, 2.0, Math.Max(ms, newBudget), ms, newBudget, pacedByDisplay: false);
+        }
+
+        Assert.Equal(1f, scaler.Scale);
+    }
+
+    [Fact]
     public void After_a_scene_change_the_first_frames_are_left_out()
     {
         var scaler = new ResolutionScaler();

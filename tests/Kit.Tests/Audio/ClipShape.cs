@@ -8,9 +8,11 @@ internal sealed class ClipShape(AudioClip clip)
     private readonly float[] samples = clip.Samples;
     private readonly int rate = clip.SampleRate;
 
-    public float Peak => samples.Max(MathF.Abs);
+    private readonly (float Level, int Index) peak = LoudestOf(clip.Samples);
 
-    public double PeakSeconds => (double)Array.FindIndex(samples, s => MathF.Abs(s) == Peak) / rate;
+    public float Peak => peak.Level;
+
+    public double PeakSeconds => (double)peak.Index / rate;
 
     public double Mean => samples.Average(s => (double)s);
 
@@ -103,4 +105,19 @@ internal sealed class ClipShape(AudioClip clip)
     }
 
     private int Index(double seconds) => (int)(seconds * rate);
+
+    /// <summary>The largest absolute sample and where it first stands.</summary>
+    private static (float Level, int Index) LoudestOf(float[] samples)
+    {
+        var (level, index) = (0f, 0);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            if (MathF.Abs(samples[i]) > level)
+            {
+                (level, index) = (MathF.Abs(samples[i]), i);
+            }
+        }
+
+        return (level, index);
+    }
 }

@@ -125,7 +125,7 @@ public static class DataFolderMatrix
         var firstCode = first.WaitForExit(TimeSpan.FromSeconds(90));
         if (secondCode != 3)
         {
-            return $"the second copy ended with {secondCode?.ToString(CultureInfo.InvariantCulture) ?? "no code (killed)"}, not 3: {Last(second.Output)}";
+            return $"the second copy ended with {secondCode?.ToString(CultureInfo.InvariantCulture) ?? "no code (killed)"}, not 3: {GameOutput.Last(second.Output)}";
         }
 
         if (!second.Output.Contains("another copy of the game is already running", StringComparison.Ordinal))
@@ -202,13 +202,13 @@ public static class DataFolderMatrix
         var (code, output, _) = GameLauncher.Run(new GameStart { Arguments = ["--data-dir", data, "--script", script, "--promotion-url", "http://127.0.0.1:9/"], WorkingFolder = folder }, TimeSpan.FromSeconds(60));
         if (code != 0)
         {
-            return $"the game ended with {code?.ToString(CultureInfo.InvariantCulture) ?? "no code: it did not end within 60 s"}: {Last(output)}";
+            return $"the game ended with {code?.ToString(CultureInfo.InvariantCulture) ?? "no code: it did not end within 60 s"}: {GameOutput.Last(output)}";
         }
 
         var check = Path.Combine(folder, "check.txt");
         File.WriteAllText(check, "frames 2\nexpect pref UserCurrency 321\n");
         (code, output, _) = GameLauncher.Run(new GameStart { Arguments = ["--data-dir", data, "--script", check, "--promotion-url", "http://127.0.0.1:9/"], WorkingFolder = folder }, TimeSpan.FromSeconds(60));
-        return code == 0 ? null : $"the next start did not find the saved value ({code?.ToString(CultureInfo.InvariantCulture) ?? "no code"}): {Last(output)}";
+        return code == 0 ? null : $"the next start did not find the saved value ({code?.ToString(CultureInfo.InvariantCulture) ?? "no code"}): {GameOutput.Last(output)}";
     }
 
     private static string? Leftovers(string folder)
@@ -226,7 +226,7 @@ public static class DataFolderMatrix
         File.SetLastWriteTimeUtc(Path.Combine(data, "prefs.json.tmp"), DateTime.UtcNow.AddMinutes(-30));
         var (code, output, _) = GameLauncher.Run(new GameStart { Arguments = ["--data-dir", data, "--frames", "10", "--promotion-url", "http://127.0.0.1:9/"], WorkingFolder = folder }, TimeSpan.FromSeconds(60));
         var left = Directory.GetFiles(data, "*.part").Length + Directory.GetFiles(data, "*.tmp").Length;
-        return code != 0 ? $"the game ended with {code}: {Last(output)}" : left > 0 ? $"{left} leftovers are still there" : null;
+        return code != 0 ? $"the game ended with {code}: {GameOutput.Last(output)}" : left > 0 ? $"{left} leftovers are still there" : null;
     }
 
     private static string? FileSizeLimit(string folder, int kilobytes)
@@ -243,7 +243,7 @@ public static class DataFolderMatrix
         }, TimeSpan.FromSeconds(60));
         if (code != 0)
         {
-            return $"the game ended with {code?.ToString(CultureInfo.InvariantCulture) ?? "no code"}{(code == 153 ? " (SIGXFSZ)" : "")}: {Last(output)}";
+            return $"the game ended with {code?.ToString(CultureInfo.InvariantCulture) ?? "no code"}{(code == 153 ? " (SIGXFSZ)" : "")}: {GameOutput.Last(output)}";
         }
 
         var errors = output.Split('\n').Count(line => line.Contains(" ERROR ", StringComparison.Ordinal));
@@ -272,11 +272,5 @@ public static class DataFolderMatrix
         }
 
         return info.Exists ? (info.Attributes.HasFlag(FileAttributes.Normal) || info.Length > 0 ? "a file" : "a node") : "nothing";
-    }
-
-    private static string Last(string output)
-    {
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        return lines.Length == 0 ? "(no output)" : lines[^1];
     }
 }

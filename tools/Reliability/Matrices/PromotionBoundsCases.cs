@@ -62,7 +62,7 @@ internal static class PromotionBoundsCases
 
         var next = Script(folder, "next.txt", "frames 2\nexpect pref UserCurrency 5000\nexpect pref LevelCompleteByUser 9\n");
         (code, output, _) = GameLauncher.Run(new GameStart { Arguments = ["--data-dir", data, "--script", next, "--promotion-url", "http://127.0.0.1:9/"], WorkingFolder = folder }, TimeSpan.FromSeconds(60));
-        return code == 0 ? null : "the next start lost the progress: " + output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        return code == 0 ? null : "the next start lost the progress: " + GameOutput.Last(output);
     }
 
     private static string? Amplification(HostileServer server, string folder, int entries)

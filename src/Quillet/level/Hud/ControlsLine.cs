@@ -89,7 +89,7 @@ public sealed class ControlsLine : Component
         }
 
         var device = World.Input.LastDevice;
-        var scope = player.Weapons?.CurrentWeapon is { ZoomFieldOfView: > 0f };
+        var scope = player.Weapons?.CurrentWeapon is { HasScope: true };
         if (ReferenceEquals(map, shownMap) && map.Version == shownVersion && device == shownDevice && scope == shownScope)
         {
             return;

@@ -33,7 +33,7 @@ public sealed class ScopeButton : Component
         }
     }
 
-    private bool HasScope => Weapons?.CurrentWeapon is { ZoomFieldOfView: > 0f };
+    private bool HasScope => Weapons?.CurrentWeapon is { HasScope: true };
 
     protected override void Update()
     {

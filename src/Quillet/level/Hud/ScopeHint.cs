@@ -69,7 +69,7 @@ public sealed class ScopeHint : Component
 
     private void OnFired(WeaponList list, Weapon weapon)
     {
-        if (taught || list.IsZoomed || weapon.ZoomFieldOfView <= 0f || Panel is not { } panel)
+        if (taught || list.IsZoomed || !weapon.HasScope || Panel is not { } panel)
         {
             return;
         }

@@ -155,7 +155,7 @@ internal static class GameHud
         var area = UiFactory.CreateImage(world, "joystick", root, TouchGlass);
         area.Shape = ImageShape.Ellipse;
         fit.PlaceTouch(area.Rect!, new HudSpot(0f, 0f, 40f, 40f, 210f, 210f), new HudSpot(0f, 0f, 40f, 64f, 210f, 210f),
-            new HudSpot(0f, 0f, 16f, 30f, 210f, 210f), new HudSpot(0f, 0f, 16f, 30f, 210f, 210f));
+            new HudSpot(0f, 0f, 16f, 30f, 210f, 210f));
         var rim = UiFactory.CreateImage(world, "Rim", area.GameObject, new Color(255, 255, 255, 100));
         rim.Shape = ImageShape.Ring;
         rim.RingThickness = 3f;
@@ -179,13 +179,13 @@ internal static class GameHud
     {
         var noAuto = HudStyle.Disc(world, "fireButtonNoAuto", root, FireRed, "FIRE", 26f);
         fit.PlaceTouch(noAuto.Rect!, new HudSpot(1f, 0f, -40f, 40f, 170f, 170f), new HudSpot(1f, 0f, -40f, 64f, 170f, 170f),
-            new HudSpot(1f, 0f, -16f, 16f, 170f, 170f), new HudSpot(1f, 0f, -16f, 16f, 170f, 170f));
+            new HudSpot(1f, 0f, -16f, 16f, 170f, 170f));
         noAuto.GameObject.AddComponent<HoldButton>();
         HudStyle.KeyHint(world, noAuto.GameObject, "Click");
 
         var sniper = HudStyle.Disc(world, "fireButton", root, FireRed, "SHOOT", 22f);
         fit.PlaceTouch(sniper.Rect!, new HudSpot(1f, 0f, -228f, 40f, 130f, 130f), new HudSpot(1f, 0f, -228f, 64f, 130f, 130f),
-            new HudSpot(1f, 0f, -112f, 16f, 130f, 130f), new HudSpot(1f, 0f, -112f, 16f, 130f, 130f));
+            new HudSpot(1f, 0f, -112f, 16f, 130f, 130f));
         sniper.GameObject.AddComponent<HoldButton>();
         sniper.GameObject.SetActive(false);
         return (sniper.GameObject, noAuto.GameObject);
@@ -200,7 +200,7 @@ internal static class GameHud
     {
         var disc = HudStyle.Disc(world, "scopeButton", root, ActionGlass, "SCOPE", 20f);
         fit.PlaceTouch(disc.Rect!, new HudSpot(1f, 0f, -376f, 40f, 130f, 130f), new HudSpot(1f, 0f, -376f, 64f, 130f, 130f),
-            new HudSpot(1f, 0f, -187f, 16f, 130f, 130f), new HudSpot(1f, 0f, -187f, 16f, 130f, 130f));
+            new HudSpot(1f, 0f, -187f, 16f, 130f, 130f));
         HudStyle.KeyHint(world, disc.GameObject, "RMB");
         var hint = disc.GameObject.FindChild("KeyHint")!;
         var key = hint.FindChild("Key")!.GetComponent<Text>()!;
@@ -256,7 +256,7 @@ internal static class GameHud
         HudSpot Tall(int column) => new(1f, 0f, -40f - (column * Step), tallY, Size, Size);
         // As hints they line the bottom edge beside the stick's, in the same order, clear of the held gun.
         HudSpot Hint(int column) => new(0f, 0f, 140f + ((3 - column) * ((Size * HudFit.HintScale) + 8f)), 22f, Size, Size);
-        void PlaceAction(RectTransform rect, int column) => fit.PlaceTouch(rect, Wide(column), Tall(column), Hint(column), Hint(column));
+        void PlaceAction(RectTransform rect, int column) => fit.PlaceTouch(rect, Wide(column), Tall(column), Hint(column));
 
         var switcher = HudStyle.Button(world, "gunSwitchButton", root, "SWITCH", ActionGlass, GamePalette.Text, weapons.SwitchWeapon, 15f, key: "Q");
         FollowBinding(switcher.GameObject, KitAction.Switch, weapons);
@@ -327,10 +327,10 @@ internal static class GameHud
     {
         var health = Offer(world, root, "healthPackButton", "HEALTH", "H", controller.Call(static m => m.HealthPackAds()));
         fit.PlaceTouch(health.GetComponent<RectTransform>()!, new HudSpot(0f, 0f, 40f, 292f, 210f, 60f), new HudSpot(0f, 0f, 40f, 316f, 210f, 60f),
-            new HudSpot(0f, 0f, 16f, 142f, 210f, 60f), new HudSpot(0f, 0f, 16f, 142f, 210f, 60f));
+            new HudSpot(0f, 0f, 16f, 142f, 210f, 60f));
         var ammo = Offer(world, root, "ammoPackButton", "AMMO", "J", controller.Call(static m => m.AmmoPackAds()));
         fit.PlaceTouch(ammo.GetComponent<RectTransform>()!, new HudSpot(0f, 0f, 40f, 366f, 210f, 60f), new HudSpot(0f, 0f, 40f, 390f, 210f, 60f),
-            new HudSpot(0f, 0f, 129f, 142f, 210f, 60f), new HudSpot(0f, 0f, 129f, 142f, 210f, 60f));
+            new HudSpot(0f, 0f, 129f, 142f, 210f, 60f));
         return (health, ammo);
     }
 

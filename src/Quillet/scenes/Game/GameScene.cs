@@ -35,7 +35,7 @@ public static class GameScene
         }
 
         Kit.ShooterKit.Install(world);
-        var container = world.CreateObject("allLevels");
+        var container = world.CreateObject(LevelObjects.AllLevels);
         levels(world, container);
         WireDestinations(container);
 

@@ -52,14 +52,15 @@ internal sealed class HudFit : Component
     public void Place(RectTransform rect, HudSpot spot) => Place(rect, spot, spot);
 
     /// <summary>
-    /// A touch control: at its full spots after a touch, else at its hint spots, shrunk to <see cref="HintScale"/>
-    /// about the hint's anchored corner and faded to <see cref="HintAlpha"/>. On the way between, the anchor moves too.
+    /// A touch control: at its full spots after a touch, else at its hint spot (the same on every window), shrunk to
+    /// <see cref="HintScale"/> about the hint's anchored corner and faded to <see cref="HintAlpha"/>. On the way
+    /// between, the anchor moves too.
     /// </summary>
-    public void PlaceTouch(RectTransform rect, HudSpot wide, HudSpot tall, HudSpot hintWide, HudSpot hintTall)
+    public void PlaceTouch(RectTransform rect, HudSpot wide, HudSpot tall, HudSpot hint)
     {
         ArgumentNullException.ThrowIfNull(rect);
         var fade = rect.GameObject.GetComponent<UiFade>() ?? rect.GameObject.AddComponent(new UiFade());
-        var piece = new TouchPiece(rect, fade, wide, tall, hintWide, hintTall);
+        var piece = new TouchPiece(rect, fade, wide, tall, hint);
         touchPieces.Add(piece);
         piece.Apply(World.App.Orientation == ScreenOrientation.Portrait, TouchShown);
     }
@@ -106,7 +107,7 @@ internal sealed class HudFit : Component
     protected override void Update() => Refresh();
 }
 
-internal readonly record struct TouchPiece(RectTransform Rect, UiFade Fade, HudSpot Wide, HudSpot Tall, HudSpot HintWide, HudSpot HintTall)
+internal readonly record struct TouchPiece(RectTransform Rect, UiFade Fade, HudSpot Wide, HudSpot Tall, HudSpot Hint)
 {
     /// <summary>
     /// Between the hint (0) and the full control (1); the size is the full one, the scale makes it small. The pivot
@@ -114,7 +115,8 @@ internal readonly record struct TouchPiece(RectTransform Rect, UiFade Fade, HudS
     /// </summary>
     public void Apply(bool tall, float shown)
     {
-        var (full, hint) = tall ? (Tall, HintTall) : (Wide, HintWide);
+        var full = tall ? Tall : Wide;
+        var hint = Hint;
         var eased = shown * shown * (3f - (2f * shown));
         new HudSpot(Vector2.Lerp(hint.Anchor, full.Anchor, eased), Vector2.Lerp(hint.Position, full.Position, eased), full.Size).Apply(Rect);
         var scale = HudFit.HintScale + ((1f - HudFit.HintScale) * eased);

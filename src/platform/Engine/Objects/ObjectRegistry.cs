@@ -119,11 +119,12 @@ public sealed class ObjectRegistry
         where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        foreach (var component in components)
+        var ofType = OfType(typeof(T));
+        for (var i = 0; i < ofType.Count; i++)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (!ofType[i].IsDestroyed)
             {
-                results.Add(match);
+                results.Add((T)(object)ofType[i]);
             }
         }
     }

@@ -65,6 +65,8 @@ public sealed class ResolutionScaler
     private readonly double[] beforeSwaps = new double[WindowFrames];
     private readonly double[] sorted = new double[WindowFrames];
     private int count;
+    private double lastBudget;
+    private bool lastPaced;
     private int windowLength = FirstWindowFrames;
     private int lastWindowLength = WindowFrames;
     private int settle = SceneSettleFrames;
@@ -128,6 +130,18 @@ public sealed class ResolutionScaler
         if (!Automatic || budgetMs <= 0 || !double.IsFinite(frameMs))
         {
             return false;
+        }
+
+        // A new frame cap or vsync choice: frames of the old pace are no measure against the new budget.
+        if (budgetMs != lastBudget || pacedByDisplay != lastPaced)
+        {
+            var first = lastBudget == 0;
+            lastBudget = budgetMs;
+            lastPaced = pacedByDisplay;
+            if (!first)
+            {
+                Restart(SettleFrames);
+            }
         }
 
         if (settle > 0)

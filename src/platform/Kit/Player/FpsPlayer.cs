@@ -336,7 +336,7 @@ public sealed class FpsPlayer : Component, IDamageable
         CastCrosshairRay(input);
         if (Weapons is { } weapons)
         {
-            var zoom = weapons.CurrentWeapon is { ZoomFieldOfView: > 0f } && (ScopeLatched || Actions.IsDown(input, KitAction.Zoom));
+            var zoom = weapons.CurrentWeapon is { HasScope: true } && (ScopeLatched || Actions.IsDown(input, KitAction.Zoom));
             weapons.IsZoomed = zoom;
             if (MainCamera is { } camera)
             {

@@ -52,6 +52,9 @@ public sealed class Weapon : Component
     /// <summary>Field of view while aiming with the right button; 0 for weapons without a scope.</summary>
     public float ZoomFieldOfView { get; set; }
 
+    /// <summary>Whether the weapon has a scope to look through.</summary>
+    public bool HasScope => ZoomFieldOfView > 0f;
+
     public GameObject? Model { get; set; }
 
     /// <summary>The part of the model that recoil moves, inside <see cref="Model"/>.</summary>

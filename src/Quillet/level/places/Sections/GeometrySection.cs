@@ -84,7 +84,7 @@ internal static class GeometrySection
             Roof = reader.Flag("roof", required: false, fallback: true),
             Count = reader.Whole("count", required: false, fallback: 1, minimum: 1, maximum: 12),
             Style = PieceKinds.Styles.TryGetValue(kindName, out var styles) ? reader.Choice("style", required: false, styles) : null,
-            Openings = PieceParts.ReadOpenings(reader, faults),
+            Openings = PieceParts.ReadOpenings(reader, faults, sided: kindName == "building"),
         };
 
         var run = piece.To - piece.From;

@@ -76,7 +76,7 @@ internal static class LightingSection
     /// <summary>The soldiers' tone, when the file names one; a faulty one leaves them in their kinds' colours.</summary>
     private static float? UniformTone(RecordReader light)
     {
-        var tone = light.Has("uniformTone") ? light.Number("uniformTone", required: false, float.NaN, 0.02f, 0.95f) : float.NaN;
+        var tone = light.Number("uniformTone", required: false, float.NaN, 0.02f, 0.95f);
         return float.IsNaN(tone) ? null : tone;
     }
 }

@@ -36,8 +36,8 @@ internal static class PieceParts
         return (count, step);
     }
 
-    /// <summary>The doors and windows cut into a wall or a building; a faulty one makes the whole piece faulty.</summary>
-    public static List<OpeningPlan> ReadOpenings(RecordReader piece, ContentFaults faults)
+    /// <summary>The doors and windows cut into a wall or a building (whose openings must name their side); a faulty one makes the whole piece faulty.</summary>
+    public static List<OpeningPlan> ReadOpenings(RecordReader piece, ContentFaults faults, bool sided)
     {
         if (!piece.TryGet("openings", out var list))
         {
@@ -62,7 +62,7 @@ internal static class PieceParts
                 continue;
             }
 
-            var side = opening.Choice("side", required: piece.Part.EndsWith("(building)", StringComparison.Ordinal), Sides) ?? string.Empty;
+            var side = opening.Choice("side", required: sided, Sides) ?? string.Empty;
             var at = opening.Number("at", required: true, 0f, -500f, 500f);
             var width = opening.Number("width", required: true, 1f, 0.2f, 100f);
             var bottom = opening.Number("bottom", required: false, 0f, 0f, 100f);
