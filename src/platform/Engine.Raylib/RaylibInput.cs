@@ -28,15 +28,23 @@ internal static class RaylibInput
             }
         }
 
-        device.SetButton(PointerButton.Left, RL.IsMouseButtonDown(MouseButton.Left));
-        device.SetButton(PointerButton.Right, RL.IsMouseButtonDown(MouseButton.Right));
-        device.SetButton(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
-        device.PointerPosition = RL.GetMousePosition();
-        device.PointerDelta += RL.GetMouseDelta();
-        device.Wheel += RL.GetMouseWheelMove();
+        input.WindowFocused = RL.IsWindowFocused();
+
+        // The desktop's mouse belongs to the window in front. A scripted run behind it has nobody at it: the mouse
+        // another window moves (a game in front holds it at its own middle) is not this run's, and read as its own it
+        // would hide the pad's focus and turn the view.
+        if (!unattended || input.WindowFocused)
+        {
+            device.SetButton(PointerButton.Left, RL.IsMouseButtonDown(MouseButton.Left));
+            device.SetButton(PointerButton.Right, RL.IsMouseButtonDown(MouseButton.Right));
+            device.SetButton(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
+            device.PointerPosition = RL.GetMousePosition();
+            device.PointerDelta += RL.GetMouseDelta();
+            device.Wheel += RL.GetMouseWheelMove();
+        }
+
         Gamepad.Sample(device);
 
-        input.WindowFocused = RL.IsWindowFocused();
         // The desktop's cursor is grabbed only by the window in front: grabbing it puts it in the middle of this window,
         // which would move it under every other window on the screen.
         var grab = input.PointerCaptureRequested && input.WindowFocused;
