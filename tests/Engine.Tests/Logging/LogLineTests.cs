@@ -21,6 +21,20 @@ public sealed class LogLineTests
         Assert.Equal(expected + Environment.NewLine, console.ToString());
     }
 
+    [Theory]
+    [InlineData(2026, 12, 31, 23, 59, 59, 999, "2026-12-31T23:59:59.999Z")]
+    [InlineData(2027, 1, 2, 3, 4, 5, 6, "2027-01-02T03:04:05.006Z")]
+    [InlineData(42, 1, 1, 0, 0, 0, 0, "0042-01-01T00:00:00.000Z")]
+    public void The_stamp_is_padded_to_one_width(int year, int month, int day, int hour, int minute, int second, int millisecond, string stamp)
+    {
+        var console = new StringWriter();
+        using var log = new Log(console, clock: FixedClock.At(year, month, day, hour, minute, second, millisecond));
+
+        log.Info("x");
+
+        Assert.Equal($"{stamp} INFO  x{Environment.NewLine}", console.ToString());
+    }
+
     [Fact]
     public void The_helpers_write_their_levels()
     {
@@ -58,6 +72,8 @@ public sealed class LogLineTests
     [InlineData("line\u2028separator\u2029paragraph", @"line\u2028separator\u2029paragraph")]
     [InlineData("next\u0085line\u009Bcsi", @"next\u0085line\u009Bcsi")]
     [InlineData("tab\there", @"tab\there")]
+    [InlineData("file\u202Efdp.exe \u2066x\u2069 \u200Fy \u061Cz \u202Aw", @"file\u202Efdp.exe \u2066x\u2069 \u200Fy \u061Cz \u202Aw")]
+    [InlineData("edges \u001F\u0020\u007E\u00A0\u2027\u202F\u2065\u206A", "edges \\u001F\u0020\u007E\u00A0\u2027\u202F\u2065\u206A")]
     [InlineData("back\\slash and \u00E9t\u00E9 stay", "back\\slash and \u00E9t\u00E9 stay")]
     public void Control_characters_and_line_separators_from_outside_texts_are_escaped_visibly(string text, string shown)
     {

@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Globalization;
 using System.Text;
 
 namespace Quillet.Engine.Logging;
@@ -15,23 +13,12 @@ namespace Quillet.Engine.Logging;
 /// </summary>
 internal static class LogLineFormat
 {
-    // Everything that could end a line, move the cursor or colour a terminal when the log is read: the C0 and C1
-    // control characters with DEL, and Unicode's own line and paragraph separators.
-    private static readonly SearchValues<char> Escaped = SearchValues.Create(
-        "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000A\u000B\u000C\u000D\u000E\u000F" +
-        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F" +
-        "\u007F\u0080\u0081\u0082\u0083\u0084\u0085\u0086\u0087\u0088\u0089\u008A\u008B\u008C\u008D\u008E\u008F" +
-        "\u0090\u0091\u0092\u0093\u0094\u0095\u0096\u0097\u0098\u0099\u009A\u009B\u009C\u009D\u009E\u009F" +
-        "\u2028\u2029" +
-        // The direction controls, which make a line read otherwise than it is stored ("exe.pdf" shown as "fdp.exe").
-        "\u061C\u200E\u200F\u202A\u202B\u202C\u202D\u202E\u2066\u2067\u2068\u2069");
-
     private const string HexDigits = "0123456789ABCDEF";
 
     public static string Format(DateTimeOffset time, LogLevel level, string text)
     {
         var builder = new StringBuilder(32 + text.Length);
-        builder.Append(time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        AppendTime(builder, time.UtcDateTime);
         builder.Append(' ');
         builder.Append(LevelTag(level));
         builder.Append(' ');
@@ -47,12 +34,68 @@ internal static class LogLineFormat
         _ => "INFO ",
     };
 
+    // The log's first line is written before the window opens: the general date formatting and a search table cost
+    // the start some 9 ms there the first time (measured), these few comparisons nothing.
+    private static void AppendTime(StringBuilder builder, DateTime utc)
+    {
+        Span<char> digits = stackalloc char[24];
+        Write(digits, 0, utc.Year, 4);
+        digits[4] = '-';
+        Write(digits, 5, utc.Month, 2);
+        digits[7] = '-';
+        Write(digits, 8, utc.Day, 2);
+        digits[10] = 'T';
+        Write(digits, 11, utc.Hour, 2);
+        digits[13] = ':';
+        Write(digits, 14, utc.Minute, 2);
+        digits[16] = ':';
+        Write(digits, 17, utc.Second, 2);
+        digits[19] = '.';
+        Write(digits, 20, utc.Millisecond, 3);
+        digits[23] = 'Z';
+        builder.Append(digits);
+    }
+
+    private static void Write(Span<char> into, int at, int value, int width)
+    {
+        for (var i = at + width - 1; i >= at; i--)
+        {
+            into[i] = (char)('0' + (value % 10));
+            value /= 10;
+        }
+    }
+
+    private static int IndexOfEscaped(ReadOnlySpan<char> text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (IsEscaped(text[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Everything that could end a line, move the cursor or colour a terminal when the log is read: the C0 and C1
+    /// control characters with DEL, Unicode's own line and paragraph separators, and the direction controls, which
+    /// make a line read otherwise than it is stored ("exe.pdf" shown as "fdp.exe").
+    /// </summary>
+    private static bool IsEscaped(char c) =>
+        c < '\u0020'
+        || c is >= '\u007F' and <= '\u009F'
+        || c is '\u2028' or '\u2029' or '\u061C' or '\u200E' or '\u200F'
+        || c is >= '\u202A' and <= '\u202E'
+        || c is >= '\u2066' and <= '\u2069';
+
     private static void AppendFolded(StringBuilder builder, string text)
     {
         var rest = text.AsSpan();
         while (true)
         {
-            var next = rest.IndexOfAny(Escaped);
+            var next = IndexOfEscaped(rest);
             if (next < 0)
             {
                 builder.Append(rest);
