@@ -112,8 +112,7 @@ public sealed class WindowHost : IScreenshotHost, IDisposable
         }
 
         RL.BeginDrawing();
-        RL.ClearBackground(splash.Bottom.ToRaylib());
-        RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), splash.Top.ToRaylib(), splash.Bottom.ToRaylib());
+        RL.ClearBackground(splash.Fill.ToRaylib());
         RL.EndDrawing();
         ReportFirstFrame();
     }
