@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Quillet.Engine.Platform;
 
 namespace Quillet.Engine.Data;
 
@@ -19,10 +20,6 @@ internal static class FileProbe
     private const int ModeOffset = 28;
     private const int SizeOffset = 40;
 
-    private const int OpenReadOnly = 0;
-    private const int OpenNoControllingTerminal = 0x100;
-    private const int OpenNonBlocking = 0x800;
-    private const int OpenCloseOnExec = 0x80000;
 
     private const int NoSuchFile = 2;
     private const int NotADirectory = 20;
@@ -41,7 +38,7 @@ internal static class FileProbe
         if (OperatingSystem.IsLinux() && !statxMissing)
         {
             var buffer = new byte[StatxBufferSize];
-            if (NativeMethods.Statx(AtFdCwd, path, 0, StatxType | StatxSize, buffer) == 0)
+            if (LinuxCalls.Statx(AtFdCwd, path, 0, StatxType | StatxSize, buffer) == 0)
             {
                 return Decode(buffer, out size);
             }
@@ -76,7 +73,7 @@ internal static class FileProbe
         error = "";
         if (OperatingSystem.IsLinux())
         {
-            var descriptor = NativeMethods.Open(path, OpenReadOnly | OpenNonBlocking | OpenNoControllingTerminal | OpenCloseOnExec);
+            var descriptor = LinuxCalls.Open(path, LinuxCalls.OpenReadOnly | LinuxCalls.OpenNonBlocking | LinuxCalls.OpenNoControllingTerminal | LinuxCalls.OpenCloseOnExec);
             if (descriptor >= 0)
             {
                 return new SafeFileHandle(descriptor, ownsHandle: true);
@@ -118,7 +115,7 @@ internal static class FileProbe
         handle.DangerousAddRef(ref success);
         try
         {
-            return NativeMethods.StatxHandle((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, buffer) == 0
+            return LinuxCalls.Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, buffer) == 0
                 ? Decode(buffer, out _)
                 : FileKind.RegularFile;
         }
@@ -190,17 +187,5 @@ internal static class FileProbe
             error = exception.Message;
             return FileKind.Other;
         }
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-        public static extern int Statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
-
-        [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-        public static extern int StatxHandle(int descriptor, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
-
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
     }
 }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Quillet.Engine.Platform;
 
 namespace Quillet.Engine.Data;
 
@@ -10,9 +10,6 @@ namespace Quillet.Engine.Data;
 /// </summary>
 internal static class FolderSync
 {
-    private const int ReadOnly = 0;
-    private const int Directory = 0x10000;   // O_DIRECTORY on Linux
-    private const int CloseOnExec = 0x80000; // O_CLOEXEC on Linux
 
     public static void Flush(string folder)
     {
@@ -23,30 +20,18 @@ internal static class FolderSync
 
         try
         {
-            var descriptor = NativeMethods.Open(folder, ReadOnly | Directory | CloseOnExec);
+            var descriptor = LinuxCalls.Open(folder, LinuxCalls.OpenReadOnly | LinuxCalls.OpenDirectory | LinuxCalls.OpenCloseOnExec);
             if (descriptor < 0)
             {
                 return;
             }
 
-            _ = NativeMethods.Fsync(descriptor);
-            _ = NativeMethods.Close(descriptor);
+            _ = LinuxCalls.Fsync(descriptor);
+            _ = LinuxCalls.Close(descriptor);
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             // No C library to ask: the rename stands as it is.
         }
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-        public static extern int Fsync(int descriptor);
-
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        public static extern int Close(int descriptor);
     }
 }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Quillet.Engine.Platform;
 
 namespace Quillet.Engine.Hosting;
 
@@ -21,12 +21,6 @@ public static class FileSizeLimit
             return true;
         }
 
-        return NativeMethods.Signal(SignalFileSizeExceeded, Ignore) != -1;
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libc", EntryPoint = "signal", SetLastError = true)]
-        public static extern IntPtr Signal(int signal, IntPtr handler);
+        return LinuxCalls.Signal(SignalFileSizeExceeded, Ignore) != -1;
     }
 }

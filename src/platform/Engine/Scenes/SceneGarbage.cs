@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime;
-using System.Runtime.InteropServices;
 using Quillet.Engine.Hosting;
+using Quillet.Engine.Platform;
 
 namespace Quillet.Engine.Scenes;
 
@@ -74,13 +74,10 @@ public sealed class SceneGarbage : IFrameSystem
 
         try
         {
-            _ = MallocTrim(0);
+            _ = LinuxCalls.MallocTrim(0);
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
         }
     }
-
-    [DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
 }

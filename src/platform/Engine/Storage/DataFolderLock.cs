@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quillet.Engine.Platform;
 
 namespace Quillet.Engine.Storage;
 
@@ -12,9 +13,6 @@ namespace Quillet.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    private const int OpenReadOnly = 0;
-    private const int OpenDirectory = 0x10000;
-    private const int OpenCloseOnExec = 0x80000;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
     private const int WouldBlock = 11;
@@ -45,17 +43,17 @@ public sealed class DataFolderLock : IDisposable
         var held = new DataFolderLock();
         if (OperatingSystem.IsLinux())
         {
-            var fd = NativeMethods.Open(folder, OpenReadOnly | OpenDirectory | OpenCloseOnExec);
+            var fd = LinuxCalls.Open(folder, LinuxCalls.OpenReadOnly | LinuxCalls.OpenDirectory | LinuxCalls.OpenCloseOnExec);
             if (fd < 0)
             {
                 problem = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
                 return Outcome.Failed;
             }
 
-            if (NativeMethods.Flock(fd, LockExclusive | LockNonBlocking) != 0)
+            if (LinuxCalls.Flock(fd, LockExclusive | LockNonBlocking) != 0)
             {
                 var errno = Marshal.GetLastPInvokeError();
-                _ = NativeMethods.Close(fd);
+                _ = LinuxCalls.Close(fd);
                 if (errno == WouldBlock)
                 {
                     return Outcome.HeldByAnother;
@@ -92,23 +90,11 @@ public sealed class DataFolderLock : IDisposable
     {
         if (descriptor >= 0)
         {
-            _ = NativeMethods.Close(descriptor);
+            _ = LinuxCalls.Close(descriptor);
             descriptor = -1;
         }
 
         lockFile?.Dispose();
         lockFile = null;
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
-        public static extern int Flock(int descriptor, int operation);
-
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        public static extern int Close(int descriptor);
     }
 }
