@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillet.TestSupport;
 
 namespace Quillet.EndToEnd;
@@ -114,35 +113,18 @@ public class DataFolderGuardTests
         using var data = new TempFolder();
         // 600 KB of preferences against a limit of 512 KB: the save fails, the game goes on and ends well.
         var script = data.Script("frames 5\nset-pref Big text " + new string('x', 600 * 1024) + "\nframes 30\nexpect pref UserCurrency absent\n");
-        var game = Path.Combine(AppContext.BaseDirectory, "Quillet.dll");
         // The runtime maps its generated code through a file of its own unless told not to, and under a limit this
         // small it would not start at all.
-        var command = $"ulimit -f 512; DOTNET_EnableWriteXorExecute=0 exec dotnet '{game}' --data-dir '{data.Path}' --script '{script}' --frames 200 --promotion-url {GameProcess.ClosedPromotionUrl}";
-        var info = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            info.FileName = "xvfb-run";
-            foreach (var argument in new[] { "-a", "-s", "-screen 0 1920x1400x24", "bash", "-c", command })
-            {
-                info.ArgumentList.Add(argument);
-            }
-        }
-        else
-        {
-            info.FileName = "bash";
-            info.ArgumentList.Add("-c");
-            info.ArgumentList.Add(command);
-        }
-
-        using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var standard = process.StandardOutput.ReadToEndAsync();
-        using var deadline = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        await process.WaitForExitAsync(deadline.Token);
-        var output = await errors + await standard;
+        using var game = GameProcess.StartUnder(
+            ["bash", "-c", "ulimit -f 512; exec \"$@\"", "bash"],
+            null,
+            new Dictionary<string, string?> { ["DOTNET_EnableWriteXorExecute"] = "0" },
+            "--data-dir", data.Path, "--script", script, "--frames", "200");
+        var exitCode = await Task.Run(() => game.WaitForExit(TimeSpan.FromMinutes(2)));
+        var output = game.Output;
 
         // 153 is 128 + SIGXFSZ: the system ended the game at the first write past the limit.
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output}");
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         var error = Assert.Single(output.Split('\n'), text => text.Contains(" ERROR ", StringComparison.Ordinal));
         Assert.Contains("Could not save the preference file prefs.json (File too large", error, StringComparison.Ordinal);
     }
@@ -152,45 +134,27 @@ public class DataFolderGuardTests
     {
         using var data = new TempFolder();
         var script = data.Script("wait-for active GDPR 10\nset-pref A int 1\nframes 10\nwait 4\ntap Random\nwait 1\nset-pref A int 2\nwait 3\n");
-        var info = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        var game = Path.Combine(AppContext.BaseDirectory, "Quillet.dll");
-        var arguments = new List<string>();
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            arguments.AddRange(["-a", "-s", "-screen 0 1920x1400x24"]);
-        }
-
         // Root writes through any mode: the game runs as a player's would, without that power.
-        if (SpecialFiles.IsRoot)
-        {
-            arguments.AddRange(["setpriv", "--inh-caps=-dac_override,-dac_read_search", "--bounding-set=-dac_override,-dac_read_search", "--"]);
-        }
+        string[] wrapper = SpecialFiles.IsRoot
+            ? ["setpriv", "--inh-caps=-dac_override,-dac_read_search", "--bounding-set=-dac_override,-dac_read_search", "--"]
+            : [];
+        using var game = GameProcess.StartUnder(wrapper, null, new Dictionary<string, string?>(), "--data-dir", data.Path, "--script", script);
 
-        arguments.AddRange(["dotnet", game, "--data-dir", data.Path, "--script", script, "--promotion-url", GameProcess.ClosedPromotionUrl]);
-        info.FileName = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "xvfb-run" : arguments[0];
-        foreach (var argument in info.FileName == "xvfb-run" ? arguments : arguments.Skip(1))
-        {
-            info.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var standard = process.StandardOutput.ReadToEndAsync();
         // Once the first value is on disk, the folder stops taking files; the consent answer and a later value meet it.
         Assert.True(SpinWait.SpinUntil(() => File.Exists(data.File("prefs.json")), TimeSpan.FromSeconds(60)));
         SpecialFiles.MakeReadOnlyFolder(data.Path);
+        int exitCode;
         try
         {
-            using var deadline = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            await process.WaitForExitAsync(deadline.Token);
+            exitCode = await Task.Run(() => game.WaitForExit(TimeSpan.FromMinutes(2)));
         }
         finally
         {
             SpecialFiles.RestoreFolder(data.Path);
         }
 
-        var output = await errors + await standard;
-        Assert.True(process.ExitCode == 0, output);
+        var output = game.Output;
+        Assert.True(exitCode == 0, output);
         var error = Assert.Single(output.Split('\n'), text => text.Contains(" ERROR ", StringComparison.Ordinal));
         Assert.Contains("denied", error, StringComparison.Ordinal);
         Assert.Contains(output.Split('\n'), text => text.Contains(" INFO  Could not save the preference file prefs.json (", StringComparison.Ordinal)

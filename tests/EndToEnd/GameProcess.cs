@@ -46,7 +46,14 @@ public sealed class GameProcess : IDisposable
     /// Starts the game with changes to the environment it inherits: a variable with a value is set, one with null
     /// is taken away.
     /// </summary>
-    public static GameProcess StartWith(string? workingFolder, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    public static GameProcess StartWith(string? workingFolder, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        StartUnder([], workingFolder, environment, arguments);
+
+    /// <summary>
+    /// Starts the game through a command that runs it, as <c>setpriv … --</c> or <c>bash -c '…; exec "$@"' bash</c>:
+    /// the game's own command and arguments follow the wrapper's.
+    /// </summary>
+    public static GameProcess StartUnder(IReadOnlyList<string> wrapper, string? workingFolder, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         var info = new ProcessStartInfo
         {
@@ -55,7 +62,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        var game = GameCommand();
+        string[] game = [.. wrapper, .. GameCommand()];
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             info.FileName = "xvfb-run";
