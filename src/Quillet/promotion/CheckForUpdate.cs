@@ -148,6 +148,9 @@ public sealed class CheckForUpdate : Component
     /// <summary>True while a picture download of this run is still under way.</summary>
     public bool IsDownloading => downloading.Count > 0;
 
+    /// <summary>True once a configuration has been received in this run, so that pictures can be asked for.</summary>
+    public bool HasConfiguration => allGamesInfo.gameInfo is not null;
+
     private static bool HasOverlongText(GameInfo entry) =>
         entry.appId.Length > PromotionLimits.TextCharacters || entry.appUrl.Length > PromotionLimits.TextCharacters
         || entry.ad1.Length > PromotionLimits.TextCharacters || entry.ad2.Length > PromotionLimits.TextCharacters

@@ -175,14 +175,20 @@ public sealed class MoreGames : Component
                 yield break;
             }
 
-            if (!downloader.Retries.TakeTry())
+            // Before a configuration has come there is nothing to ask for: the call below says so and this cycle
+            // ends, without spending one of the run's few tries (on a slow start the configuration can come after
+            // the first pause, and the try would have been lost).
+            if (downloader.HasConfiguration)
             {
-                yield break;
-            }
+                if (!downloader.Retries.TakeTry())
+                {
+                    yield break;
+                }
 
-            if (!downloader.Retries.CanTry)
-            {
-                World.Log.Info($"The missing promotion pictures were asked for {PictureRetrySchedule.MaxTries.ToString(System.Globalization.CultureInfo.InvariantCulture)} times in this run; no more until the next start");
+                if (!downloader.Retries.CanTry)
+                {
+                    World.Log.Info($"The missing promotion pictures were asked for {PictureRetrySchedule.MaxTries.ToString(System.Globalization.CultureInfo.InvariantCulture)} times in this run; no more until the next start");
+                }
             }
 
             downloader.downloadImageAgain = true;

@@ -113,5 +113,25 @@ public sealed class HostileConfigurationTests
         Assert.Single(game.LogLines, line => line.StartsWith("The missing promotion pictures were asked for 8 times in this run", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void No_try_is_spent_on_missing_icons_before_a_configuration_has_come()
+    {
+        using var promo = new PromotionServerFixture();
+        promo.Server.Forget(PromotionServerFixture.ConfigPath);
+        using var game = new PromotionHost(promo.Settings(), buildScene: MoreGamesPanelTests.BuildMenuWithPanel);
+        var downloader = game.World.Objects.FindComponent<CheckForUpdate>()!;
+        game.StepUntil(() => game.LogLines.Any(line => line.StartsWith("Could not download config file", StringComparison.Ordinal)), "the configuration's answer");
+
+        // Every icon is missing and the panel keeps looking; without a configuration there is nothing to ask for.
+        for (var second = 0; second < 120; second++)
+        {
+            game.Host.Advance(1f);
+            game.Host.Step();
+        }
+
+        Assert.Equal(0, downloader.Retries.Tries);
+        Assert.Equal(0, promo.PictureRequests);
+    }
+
     private const string PromotionServerBasePath = Quillet.PromoServer.PromotionServer.BasePath;
 }
