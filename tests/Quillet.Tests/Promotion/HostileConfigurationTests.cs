@@ -80,15 +80,15 @@ public sealed class HostileConfigurationTests
         var panel = game.World.Objects.FindComponent<MoreGames>()!;
         game.StepUntil(() => game.CountLines("Success") == 8, "the pictures that are there");
 
-        // Pauses of 5, 10, 20 … 600 s: eight tries take 1235 s of game time.
-        // A try's answer is awaited before game time goes on, so a slow machine does not stretch the pauses.
+        // Pauses of 5, 10, 20 … 600 s: eight tries take 1235 s of game time. The tries are timed by the game's own
+        // clock: waiting for a slow machine's answer steps frames too, and those seconds count as the game sees them.
         var downloader = game.World.Objects.FindComponent<CheckForUpdate>()!;
-        var triesAt = new List<float>();
-        for (var second = 0f; second < 2000f; second += 1f)
+        var triesAt = new List<double>();
+        var start = game.World.Time.UnscaledTime;
+        while (game.World.Time.UnscaledTime - start < 2000.0)
         {
             var before = promo.Server.CountOf(missing);
             game.Host.Advance(1f);
-            game.Host.Step();
             if (downloader.IsDownloading)
             {
                 game.StepUntil(() => !downloader.IsDownloading, "the answer to a try");
@@ -96,7 +96,7 @@ public sealed class HostileConfigurationTests
 
             if (promo.Server.CountOf(missing) > before)
             {
-                triesAt.Add(second);
+                triesAt.Add(Math.Round(game.World.Time.UnscaledTime - start));
             }
         }
 
@@ -104,7 +104,7 @@ public sealed class HostileConfigurationTests
         Assert.Equal(PictureRetrySchedule.MaxTries, triesAt.Count);
         for (var i = 2; i < triesAt.Count; i++)
         {
-            Assert.True(triesAt[i] - triesAt[i - 1] >= triesAt[i - 1] - triesAt[i - 2], $"the pauses grow: {string.Join(", ", triesAt)}");
+            Assert.True(triesAt[i] - triesAt[i - 1] >= triesAt[i - 1] - triesAt[i - 2] - 1.0, $"the pauses grow: {string.Join(", ", triesAt)}");
         }
 
         // Only the missing icon was asked for again; the eight that arrived were fetched once each.
