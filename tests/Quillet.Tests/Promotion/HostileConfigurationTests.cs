@@ -78,33 +78,47 @@ public sealed class HostileConfigurationTests
         promo.Server.Forget(missing);
         using var game = new PromotionHost(promo.Settings(), buildScene: MoreGamesPanelTests.BuildMenuWithPanel);
         var panel = game.World.Objects.FindComponent<MoreGames>()!;
-        game.StepUntil(() => game.CountLines("Success") == 8, "the pictures that are there");
-
-        // Pauses of 5, 10, 20 … 600 s: eight tries take 1235 s of game time. The tries are timed by the game's own
-        // clock: waiting for a slow machine's answer steps frames too, and those seconds count as the game sees them.
         var downloader = game.World.Objects.FindComponent<CheckForUpdate>()!;
+
+        // Each try is timed by the game's clock in the frame that makes it. The answers come on other threads in
+        // wall time while frames run as fast as they can, so frames wait a moment for each answer, as a game that
+        // runs at its own pace would.
         var triesAt = new List<double>();
+        void Frame()
+        {
+            game.Host.Step();
+            if (downloader.Retries.Tries > triesAt.Count)
+            {
+                triesAt.Add(game.World.Time.UnscaledTime);
+            }
+        }
+
+        void FramesWhile(Func<bool> waiting, string what)
+        {
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (waiting())
+            {
+                Assert.True(DateTime.UtcNow < deadline, $"Timed out waiting for {what}. The log:\n{string.Join("\n", game.LogLines)}");
+                Frame();
+                Thread.Sleep(1);
+            }
+        }
+
+        FramesWhile(() => game.CountLines("Success") < 8, "the pictures that are there");
+
+        // Pauses of 5, 10, 20 … 600 s: eight tries take 1235 s of game time.
         var start = game.World.Time.UnscaledTime;
         while (game.World.Time.UnscaledTime - start < 2000.0)
         {
-            var before = promo.Server.CountOf(missing);
-            game.Host.Advance(1f);
-            if (downloader.IsDownloading)
-            {
-                game.StepUntil(() => !downloader.IsDownloading, "the answer to a try");
-            }
-
-            if (promo.Server.CountOf(missing) > before)
-            {
-                triesAt.Add(Math.Round(game.World.Time.UnscaledTime - start));
-            }
+            Frame();
+            FramesWhile(() => downloader.IsDownloading, "the answer to a try");
         }
 
         Assert.Equal(1 + PictureRetrySchedule.MaxTries, promo.Server.CountOf(missing));
         Assert.Equal(PictureRetrySchedule.MaxTries, triesAt.Count);
         for (var i = 2; i < triesAt.Count; i++)
         {
-            Assert.True(triesAt[i] - triesAt[i - 1] >= triesAt[i - 1] - triesAt[i - 2] - 1.0, $"the pauses grow: {string.Join(", ", triesAt)}");
+            Assert.True(triesAt[i] - triesAt[i - 1] >= triesAt[i - 1] - triesAt[i - 2] - 0.1, $"the pauses grow: {string.Join(", ", triesAt.Select(at => Math.Round(at, 1)))}");
         }
 
         // Only the missing icon was asked for again; the eight that arrived were fetched once each.
