@@ -32,7 +32,10 @@ public class FrameCostTests
             test.World.RunFrame(1f / 60f);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // What the world said in those frames, should it have said anything: a failure explains itself.
+        Assert.True(allocated == 0, $"{allocated} B in 60 frames; the log:\n{string.Join("\n", test.World.Log.Entries.Select(entry => entry.Text))}");
     }
 
     [Theory]
