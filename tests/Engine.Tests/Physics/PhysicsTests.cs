@@ -145,6 +145,50 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(0f, body.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("grown")]
+    [InlineData("scaled")]
+    [InlineData("parent moved")]
+    public void A_wall_that_was_far_off_is_met_once_it_has_changed_to_stand_in_the_way(string change)
+    {
+        // The walker's first steps find the wall out of reach; then the wall comes into its lane without a new
+        // collider, as a door or a moving crate does.
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var holder = World.CreateObject("Holder");
+        var wall = Box("Wall", new Vector3(12f, 1.5f, -4f), new Vector3(2f, 3f, 1f));
+        wall.SetParent(holder);
+        var body = World.CreateObject("Walker");
+        var controller = body.AddComponent(new CharacterController { Center = new Vector3(0f, 0.9f, 0f) });
+        for (var i = 0; i < 5; i++)
+        {
+            controller.Move(new Vector3(0f, -0.01f, -0.1f));
+        }
+
+        switch (change)
+        {
+            case "moved":
+                wall.Transform.Position = new Vector3(0f, 1.5f, -4f);
+                break;
+            case "grown":
+                wall.GetComponent<BoxCollider>()!.Size = new Vector3(26f, 3f, 1f);
+                break;
+            case "scaled":
+                wall.Transform.LocalScale = new Vector3(13f, 1f, 1f);
+                break;
+            default:
+                holder.Transform.Position = new Vector3(-12f, 0f, 0f);
+                break;
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            controller.Move(new Vector3(0f, -0.01f, -0.1f));
+        }
+
+        Assert.Equal(-3.5f + 0.4f, body.Transform.Position.Z, 2);
+    }
+
     [Fact]
     public void Trigger_reports_entry_once_and_exit_once_and_collision_begins_once()
     {

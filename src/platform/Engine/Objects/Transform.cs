@@ -18,6 +18,7 @@ public sealed class Transform
     private Vector3 position;
     private Quaternion rotation;
     private bool stale = true;
+    private int worldVersion;
 
     internal Transform(GameObject owner) => this.owner = owner;
 
@@ -55,6 +56,19 @@ public sealed class Transform
 
     /// <summary>False while the world values are kept from an earlier reading (for tests of the cache).</summary>
     internal bool IsStale => stale;
+
+    /// <summary>
+    /// A number that changes whenever the world values are worked out again (after this object or one above it
+    /// moved, turned or scaled): what a cache of something in world space compares to know it still holds.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return worldVersion;
+        }
+    }
 
     /// <summary>Local-to-world matrix (scale, then rotation, then translation, then the parent's).</summary>
     public Matrix4x4 LocalToWorld
@@ -164,5 +178,6 @@ public sealed class Transform
         }
 
         stale = false;
+        worldVersion++;
     }
 }

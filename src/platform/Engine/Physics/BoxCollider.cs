@@ -5,7 +5,17 @@ namespace Quillet.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> in local units that turns and scales with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -97,6 +107,9 @@ public sealed class BoxCollider : Collider
 
         return Vector3.Normalize(frame.DirectionToWorld(best));
     }
+
+    // The box turns with its object but does not shear: its corners lie half its diagonal from the centre.
+    protected override float BoundingRadius() => (Size * LossyScale() * 0.5f).Length();
 
     private ShapeFrame Frame(out Vector3 half)
     {

@@ -8,9 +8,28 @@ namespace Quillet.Engine.Physics;
 /// </summary>
 public class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+    private float height = 2f;
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The two centres of the caps and the radius, in world space.</summary>
     public void Segment(out Vector3 bottom, out Vector3 top, out float radius)
@@ -22,6 +41,12 @@ public class CapsuleCollider : Collider
         var up = Transform.Up;
         bottom = center - (up * halfLine);
         top = center + (up * halfLine);
+    }
+
+    protected override float BoundingRadius()
+    {
+        Segment(out var bottom, out var top, out var radius);
+        return (Vector3.Distance(bottom, top) * 0.5f) + radius;
     }
 
     public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

@@ -244,7 +244,9 @@ public sealed class CharacterController : CapsuleCollider
                 continue;
             }
 
-            if (Vector3.DistanceSquared(other.ClosestPoint(centre), centre) <= radius * radius)
+            // The sphere about the shape first: most of a level's colliders are far off, and it spares their
+            // nearest-point search (a quarter of the soldiers' walking on level 15).
+            if (other.MayReach(centre, radius) && Vector3.DistanceSquared(other.ClosestPoint(centre), centre) <= radius * radius)
             {
                 nearby.Add(other);
             }

@@ -11,11 +11,25 @@ namespace Quillet.Engine.Physics;
 public abstract class Collider : Component
 {
     private PhysicsSystem? system;
+    private Vector3 center;
+
+    // A sphere around the shape in world space, kept while the object's pose and the shape stay as they were.
+    private int boundVersion = -1;
+    private Vector3 boundCentre;
+    private float boundRadius;
 
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     public int Layer => GameObject.Layer;
 
@@ -29,6 +43,31 @@ public abstract class Collider : Component
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     public bool IsInside(Vector3 point) => Vector3.DistanceSquared(ClosestPoint(point), point) < 1e-8f;
+
+    /// <summary>
+    /// False when no point of the shape can lie within <paramref name="radius"/> of the point: a test of a sphere
+    /// around the shape, kept from one query to the next while nothing moved, far cheaper than
+    /// <see cref="ClosestPoint"/>. True says only that the shape may reach.
+    /// </summary>
+    internal bool MayReach(Vector3 point, float radius)
+    {
+        var version = Transform.WorldVersion;
+        if (version != boundVersion)
+        {
+            boundCentre = WorldCenter;
+            boundRadius = BoundingRadius();
+            boundVersion = version;
+        }
+
+        var reach = radius + boundRadius;
+        return Vector3.DistanceSquared(point, boundCentre) <= reach * reach;
+    }
+
+    /// <summary>The radius, in world units at the object's present scale, of a sphere about <see cref="WorldCenter"/> that holds the whole shape.</summary>
+    protected abstract float BoundingRadius();
+
+    /// <summary>Called by a shape's own setters: the kept bounding sphere is worked out again at the next query.</summary>
+    protected void ShapeChanged() => boundVersion = -1;
 
     protected internal override void OnEnable()
     {

@@ -5,7 +5,17 @@ namespace Quillet.Engine.Physics;
 /// <summary>A ball of <see cref="Radius"/>, scaled by the largest axis of its object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     public float WorldRadius
     {
@@ -28,6 +38,8 @@ public sealed class SphereCollider : Collider
         normal = Vector3.Normalize(origin + (direction * distance) - center);
         return true;
     }
+
+    protected override float BoundingRadius() => WorldRadius;
 
     public override Vector3 ClosestPoint(Vector3 point)
     {
