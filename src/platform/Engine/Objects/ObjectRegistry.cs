@@ -70,11 +70,14 @@ public sealed class ObjectRegistry
     public T? FindComponent<T>()
         where T : class
     {
-        foreach (var component in components)
+        // Through the type's own list: the lighting and the player are asked for every frame, and the search of
+        // every component of the level for them had been 1.5% of level 15's main thread.
+        var ofType = OfType(typeof(T));
+        for (var i = 0; i < ofType.Count; i++)
         {
-            if (component is T match && component.IsActiveAndEnabled)
+            if (ofType[i].IsActiveAndEnabled)
             {
-                return match;
+                return (T)(object)ofType[i];
             }
         }
 
