@@ -239,14 +239,15 @@ public sealed class CharacterController : CapsuleCollider
         for (var i = 0; i < colliders.Count; i++)
         {
             var other = colliders[i];
-            if (other == this || !PhysicsSystem.Qualifies(other, CollisionMask, includeTriggers: false) || PhysicsSystem.BelongsTo(other, GameObject))
+            // The sphere about the shape first: most of a level's colliders are far off, and it spares their
+            // checks and nearest-point search (a quarter of the soldiers' walking on level 15).
+            if (other == this || !other.MayReach(centre, radius)
+                || !PhysicsSystem.Qualifies(other, CollisionMask, includeTriggers: false) || PhysicsSystem.BelongsTo(other, GameObject))
             {
                 continue;
             }
 
-            // The sphere about the shape first: most of a level's colliders are far off, and it spares their
-            // nearest-point search (a quarter of the soldiers' walking on level 15).
-            if (other.MayReach(centre, radius) && Vector3.DistanceSquared(other.ClosestPoint(centre), centre) <= radius * radius)
+            if (Vector3.DistanceSquared(other.ClosestPoint(centre), centre) <= radius * radius)
             {
                 nearby.Add(other);
             }
