@@ -3,6 +3,7 @@ using System.Numerics;
 using Quillet.Engine.Objects;
 using Quillet.Engine.Routines;
 using Quillet.Engine.Tests.Support;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.Hosting;
 
@@ -26,13 +27,13 @@ public class FrameCostTests
         test.World.Preferences.SetInt("Runs", 1);
         test.Host.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var allocated = AllocationWindow.Measure(() =>
         {
-            test.World.RunFrame(1f / 60f);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 60; i++)
+            {
+                test.World.RunFrame(1f / 60f);
+            }
+        });
 
         // What the world said in those frames, should it have said anything: a failure explains itself.
         Assert.True(allocated == 0, $"{allocated} B in 60 frames; the log:\n{string.Join("\n", test.World.Log.Entries.Select(entry => entry.Text))}");

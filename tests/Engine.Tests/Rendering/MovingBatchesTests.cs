@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillet.Engine.Imaging;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.Rendering.Meshes;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.Rendering;
 
@@ -73,18 +74,18 @@ public class MovingBatchesTests
 
         var batches = new MovingBatches();
         Gather(batches, [.. pieces]);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 10; frame++)
+        Assert.Equal(0, AllocationWindow.Measure(() =>
         {
-            batches.Begin();
-            foreach (var piece in pieces)
+            for (var frame = 0; frame < 10; frame++)
             {
-                var matrix = piece.MeshToWorld(out var mesh);
-                batches.Add(piece, mesh, matrix);
+                batches.Begin();
+                foreach (var piece in pieces)
+                {
+                    var matrix = piece.MeshToWorld(out var mesh);
+                    batches.Add(piece, mesh, matrix);
+                }
             }
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
 
         var ball = PrimitiveMeshes.UnitSphere;
         batches.Begin();

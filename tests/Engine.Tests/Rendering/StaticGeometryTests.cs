@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillet.Engine.Imaging;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.Rendering.Meshes;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.Rendering;
 
@@ -136,9 +137,7 @@ public class StaticGeometryTests
         // Steady frames: nothing changes and nothing is allocated.
         var renderers = Renderers(test.World);
         geometry.Refresh(renderers);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        geometry.Refresh(renderers);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationWindow.Measure(() => geometry.Refresh(renderers)));
         Assert.Same(original, Assert.Single(geometry.Batches));
 
         first.GameObject.SetActive(false);

@@ -1,6 +1,7 @@
 using Quillet.Engine.Logging;
 using Quillet.Engine.Storage;
 using Quillet.Engine.Tests.Support;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.Storage;
 
@@ -156,13 +157,13 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         store.Save();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationWindow.Measure(() =>
         {
-            store.Save();
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 1000; i++)
+            {
+                store.Save();
+            }
+        }));
     }
 
     [Fact]

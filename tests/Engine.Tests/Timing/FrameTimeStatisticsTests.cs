@@ -1,4 +1,5 @@
 using Quillet.Engine.Timing;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.Timing;
 
@@ -50,13 +51,13 @@ public class FrameTimeStatisticsTests
     {
         var statistics = new FrameTimeStatistics();
         statistics.Add(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100_000; i++)
+        Assert.Equal(0, AllocationWindow.Measure(() =>
         {
-            statistics.Add(i % 300);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100_000; i++)
+            {
+                statistics.Add(i % 300);
+            }
+        }));
         statistics.Clear();
         Assert.Equal(0, statistics.Count);
         Assert.Equal(0, statistics.Max);

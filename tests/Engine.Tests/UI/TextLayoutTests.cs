@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillet.Engine.Rendering;
 using Quillet.Engine.UI;
+using Quillet.TestSupport;
 
 namespace Quillet.Engine.Tests.UI;
 
@@ -105,14 +106,14 @@ public sealed class TextLayoutTests
             text.GetLayout(Fixed);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var value in values)
+        Assert.Equal(0, AllocationWindow.Measure(() =>
         {
-            text.Value = value;
-            text.GetLayout(Fixed);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            foreach (var value in values)
+            {
+                text.Value = value;
+                text.GetLayout(Fixed);
+            }
+        }));
         var line = Assert.Single(text.GetLayout(Fixed).Lines);
         Assert.Equal("26 / 120", System.Text.Encoding.UTF8.GetString(line.Utf8, 0, line.ByteCount));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillet.Engine.Input;
 using Quillet.Kit.Audio;
+using Quillet.TestSupport;
 
 namespace Quillet.Kit.Tests.Feel;
 
@@ -42,9 +43,7 @@ public sealed class FeelAllocationTests
         input.SetKey(Key.W, true);
         input.SetPadAxis(GamepadAxis.RightX, 0.45f);
         Play(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationWindow.Measure(() => Play(240));
 
         Assert.True(steps > 0, "the soldier's steps were heard");
         Assert.Equal(0, allocated);
@@ -60,8 +59,6 @@ public sealed class FeelAllocationTests
         kit.Host.Step(60);
         Assert.NotNull(kit.Player.UsableInReach);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        kit.Host.Step(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationWindow.Measure(() => kit.Host.Step(240)));
     }
 }

@@ -5,6 +5,7 @@ using Quillet.Kit;
 using Quillet.Level.Debrief;
 using Quillet.State;
 using Quillet.Tests.Support;
+using Quillet.TestSupport;
 
 namespace Quillet.Tests.Level;
 
@@ -109,15 +110,15 @@ public sealed class DebriefTests
         level.Player.ApplyDamage(1f);
 
         var tally = level.Manager.Tally;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = AllocationWindow.Measure(() =>
         {
-            enemy.ApplyDamage(1f, "Head");
-            level.Player.ApplyDamage(0.01f);
-            level.Player.ResetHitPoints(100f);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                enemy.ApplyDamage(1f, "Head");
+                level.Player.ApplyDamage(0.01f);
+                level.Player.ResetHitPoints(100f);
+            }
+        });
         Assert.True(tally.DamageTaken > 10f);
         Assert.Equal(0, allocated);
     }

@@ -6,6 +6,7 @@ using Quillet.Kit.Audio;
 using Quillet.Settings.Player;
 using Quillet.Sound;
 using Quillet.Tests.Support;
+using Quillet.TestSupport;
 
 namespace Quillet.Tests.Level;
 
@@ -232,9 +233,7 @@ public sealed class PlayerSettingsInLevelTests
         level.Player.HealthRegeneration = false;
         level.Step(240);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        level.Step(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationWindow.Measure(() => level.Step(240)));
     }
 
     private static void Tap(LevelHost level, GamepadButton button)

@@ -1,6 +1,7 @@
 using Quillet.Engine.UI;
 using Quillet.Settings.Player;
 using Quillet.Tests.Support;
+using Quillet.TestSupport;
 
 namespace Quillet.Tests.Settings;
 
@@ -42,22 +43,25 @@ public sealed class FrameTimeCounterTests
     {
         using var game = new GameHost();
         game.World.Preferences.SetInt(PlayerSettingKeys.ShowFrameTime, 1);
-        var allocated = new long[4];
-        for (var round = 0; round < allocated.Length; round++)
+        void Round()
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 160; i++)
             {
                 // Frames of 3.1 and 4.1 ms by turns: the means of a half second are one of a few figures.
                 game.World.Display.ReportFrame(3.1 + (i / 40 % 2), 1000.0 / 60.0);
                 game.Host.Step();
             }
-
-            allocated[round] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        // Three rounds show every figure once; the fourth is measured.
+        for (var round = 0; round < 3; round++)
+        {
+            Round();
+        }
+
+        var allocated = AllocationWindow.Measure(Round);
         Assert.True(game.World.Objects.Find("FrameTimePanel") is not null);
-        Assert.Equal(0, allocated[^1]);
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
