@@ -34,19 +34,8 @@ internal static class LitShaderSource
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 toLight;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPosition;
-        uniform vec2 specular;
+        {{LightInputs}}
         uniform float lit;
-        uniform float rim;
-        uniform vec3 figureLight;
-        uniform float softEdge;
-        uniform int fogMode;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
         out vec4 finalColor;
         {{FogFunction}}
         void main()
@@ -87,9 +76,25 @@ internal static class LitShaderSource
         uniform vec2 uvScale;
         """;
 
-    // A software rasteriser runs both sides of a branch for every pixel, so the fog is one formula with its mode
-    // chosen by selects: linear from start to end, or 1 - e^(-(density d)^k) for k = 1 or 2, as exp2.
+    // The light of the level and of the surface, read where the light is worked out: the pixels, or the vertices.
+    private const string LightInputs = """
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        uniform vec2 specular;
+        uniform float rim;
+        uniform vec3 figureLight;
+        uniform float softEdge;
+        """;
+
+    // The fog's inputs and its formula. A software rasteriser runs both sides of a branch for every pixel, so the fog
+    // is one formula with its mode chosen by selects: linear from start to end, or 1 - e^(-(density d)^k) for k = 1 or 2, as exp2.
     private const string FogFunction = """
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
         float fogAt(float distance)
         {
             float reach = fogParams.z * distance;
@@ -106,15 +111,7 @@ internal static class LitShaderSource
     /// </summary>
     public const string PerVertexVertex = $$"""
         {{VertexInputs}}
-        uniform vec3 toLight;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPosition;
-        uniform vec2 specular;
-        uniform float rim;
-        uniform vec3 figureLight;
-        uniform float softEdge;
+        {{LightInputs}}
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -155,9 +152,6 @@ internal static class LitShaderSource
         uniform vec4 colDiffuse;
         uniform vec3 viewPosition;
         uniform float lit;
-        uniform int fogMode;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
         out vec4 finalColor;
         {{FogFunction}}
         void main()
